@@ -1,0 +1,12 @@
+namespace Quillo.Helper
+{
+    public enum LevelType
+    {
+        None = -1,
+        Capital = 0,
+        Small = 1,
+        Number = 2,
+        Shapes = 3,
+        MatchGame = 4,
+    }
+}
