@@ -1,0 +1,21 @@
+namespace Engine;
+
+/// <summary>A sound file and its length; the length keeps timing right with or without a sound device.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, string path, float length)
+    {
+        Name = name;
+        Path = path;
+        Length = length;
+    }
+
+    public string Name { get; }
+    /// <summary>Full path of the file.</summary>
+    public string Path { get; }
+    public float Length { get; }
+    /// <summary>Backend handle, -1 until loaded (or when it cannot be).</summary>
+    internal int Handle { get; set; } = -2;
+
+    public override string ToString() => Name;
+}

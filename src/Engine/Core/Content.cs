@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>Where the game's content folder is: QUILLO_CONTENT, or the nearest "content" folder above the program.</summary>
+public static class Content
+{
+    private static string? s_Root;
+
+    public static string Root
+    {
+        get => s_Root ??= Find();
+        set => s_Root = Path.GetFullPath(value);
+    }
+
+    public static string PathOf(string relative) => Path.Combine(Root, relative);
+
+    public static bool Exists(string relative) => File.Exists(PathOf(relative));
+
+    private static string Find()
+    {
+        var env = Environment.GetEnvironmentVariable("QUILLO_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "data"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    /// <summary>Reads a content text file; null and one error line naming it when it is missing or unreadable.</summary>
+    public static string? ReadText(string relative)
+    {
+        var path = PathOf(relative);
+        try { return File.ReadAllText(path); }
+        catch (FileNotFoundException) { Log.Error($"{path}: file is missing"); }
+        catch (DirectoryNotFoundException) { Log.Error($"{path}: file is missing"); }
+        catch (IOException e) { Log.Error($"{path}: cannot be read ({e.Message})"); }
+        catch (UnauthorizedAccessException e) { Log.Error($"{path}: cannot be read ({e.Message})"); }
+        return null;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The input of the current frame; the mouse is also the first touch.</summary>
+public sealed class InputState
+{
+    private Touch m_Touch;
+    private bool m_WasDown;
+    private int m_TapCount;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public int TouchCount { get; private set; }
+    public int KeysReleased { get; private set; }
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
+        return m_Touch;
+    }
+
+    public bool KeyReleased(Key key) => (KeysReleased & (1 << (int)key)) != 0;
+
+    internal void Advance(in RawInput raw, float dt)
+    {
+        var previous = PointerPosition;
+        PointerPosition = raw.PointerPosition;
+        PointerPressed = raw.PointerDown && !m_WasDown;
+        PointerReleased = !raw.PointerDown && m_WasDown;
+        PointerHeld = raw.PointerDown;
+        KeysReleased = raw.KeysReleased;
+
+        if (PointerPressed || PointerHeld || PointerReleased)
+        {
+            if (PointerPressed) m_TapCount++;
+            var delta = PointerPressed ? Vector2.Zero : raw.PointerPosition - previous;
+            m_Touch = new Touch
+            {
+                FingerId = 0,
+                Position = raw.PointerPosition,
+                RawPosition = raw.PointerPosition,
+                DeltaPosition = delta,
+                DeltaTime = dt,
+                TapCount = 1,
+                Phase = PointerPressed ? TouchPhase.Began
+                    : PointerReleased ? TouchPhase.Ended
+                    : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
+                Type = TouchType.Direct,
+                Pressure = 1f,
+                MaximumPossiblePressure = 1f,
+            };
+            TouchCount = 1;
+        }
+        else TouchCount = 0;
+        m_WasDown = raw.PointerDown;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a backend reports for one frame, before the engine derives phases and edges.</summary>
+public struct RawInput
+{
+    /// <summary>Pointer in screen pixels, origin at the bottom left.</summary>
+    public Vector2 PointerPosition;
+    public bool PointerDown;
+    /// <summary>Bit per <see cref="Key"/> released this frame.</summary>
+    public int KeysReleased;
+
+    public void ReleaseKey(Key key) => KeysReleased |= 1 << (int)key;
+}

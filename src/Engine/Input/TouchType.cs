@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum TouchType { Direct = 0, Indirect = 1, Stylus = 2 }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs frames of one world on a platform. Frame order: input, starts, updates, tweens and particles,
+/// waiting sequences, drawing, end-of-frame sequences, destruction, scene switch.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly RenderCollector m_Collector = new();
+    private RawInput m_Raw;
+
+    public GameHost(IPlatform platform, KeyValueStore store)
+    {
+        Platform = platform;
+        Store = store;
+        World = new World(platform.Width, platform.Height);
+        World.Screen.SafeArea = platform.SafeArea;
+        World.Screen.Resolutions.AddRange(platform.Resolutions);
+        PlayerStore.Current = store;
+        AudioSystem.Backend = platform.Audio;
+        Engine.Device.Services = platform.Device;
+        Engine.Device.Reset();
+        Engine.Device.QuitAction = () => QuitRequested = true;
+        World.Current = World;
+    }
+
+    public IPlatform Platform { get; }
+    public KeyValueStore Store { get; }
+    public World World { get; }
+    public RenderList LastFrame { get; } = new();
+    public InputScript? Script { get; set; }
+    public bool QuitRequested { get; set; }
+    /// <summary>Seconds the last frame's update (everything but drawing) took on the wall clock.</summary>
+    public double LastUpdateSeconds { get; private set; }
+
+    public void RegisterScene(string name, Action builder) => World.Scenes.Register(name, builder);
+
+    /// <summary>Builds the first scene at once.</summary>
+    public void Boot(string firstScene)
+    {
+        World.Current = World;
+        World.Scenes.LoadSceneNow(firstScene);
+    }
+
+    /// <summary>Runs frames of a fixed length (the manual clock of tests).</summary>
+    public void Step(int frames, float dt)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(float seconds, float dt = 1f / 60f)
+    {
+        double end = World.Clock.Time + seconds - 1e-9;
+        while (World.Clock.Time < end) RunFrame(dt);
+    }
+
+    public void RunFrame(float dt)
+    {
+        World.Current = World;
+        long start = Stopwatch.GetTimestamp();
+        World.Clock.Advance(dt);
+        if (Platform.Width != World.Screen.Width || Platform.Height != World.Screen.Height)
+            World.Screen.Resize(Platform.Width, Platform.Height);
+
+        Platform.PollInput(ref m_Raw);
+        Script?.Apply(World.Clock.Time, ref m_Raw, World.Screen.Width, World.Screen.Height);
+        World.Input.Advance(m_Raw, dt);
+
+        World.Lifecycle.RunStarts();
+        World.Lifecycle.RunUpdates();
+        var ticks = World.Tickables.Items;
+        for (int i = 0; i < ticks.Count; i++) ticks[i].Tick(dt);
+        Engine.Device.Tick(dt);
+        AudioSystem.Advance(World, dt);
+        World.Sequences.ResumeWaiting();
+
+        m_Collector.Collect(World, LastFrame);
+        long drawStart = Stopwatch.GetTimestamp();
+        Platform.Render(LastFrame);
+        long drawEnd = Stopwatch.GetTimestamp();
+
+        World.Sequences.ResumeEndOfFrame();
+        World.FlushDestroyed();
+        World.Scenes.SwitchIfReady();
+        LastUpdateSeconds = (Stopwatch.GetTimestamp() - start - (drawEnd - drawStart)) / (double)Stopwatch.Frequency;
+    }
+}

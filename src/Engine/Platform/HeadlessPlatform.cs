@@ -1,0 +1,52 @@
+namespace Engine;
+
+/// <summary>No window, no sound: for tests and measurements. Tests set <see cref="Pointer"/> and keys per frame.</summary>
+public sealed class HeadlessPlatform : IPlatform, IDeviceServices
+{
+    private readonly List<Resolution> m_Resolutions;
+
+    public HeadlessPlatform(int width = 1920, int height = 1080)
+    {
+        Width = width;
+        Height = height;
+        SafeArea = new RectF(0, 0, width, height);
+        m_Resolutions = new List<Resolution> { new(width, height, 60) };
+    }
+
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public RectF SafeArea { get; set; }
+    public IReadOnlyList<Resolution> Resolutions => m_Resolutions;
+    public bool CloseRequested { get; set; }
+    public IAudioBackend Audio { get; } = new NullAudioBackend();
+    public IDeviceServices Device => this;
+    /// <summary>The pointer as the next frame will see it (screen pixels, origin bottom left).</summary>
+    public RawInput Pointer;
+    public int PendingKeys;
+    public int FramesRendered { get; private set; }
+    public int LastItemCount { get; private set; }
+    public List<string> OpenedUrls { get; } = new();
+    public string? Clipboard { get; private set; }
+
+    public void PollInput(ref RawInput raw)
+    {
+        raw = Pointer;
+        raw.KeysReleased = PendingKeys;
+        PendingKeys = 0;
+    }
+
+    public void Render(RenderList list)
+    {
+        FramesRendered++;
+        LastItemCount = list.Items.Count;
+    }
+
+    public bool SaveScreenshot(string fullPath, out string? error)
+    {
+        error = "there is no window to take a picture of";
+        return false;
+    }
+
+    public bool OpenUrl(Uri url) { OpenedUrls.Add(url.AbsoluteUri); return true; }
+    public void SetClipboard(string text) => Clipboard = text;
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A rectangle of a texture with a pivot and a pixels-per-unit ratio.</summary>
+public sealed class Sprite
+{
+    public Sprite(int texture, RectF rect, Vector2 pivot, float pixelsPerUnit)
+    {
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public int Texture { get; }
+    /// <summary>Source rectangle in texture pixels, origin top left.</summary>
+    public RectF Rect { get; }
+    /// <summary>Pivot as a fraction of the rectangle, (0,0) bottom left, (0.5,0.5) centre.</summary>
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+    public string Name => System.IO.Path.GetFileNameWithoutExtension(Textures.PathOf(Texture));
+
+    /// <summary>Loads a whole PNG from the content folder; null (and one error line) when it is missing or broken.</summary>
+    public static Sprite? Load(string contentRelativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        int id = Textures.Register(Content.PathOf(contentRelativePath));
+        if (id < 0) return null;
+        var (w, h) = Textures.SizeOf(id);
+        return new Sprite(id, new RectF(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit);
+    }
+
+    /// <summary>A built-in shape sized to one world unit.</summary>
+    public static Sprite Builtin(int texture)
+    {
+        var (w, h) = Textures.SizeOf(texture);
+        return new Sprite(texture, new RectF(0, 0, w, h), new Vector2(0.5f, 0.5f), w);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Buffers.Binary;
+
+namespace Engine;
+
+/// <summary>Process-wide texture ids; the engine knows each picture's size from its PNG header, the backend loads the pixels.</summary>
+public static class Textures
+{
+    public const int White = 0;
+    public const int Circle = 1;
+    public const int SoftCircle = 2;
+    public const int BuiltinCount = 3;
+    public const int BuiltinSize = 128;
+
+    private static readonly List<(string Path, int Width, int Height)> s_Entries = new()
+    {
+        ("builtin:white", 1, 1),
+        ("builtin:circle", BuiltinSize, BuiltinSize),
+        ("builtin:softcircle", BuiltinSize, BuiltinSize),
+    };
+    private static readonly Dictionary<string, int> s_ByPath = new(StringComparer.Ordinal);
+    private static readonly object s_Lock = new();
+
+    public static int Count { get { lock (s_Lock) return s_Entries.Count; } }
+
+    public static string PathOf(int id) { lock (s_Lock) return s_Entries[id].Path; }
+
+    public static (int Width, int Height) SizeOf(int id) { lock (s_Lock) { var e = s_Entries[id]; return (e.Width, e.Height); } }
+
+    /// <summary>Registers a PNG by full path; returns -1 and logs one error when it cannot be read.</summary>
+    public static int Register(string fullPath)
+    {
+        lock (s_Lock)
+        {
+            if (s_ByPath.TryGetValue(fullPath, out int id)) return id;
+            if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
+            {
+                Log.Error($"{fullPath}: {problem}");
+                return -1;
+            }
+            s_Entries.Add((fullPath, w, h));
+            id = s_Entries.Count - 1;
+            s_ByPath[fullPath] = id;
+            return id;
+        }
+    }
+
+    internal static bool TryReadPngSize(string path, out int width, out int height, out string? problem)
+    {
+        width = height = 0;
+        Span<byte> head = stackalloc byte[24];
+        try
+        {
+            using var f = File.OpenRead(path);
+            if (f.Read(head) != 24) { problem = "not a PNG file (too short)"; return false; }
+        }
+        catch (FileNotFoundException) { problem = "picture is missing"; return false; }
+        catch (DirectoryNotFoundException) { problem = "picture is missing"; return false; }
+        catch (IOException e) { problem = $"picture cannot be read ({e.Message})"; return false; }
+        catch (UnauthorizedAccessException e) { problem = $"picture cannot be read ({e.Message})"; return false; }
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!head[..8].SequenceEqual(sig) || head[12] != 'I' || head[13] != 'H' || head[14] != 'D' || head[15] != 'R')
+        { problem = "not a PNG file"; return false; }
+        width = (int)BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
+        height = (int)BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
+        if (width <= 0 || height <= 0 || width > 16384 || height > 16384) { problem = $"PNG has an unusable size {width} x {height}"; return false; }
+        problem = null;
+        return true;
+    }
+}

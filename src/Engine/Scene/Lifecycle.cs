@@ -1,0 +1,107 @@
+namespace Engine;
+
+/// <summary>Calls the component callbacks in their documented order and keeps the update list.</summary>
+internal sealed class Lifecycle
+{
+    private readonly List<Component> m_Updating = new();
+    private readonly List<Component> m_StartQueue = new();
+    private Component[] m_UpdateBuffer = new Component[64];
+    private int m_UpdateBufferCount;
+    private bool m_UpdateListDirty;
+    private readonly World m_World;
+    private long m_NextOrder;
+
+    public Lifecycle(World world) { m_World = world; }
+
+    public int UpdatingCount => m_Updating.Count;
+
+    public void Activate(Component c)
+    {
+        if (c.IsDestroyed || c.IsLive || !c.Enabled) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Order = ++m_NextOrder;
+            Safe(c, "Awake", static x => x.Awake());
+            if (c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy || c.IsLive) return;
+        }
+        c.IsLive = true;
+        if (c.WantsUpdate) Insert(c);
+        Safe(c, "OnEnable", static x => x.OnEnable());
+        if (!c.Started && !m_StartQueue.Contains(c)) m_StartQueue.Add(c);
+    }
+
+    public void Deactivate(Component c, bool endSequences = true)
+    {
+        if (endSequences) m_World.Sequences.StopAll(c);
+        if (!c.IsLive) return;
+        c.IsLive = false;
+        if (c.WantsUpdate) { m_Updating.Remove(c); m_UpdateListDirty = true; }
+        Safe(c, "OnDisable", static x => x.OnDisable());
+        if (endSequences) m_World.Sequences.StopAll(c);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Deactivate(c);
+        m_StartQueue.Remove(c);
+        if (c.Awoken) Safe(c, "OnDestroy", static x => x.OnDestroy());
+        c.IsDestroyed = true;
+    }
+
+    public void RunStarts()
+    {
+        int guard = 0;
+        while (m_StartQueue.Count > 0 && guard++ < 100)
+        {
+            var c = m_StartQueue[0];
+            m_StartQueue.RemoveAt(0);
+            if (!c.IsLive || c.Started) continue;
+            c.Started = true;
+            Safe(c, "Start", static x => x.Start());
+        }
+    }
+
+    public void RunUpdates()
+    {
+        if (m_UpdateListDirty)
+        {
+            m_UpdateListDirty = false;
+            if (m_UpdateBuffer.Length < m_Updating.Count) m_UpdateBuffer = new Component[m_Updating.Count * 2];
+            m_Updating.CopyTo(m_UpdateBuffer);
+            for (int i = m_Updating.Count; i < m_UpdateBufferCount; i++) m_UpdateBuffer[i] = null!;
+            m_UpdateBufferCount = m_Updating.Count;
+        }
+        for (int i = 0; i < m_UpdateBufferCount; i++)
+        {
+            var c = m_UpdateBuffer[i];
+            if (c.IsLive && c.Started) Safe(c, "Update", static x => x.Update());
+        }
+    }
+
+    private void Insert(Component c)
+    {
+        int lo = 0, hi = m_Updating.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            var m = m_Updating[mid];
+            if (m.UpdateOrder < c.UpdateOrder || (m.UpdateOrder == c.UpdateOrder && m.Order < c.Order)) lo = mid + 1;
+            else hi = mid;
+        }
+        m_Updating.Insert(lo, c);
+        m_UpdateListDirty = true;
+    }
+
+    private static void Safe(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            string owner;
+            try { owner = c.SceneObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            Log.Error($"{c.GetType().Name}.{what} on {owner} failed: {e}");
+        }
+    }
+}

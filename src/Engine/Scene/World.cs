@@ -1,0 +1,80 @@
+namespace Engine;
+
+/// <summary>Everything one running game holds: objects, components, sequences, clock and the per-frame systems.</summary>
+public sealed class World
+{
+    private readonly List<SceneObject> m_Roots = new();
+    private readonly List<SceneObject> m_DestroyQueue = new();
+
+    public World(int screenWidth = 1920, int screenHeight = 1080)
+    {
+        Clock = new FrameClock();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(Clock);
+        Scenes = new SceneManager(this);
+        Screen = new ScreenInfo(screenWidth, screenHeight);
+    }
+
+    /// <summary>The world whose frame is running; one host runs at a time.</summary>
+    public static World? Current { get; internal set; }
+
+    public FrameClock Clock { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal SequenceScheduler Sequences { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    public ComponentRegistry<Renderer> Renderers { get; } = new();
+    public ComponentRegistry<Canvas> Canvases { get; } = new();
+    public ComponentRegistry<SpriteMask> Masks { get; } = new();
+    public ComponentRegistry<Collider2D> Colliders { get; } = new();
+    public ComponentRegistry<AudioSource> AudioSources { get; } = new();
+    public ComponentRegistry<ITickable> Tickables { get; } = new();
+    public IReadOnlyList<SceneObject> Roots => m_Roots;
+    public int RunningSequenceCount => Sequences.RunningCount;
+    public int UpdatingComponentCount => Lifecycle.UpdatingCount;
+
+    internal void RegisterRoot(SceneObject obj)
+    {
+        if (obj.Transform.Parent == null && !m_Roots.Contains(obj)) m_Roots.Add(obj);
+    }
+
+    internal void UnregisterRoot(SceneObject obj) => m_Roots.Remove(obj);
+
+    internal void QueueDestroy(SceneObject obj) => m_DestroyQueue.Add(obj);
+
+    internal void FlushDestroyed()
+    {
+        for (int i = 0; i < m_DestroyQueue.Count; i++) m_DestroyQueue[i].DestroyImmediate();
+        m_DestroyQueue.Clear();
+    }
+
+    /// <summary>Destroys every root object that is not kept across scene changes.</summary>
+    internal void ClearScene()
+    {
+        for (int i = m_Roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= m_Roots.Count) continue;
+            var root = m_Roots[i];
+            if (!root.KeepAcrossScenes) root.DestroyImmediate();
+        }
+    }
+
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var r in m_Roots)
+            if (r.Name == name && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    /// <summary>First live component of type T in any root's subtree.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var r in m_Roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive: true);
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,164 @@
+namespace Engine;
+
+/// <summary>Runs the sequences of one world. Steady frames allocate nothing: sequences are pooled.</summary>
+internal sealed class SequenceScheduler
+{
+    private readonly List<Sequence> m_Active = new();
+    private readonly Stack<Sequence> m_Pool = new();
+    private readonly FrameClock m_Clock;
+    private bool m_InEndOfFrame;
+    private bool m_NeedsCompact;
+
+    public SequenceScheduler(FrameClock clock) { m_Clock = clock; }
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in m_Active) if (s.Running) n++;
+            return n;
+        }
+    }
+
+    public SequenceHandle Start(Component owner, IEnumerator<Wait> routine, string? name)
+    {
+        var s = m_Pool.Count > 0 ? m_Pool.Pop() : new Sequence();
+        s.Running = true;
+        s.Owner = owner;
+        s.Routine = routine;
+        s.Name = name;
+        m_Active.Add(s);
+        var handle = new SequenceHandle(s);
+        Step(s);
+        return handle;
+    }
+
+    public void Stop(SequenceHandle handle)
+    {
+        var s = handle.Sequence;
+        if (s != null && s.Running && s.Generation == handle.Generation) End(s);
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            var s = m_Active[i];
+            if (s.Running && s.Owner == owner) End(s);
+        }
+    }
+
+    public void StopNamed(Component owner, string name)
+    {
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            var s = m_Active[i];
+            if (s.Running && s.Owner == owner && s.Name == name) End(s);
+        }
+    }
+
+    public bool IsRunningNamed(Component owner, string name)
+    {
+        foreach (var s in m_Active)
+            if (s.Running && s.Owner == owner && s.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Resumes sequences waiting for time, the next frame or a condition.</summary>
+    public void ResumeWaiting()
+    {
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            var s = m_Active[i];
+            if (!s.Running) continue;
+            bool due = s.Current.Kind switch
+            {
+                WaitKind.Seconds => m_Clock.Time + 1e-7 >= s.ResumeTime,
+                WaitKind.NextFrame => m_Clock.FrameCount >= s.ResumeFrame,
+                WaitKind.Until => SafeCondition(s),
+                _ => false,
+            };
+            if (due) Step(s);
+        }
+        Compact();
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        m_InEndOfFrame = true;
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            var s = m_Active[i];
+            if (s.Running && s.Current.Kind == WaitKind.EndOfFrame && m_Clock.FrameCount >= s.ResumeFrame) Step(s);
+        }
+        m_InEndOfFrame = false;
+        Compact();
+    }
+
+    private bool SafeCondition(Sequence s)
+    {
+        try { return s.Current.Condition!(); }
+        catch (Exception e)
+        {
+            Log.Error($"Sequence condition of {s.Owner?.GetType().Name} failed: {e}");
+            End(s);
+            return false;
+        }
+    }
+
+    private void Step(Sequence s)
+    {
+        int generation = s.Generation;
+        bool more;
+        try { more = s.Routine!.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Error($"Sequence of {s.Owner?.GetType().Name} on {SafeName(s.Owner)} failed: {e}");
+            if (s.Generation == generation && s.Running) End(s);
+            return;
+        }
+        if (s.Generation != generation || !s.Running) return;
+        if (!more) { End(s); return; }
+        var wait = s.Routine!.Current;
+        s.Current = wait;
+        switch (wait.Kind)
+        {
+            case WaitKind.Seconds: s.ResumeTime = m_Clock.Time + wait.Duration; break;
+            case WaitKind.NextFrame: s.ResumeFrame = m_Clock.FrameCount + 1; break;
+            case WaitKind.EndOfFrame: s.ResumeFrame = m_InEndOfFrame ? m_Clock.FrameCount + 1 : m_Clock.FrameCount; break;
+        }
+    }
+
+    private static string SafeName(Component? c)
+    {
+        try { return c?.SceneObject.Name ?? "?"; } catch (InvalidOperationException) { return "?"; }
+    }
+
+    private void End(Sequence s)
+    {
+        s.Running = false;
+        s.Generation++;
+        var routine = s.Routine;
+        s.Routine = null;
+        s.Owner = null;
+        s.Name = null;
+        m_NeedsCompact = true;
+        try { routine?.Dispose(); }
+        catch (Exception e) { Log.Error($"Ending a sequence failed: {e}"); }
+    }
+
+    private void Compact()
+    {
+        if (!m_NeedsCompact) return;
+        m_NeedsCompact = false;
+        int w = 0;
+        for (int r = 0; r < m_Active.Count; r++)
+        {
+            var s = m_Active[r];
+            if (s.Running) m_Active[w++] = s;
+            else m_Pool.Push(s);
+        }
+        m_Active.RemoveRange(w, m_Active.Count - w);
+    }
+}
