@@ -25,7 +25,7 @@ public sealed class Sprite
     /// <summary>Loads a whole PNG from the content folder; null (and one error line) when it is missing or broken.</summary>
     public static Sprite? Load(string contentRelativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
-        int id = Textures.Register(Content.PathOf(contentRelativePath));
+        int id = Textures.Register(ContentFolder.PathOf(contentRelativePath));
         if (id < 0) return null;
         var (w, h) = Textures.SizeOf(id);
         return new Sprite(id, new RectF(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit);

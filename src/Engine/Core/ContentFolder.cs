@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Where the game's content folder is: QUILLO_CONTENT, or the nearest "content" folder above the program.</summary>
-public static class Content
+public static class ContentFolder
 {
     private static string? s_Root;
 

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The executable's command line.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir;
+    public string? Scene;
+    public int? Level;
+    public float? Seconds;
+    public string? Screenshot;
+    public List<(float Time, string File)> ScreenshotsAt = new();
+    public string? InputScript;
+    public bool FixedStep;
+    public int? Seed;
+    public int Width = 1280;
+    public int Height = 720;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: Quillo [options]
+          --data-dir DIR          keep the saved game, log and analytics in DIR
+          --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
+          --level N               the glyph index for a tracing scene (0 = first)
+          --seconds N             quit after N seconds of game time
+          --screenshot FILE       write a PNG of the last frame when quitting
+          --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
+          --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape"
+                                  (X, Y in pixels of a 1920 x 1080 screen, origin top left)
+          --fixed-step            advance 1/60 s per frame whatever the wall clock does
+          --seed N                seed the random numbers
+          --size WxH              window size (default 1280x720)
+          --help                  show this text
+        """;
+
+    /// <summary>Parses the arguments; null with a message naming the bad option when they are wrong.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
+                case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
+                case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;
+                case "--screenshot": if ((o.Screenshot = Value()) == null) return Fail(a, "needs a file name", out error); break;
+                case "--input-script": if ((o.InputScript = Value()) == null) return Fail(a, "needs a file name", out error); break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
+                        return Fail(a, "needs a whole number 0 or more", out error);
+                    o.Level = level;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(a, "needs a whole number", out error);
+                    o.Seed = seed;
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || !float.IsFinite(s))
+                        return Fail(a, "needs a number of seconds above 0", out error);
+                    o.Seconds = s;
+                    break;
+                case "--screenshot-at":
+                {
+                    var v = Value();
+                    int colon = v?.IndexOf(':') ?? -1;
+                    if (v == null || colon <= 0 || colon == v.Length - 1
+                        || !float.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                        return Fail(a, "needs T:FILE, a time in seconds and a file name", out error);
+                    o.ScreenshotsAt.Add((t, v[(colon + 1)..]));
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+                        || w < 320 || h < 240 || w > 7680 || h > 4320)
+                        return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                default:
+                    return Fail(a, "is not an option (see --help)", out error);
+            }
+        }
+        o.ScreenshotsAt.Sort((x, y) => x.Time.CompareTo(y.Time));
+        error = null;
+        return o;
+    }
+
+    private static DesktopOptions? Fail(string option, string problem, out string? error)
+    {
+        error = $"{option} {problem}";
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vantor.EventsManager
+{
+    public interface EventListener<T> : EventListenerBase
+    {
+        void OnEvent(T eventType);
+    }
+}

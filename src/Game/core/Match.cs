@@ -1,0 +1,8 @@
+namespace Vantor.Helper
+{
+    public enum Match
+    {
+        WidthFit = 0,
+        HeightFit = 1,
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+
+namespace Vantor.Helper
+{
+    /// <summary>Scales the play world to the screen and publishes the factor gameplay distances use.</summary>
+    public class MultiResolution : Component
+    {
+        public static float ScaleFactor;
+        public static float SafeAreaScaleFactor;
+
+        public Vector2 m_RefrenceResolution = new(1920, 1080);
+        public Match m_Match = Match.WidthFit;
+        public float m_PixelPerUnit = 100f;
+        public Transform? m_World;
+        public Transform? m_SafeAreaWorld;
+        public Camera? m_Camera;
+        public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
+        public bool m_IsSafeAreaExist;
+
+        protected override void Awake()
+        {
+            CalCulateSafeAreaExist();
+            CalculateScaleFactor();
+            CalculateSafeAreaScaleFactor();
+            SetupCamera();
+            SetupWorld();
+            SetupSafeAreaWorld();
+        }
+
+        protected override void Update()
+        {
+            if (!m_IsSafeAreaExist || Screen.Orientation == m_LastScreenOrientation || m_Match == Match.HeightFit) return;
+            m_LastScreenOrientation = Screen.Orientation;
+            if (m_SafeAreaWorld != null) m_SafeAreaWorld.Position = new Vector3(CalCulateSafeAreaPosition(), 0, 0);
+        }
+
+        private void CalCulateSafeAreaExist()
+        {
+            float w = Screen.Width;
+            var s = Screen.SafeArea;
+            int left = (int)s.X;
+            int right = (int)(w - (s.Width + left));
+            m_IsSafeAreaExist = left != right && w - s.Width != 0;
+        }
+
+        private void CalculateScaleFactor()
+        {
+            ScaleFactor = m_Match == Match.WidthFit ? Screen.Width / m_RefrenceResolution.X : Screen.Height / m_RefrenceResolution.Y;
+        }
+
+        private void CalculateSafeAreaScaleFactor()
+        {
+            var s = Screen.SafeArea;
+            SafeAreaScaleFactor = m_Match == Match.WidthFit ? s.Width / m_RefrenceResolution.X : s.Height / m_RefrenceResolution.Y;
+        }
+
+        private void SetupCamera()
+        {
+            if (m_Camera != null) m_Camera.OrthographicSize = Screen.Height / (2f * m_PixelPerUnit);
+        }
+
+        private void SetupWorld()
+        {
+            if (m_World != null) m_World.LocalScale = Vector3.One * ScaleFactor;
+        }
+
+        private void SetupSafeAreaWorld()
+        {
+            if (m_SafeAreaWorld != null) m_SafeAreaWorld.LocalScale = Vector3.One * SafeAreaScaleFactor;
+        }
+
+        private float CalCulateSafeAreaPosition()
+        {
+            var s = Screen.SafeArea;
+            if ((int)s.X == 0) return (s.Width - Screen.Width) / (2f * m_PixelPerUnit);
+            return s.X / (2f * m_PixelPerUnit);
+        }
+    }
+}

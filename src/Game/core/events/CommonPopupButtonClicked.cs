@@ -1,0 +1,18 @@
+using Vantor.EventsManager;
+
+public struct CommonPopupButtonClicked
+{
+    public int PopupId;
+    public PopupType PopupType;
+    public ButtonType ButtonType;
+
+    public static CommonPopupButtonClicked m_PopupButtonClicked;
+
+    public static void Trigger(int popupId, PopupType popupType, ButtonType buttonType)
+    {
+        m_PopupButtonClicked.PopupId = popupId;
+        m_PopupButtonClicked.PopupType = popupType;
+        m_PopupButtonClicked.ButtonType = buttonType;
+        EventManager.TriggerEvent(m_PopupButtonClicked);
+    }
+}

@@ -1,0 +1,19 @@
+using Quillo.Helper;
+using Vantor.EventsManager;
+
+namespace Quillo.FadeScreen
+{
+    public struct FadeInCompleted
+    {
+        /// <summary>The scene about to be loaded.</summary>
+        public SceneName SceneName;
+
+        private static FadeInCompleted m_FadeIn;
+
+        public static void Trigger(SceneName nextScene)
+        {
+            m_FadeIn.SceneName = nextScene;
+            EventManager.TriggerEvent(m_FadeIn);
+        }
+    }
+}

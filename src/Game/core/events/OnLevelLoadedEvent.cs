@@ -1,0 +1,19 @@
+using Quillo.Letters;
+using Vantor.EventsManager;
+
+namespace Quillo.GameEvent
+{
+    public struct OnLevelLoadedEvent
+    {
+        /// <summary>The glyph now shown; null when the matching game raises it.</summary>
+        public Letter? Letter;
+
+        private static OnLevelLoadedEvent m_OnLevelLoadedEvent;
+
+        public static void Trigger(Letter? letter)
+        {
+            m_OnLevelLoadedEvent.Letter = letter;
+            EventManager.TriggerEvent(m_OnLevelLoadedEvent);
+        }
+    }
+}

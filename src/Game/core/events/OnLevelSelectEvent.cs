@@ -1,0 +1,18 @@
+using Quillo.Helper;
+using Vantor.EventsManager;
+
+namespace Quillo.GameEvent
+{
+    public struct OnLevelSelectEvent
+    {
+        public AlphabetLetters Level;
+
+        private static OnLevelSelectEvent m_OnLevelSelectEvent;
+
+        public static void Trigger(AlphabetLetters level)
+        {
+            m_OnLevelSelectEvent.Level = level;
+            EventManager.TriggerEvent(m_OnLevelSelectEvent);
+        }
+    }
+}

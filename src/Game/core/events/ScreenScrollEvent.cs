@@ -1,0 +1,17 @@
+using Vantor.EventsManager;
+
+namespace Quillo.GameEvent
+{
+    public struct ScreenScrollEvent
+    {
+        public bool AllowManualScroll;
+
+        public static ScreenScrollEvent m_ScreenScrollEvent;
+
+        public static void Trigger(bool AllowManualScroll)
+        {
+            m_ScreenScrollEvent.AllowManualScroll = AllowManualScroll;
+            EventManager.TriggerEvent(m_ScreenScrollEvent);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+using Vantor.EventsManager;
+
+namespace Quillo.GameEvent
+{
+    public struct ScreenTouchEvent
+    {
+        public Touch TouchObject;
+
+        private static ScreenTouchEvent m_ScreenTouchEvent;
+
+        public static void Trigger(Touch touch)
+        {
+            m_ScreenTouchEvent.TouchObject = touch;
+            EventManager.TriggerEvent(m_ScreenTouchEvent);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Vantor.Inputs
+{
+    public interface ITapable
+    {
+        bool IsTapable { get; set; }
+        void OnTap(Vector3 mousePosition);
+    }
+}

@@ -1,0 +1,56 @@
+using Engine;
+using Quillo.Helper;
+using Quillo.Managers;
+using Vantor.Inputs;
+
+namespace Quillo.Scenes
+{
+    /// <summary>Starts a run of the game on a host: statics back to launch values, scenes registered, splash built.</summary>
+    public static class GameSession
+    {
+        /// <summary>What the command line asks of the start-up.</summary>
+        public sealed class StartOptions
+        {
+            public SceneName? Scene;
+            public int? Level;
+        }
+
+        public static void Start(GameHost host, StartOptions? options = null)
+        {
+            ResetStatics();
+            GameScenes.RegisterAll(host.World.Scenes);
+            if (options?.Scene is { } scene)
+            {
+                LoadingScreen.NextScene = scene;
+                GameDataContainer.LevelType = LevelTypeOf(scene);
+            }
+            if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
+            host.Boot(SplashSceneBuilder.Name);
+        }
+
+        public static LevelType LevelTypeOf(SceneName scene) => scene switch
+        {
+            SceneName.CapitalLetterTracingGame => LevelType.Capital,
+            SceneName.SmallLetterTracingGame => LevelType.Small,
+            SceneName.NumberTracingGame => LevelType.Number,
+            SceneName.ShapeTracingGame => LevelType.Shapes,
+            SceneName.MatchGame => LevelType.MatchGame,
+            _ => LevelType.None,
+        };
+
+        /// <summary>A process may run several sessions (tests); each starts as a fresh launch would.</summary>
+        public static void ResetStatics()
+        {
+            GameDataContainer.ResetRuntimeState();
+            LoadingScreen.NextScene = SceneName.MainMenuScene;
+            SceneLoadManager.Instance = null;
+            SceneLoadManager.IsSceneLoading = false;
+            SceneLoadManager.OnSceneLoadCompleted = null;
+            FadeInFadeOut.Instance = null;
+            InputManager.Instance = null;
+            InputManager.OnMouseDown = null;
+            InputManager.OnMouseUp = null;
+            CanvasHelper.ResetStatics();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections.Generic;
+using Engine;
+using Quillo.FadeScreen;
+using Quillo.Helper;
+
+namespace Quillo.Managers
+{
+    /// <summary>The full-screen fader: covers the screen before a scene change and uncovers the new one.</summary>
+    public class FadeInFadeOut : Component
+    {
+        public const float FADE_TIME = 0.15f;
+        public const float FADE_IN_ALPHA = 1.0f;
+        public const float FADE_OUT_ALPHA = 0.0f;
+
+        public static FadeInFadeOut? Instance;
+
+        public UIImage? m_FadeImage;
+        private SequenceHandle? m_FadeSequence;
+
+        protected override void Awake()
+        {
+            if (Instance != null) return;
+            Instance = this;
+            SceneObject.KeepAlive();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (Instance == this) Instance = null;
+        }
+
+        public void FadeInScreen(SceneName nextScene)
+        {
+            StopRunningFade();
+            m_FadeSequence = StartSequence(FadeIn(nextScene));
+        }
+
+        public void FadeOutScreen()
+        {
+            StopRunningFade();
+            m_FadeSequence = StartSequence(FadeOut());
+        }
+
+        private void StopRunningFade()
+        {
+            if (m_FadeSequence != null)
+            {
+                StopSequence(m_FadeSequence);
+                m_FadeSequence = null;
+            }
+        }
+
+        private IEnumerator<Wait> FadeIn(SceneName nextScene)
+        {
+            var e = Fade(FADE_IN_ALPHA);
+            while (e.MoveNext()) yield return e.Current;
+            FadeInCompleted.Trigger(nextScene);
+        }
+
+        private IEnumerator<Wait> FadeOut()
+        {
+            var e = Fade(FADE_OUT_ALPHA);
+            while (e.MoveNext()) yield return e.Current;
+            FadeOutCompleted.Trigger();
+        }
+
+        private IEnumerator<Wait> Fade(float endAlpha)
+        {
+            if (m_FadeImage == null) yield break;
+            var start = m_FadeImage.Color;
+            var end = start.WithAlpha(endAlpha);
+            float elapsed = 0;
+            do
+            {
+                m_FadeImage.Color = Color.Lerp(start, end, elapsed / FADE_TIME);
+                elapsed += Time.DeltaTime;
+                yield return Wait.EndOfFrame;
+            } while (elapsed <= FADE_TIME);
+            m_FadeImage.Color = end;
+        }
+
+        /// <summary>The overlay's alpha now (1 covered, 0 visible).</summary>
+        public float Alpha => m_FadeImage?.Color.A ?? 0f;
+    }
+}

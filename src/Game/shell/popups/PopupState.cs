@@ -1,0 +1,5 @@
+public enum PopupState
+{
+    Hide = 0,
+    Show = 1,
+}
