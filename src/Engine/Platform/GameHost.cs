@@ -57,6 +57,13 @@ public sealed class GameHost
         while (World.Clock.Time < end) RunFrame(dt);
     }
 
+    /// <summary>Ends the run: every object is disabled and destroyed, so nothing stays subscribed anywhere.</summary>
+    public void Shutdown()
+    {
+        World.Current = World;
+        World.DestroyAll();
+    }
+
     public void RunFrame(float dt)
     {
         World.Current = World;

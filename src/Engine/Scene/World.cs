@@ -60,6 +60,14 @@ public sealed class World
         }
     }
 
+    /// <summary>Destroys every object, kept ones too: the end of a run.</summary>
+    internal void DestroyAll()
+    {
+        for (int i = m_Roots.Count - 1; i >= 0; i--)
+            if (i < m_Roots.Count) m_Roots[i].DestroyImmediate();
+        m_DestroyQueue.Clear();
+    }
+
     public SceneObject? FindRoot(string name)
     {
         foreach (var r in m_Roots)
