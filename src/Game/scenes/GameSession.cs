@@ -19,6 +19,7 @@ namespace Quillo.Scenes
         {
             ResetStatics();
             GameScenes.RegisterAll(host.World.Scenes);
+            host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
             if (options?.Scene is { } scene)
             {
                 LoadingScreen.NextScene = scene;

@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Builds the game and runs every test: engine, game (headless) and window tests.
+# Installs what the window tests need where it can (Debian, as root); otherwise names it and stops.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+window_packages="xvfb xauth libgl1-mesa-dri libglx-mesa0 libgl1 libegl1"
+
+have_window_stack() {
+  command -v xvfb-run >/dev/null 2>&1 && command -v xauth >/dev/null 2>&1 || return 1
+  if command -v dpkg-query >/dev/null 2>&1; then
+    for p in libgl1-mesa-dri libglx-mesa0 libgl1 libegl1; do
+      dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || return 1
+    done
+  fi
+  return 0
+}
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "test.sh: the .NET SDK 10 (dotnet) is needed: install it, then run ./test.sh again" >&2
+  exit 1
+fi
+
+if [ -z "${DISPLAY:-}" ] && ! have_window_stack; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing the virtual X server and Mesa: $window_packages"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $window_packages
+  else
+    echo "test.sh: the window tests need these Debian packages: $window_packages" >&2
+    echo "test.sh: install them (as root: apt-get install --no-install-recommends $window_packages) and run ./test.sh again" >&2
+    exit 1
+  fi
+fi
+
+dotnet restore Quillo.slnx
+dotnet build Quillo.slnx -c Release --no-restore
+
+dotnet test tests/Engine.Tests -c Release --no-build
+dotnet test tests/Game.Tests -c Release --no-build
+
+if [ -n "${DISPLAY:-}" ]; then
+  dotnet test tests/Desktop.Tests -c Release --no-build
+else
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Desktop.Tests -c Release --no-build
+fi
