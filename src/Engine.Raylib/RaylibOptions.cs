@@ -1,0 +1,16 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>How the desktop window and sound device are opened.</summary>
+public sealed class RaylibOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Quillo";
+    /// <summary>Opens the window without showing it; drawing and screenshots still work (under Xvfb at least).</summary>
+    public bool Hidden { get; init; }
+    /// <summary>False keeps the game silent without touching the sound device.</summary>
+    public bool Audio { get; init; } = true;
+    /// <summary>Frames per second the loop is held to; 0 runs as fast as it can (measurements).</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool VSync { get; init; } = true;
+}

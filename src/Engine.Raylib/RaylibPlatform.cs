@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop backend: one raylib window, its drawing, mouse, touch and keys, the sound device and the
+/// desktop's device services. Create it with <see cref="TryCreate"/>; raylib allows one window per process.
+/// All calls belong to the thread that created it.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
+{
+    private static bool s_Open;
+    private readonly ListRenderer m_Renderer = new();
+    private readonly RaylibAudio m_Audio;
+    private readonly List<Resolution> m_Resolutions = new();
+    private RenderList? m_LastList;
+    private bool m_Disposed;
+
+    private RaylibPlatform(RaylibOptions options)
+    {
+        m_Audio = new RaylibAudio(options.Audio);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int hz = Raylib.GetMonitorRefreshRate(monitor);
+        if (mw > 0 && mh > 0) m_Resolutions.Add(new Resolution(mw, mh, hz > 0 ? hz : 60));
+        else m_Resolutions.Add(new Resolution(Width, Height, 60));
+    }
+
+    /// <summary>
+    /// Opens the window (and the sound device unless switched off). False with a reason, and no window,
+    /// when there is no display: raylib would end the process in InitWindow instead.
+    /// </summary>
+    public static bool TryCreate(RaylibOptions options, out RaylibPlatform? platform, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        platform = null;
+        if (s_Open) { error = "a window is already open in this process"; return false; }
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display: set DISPLAY or run under xvfb-run";
+            return false;
+        }
+        if (options.Width < 1 || options.Height < 1) { error = $"window size {options.Width} x {options.Height} is not usable"; return false; }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: it halves the speed of software rendering, and the built-in shapes are anti-aliased already.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = $"the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'";
+            return false;
+        }
+        s_Open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // Escape is the device's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        platform = new RaylibPlatform(options);
+        error = null;
+        return true;
+    }
+
+    public int Width => Math.Max(1, Raylib.GetRenderWidth());
+    public int Height => Math.Max(1, Raylib.GetRenderHeight());
+    public RectF SafeArea => new(0, 0, Width, Height);
+    public IReadOnlyList<Resolution> Resolutions => m_Resolutions;
+    public bool CloseRequested => !m_Disposed && Raylib.WindowShouldClose();
+    public IAudioBackend Audio => m_Audio;
+    public IDeviceServices Device => this;
+    /// <summary>Seconds the last frame took on the wall clock, as raylib measured it.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+    public int Fps => Raylib.GetFPS();
+
+    public void PollInput(ref RawInput raw)
+    {
+        raw = default;
+        if (m_Disposed) return;
+        float height = Height;
+        Vector2 p;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            p = Raylib.GetTouchPosition(0);
+            raw.PointerDown = true;
+        }
+        else
+        {
+            p = Raylib.GetMousePosition();
+            raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        raw.PointerPosition = new Vector2(p.X, height - p.Y);
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) raw.ReleaseKey(Key.Escape);
+        if (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) raw.ReleaseKey(Key.Enter);
+        if (Raylib.IsKeyReleased(KeyboardKey.Space)) raw.ReleaseKey(Key.Space);
+        if (Raylib.IsKeyReleased(KeyboardKey.F12)) raw.ReleaseKey(Key.F12);
+    }
+
+    public void Render(RenderList list)
+    {
+        if (m_Disposed) return;
+        m_LastList = list;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(list.Background));
+        m_Renderer.Draw(list, Width, Height, null);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Writes the last rendered frame as PNG, creating the folder. Call it between frames (after a
+    /// frame's Render, before the next one collects its list, i.e. right after <c>GameHost.RunFrame</c>).
+    /// The list is drawn again into an offscreen target at the window's size, because the window's
+    /// back buffer is undefined once a frame has been shown.
+    /// </summary>
+    public bool SaveScreenshot(string fullPath, out string? error)
+    {
+        if (m_Disposed) { error = "the window is closed"; return false; }
+        if (m_LastList == null) { error = "nothing has been drawn yet"; return false; }
+        if (!Path.IsPathFullyQualified(fullPath)) { error = $"{fullPath}: not a full path"; return false; }
+        if (!fullPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"{fullPath}: the name must end in .png"; return false; }
+        try
+        {
+            string? folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{fullPath}: the folder cannot be created ({e.Message})";
+            return false;
+        }
+
+        int w = Width, h = Height;
+        var shot = Raylib.LoadRenderTexture(w, h);
+        if (shot.Id == 0) { error = "no offscreen target for the picture"; return false; }
+        Raylib.BeginTextureMode(shot);
+        Raylib.ClearBackground(ToRaylib(m_LastList.Background));
+        m_Renderer.Draw(m_LastList, w, h, shot);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(shot.Texture);
+        Raylib.UnloadRenderTexture(shot);
+        Raylib.ImageFlipVertical(ref image);
+        // The screen shows no alpha; blending leaves some in the target, so drop it.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        error = ok ? null : $"{fullPath}: the picture cannot be written";
+        return ok;
+    }
+
+    public bool OpenUrl(Uri url)
+    {
+        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Not opening {url}: only http and https links are opened");
+            return false;
+        }
+        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+        try
+        {
+            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+            info.ArgumentList.Add(url.AbsoluteUri);
+            using var process = Process.Start(info);
+            if (process == null)
+            {
+                Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} did not start");
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} failed ({e.Message})");
+            return false;
+        }
+    }
+
+    public void SetClipboard(string text)
+    {
+        if (!m_Disposed) Raylib.SetClipboardText(text);
+    }
+
+    private static RColor ToRaylib(Color c)
+    {
+        var b = c.ToColor32();
+        return new RColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        m_LastList = null;
+        m_Audio.Dispose();
+        m_Renderer.Dispose();
+        Raylib.CloseWindow();
+        s_Open = false;
+    }
+}
