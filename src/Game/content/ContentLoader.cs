@@ -1,0 +1,37 @@
+using Engine;
+using Quillo.Helper;
+
+namespace Quillo.Content;
+
+/// <summary>Loads the glyph content for the scene builders. A missing or broken file writes one error line and yields null.</summary>
+public static class ContentLoader
+{
+    public static GlyphData? LoadGlyph(string contentRoot, string relativePath) => Logged<GlyphData>(contentRoot, relativePath);
+    public static LevelListData? LoadLevelList(string contentRoot, LevelType mode) => Logged<LevelListData>(contentRoot, ContentFiles.LevelListFile(mode));
+    public static LevelButtonListData? LoadLevelButtons(string contentRoot, LevelType mode) => Logged<LevelButtonListData>(contentRoot, ContentFiles.LevelButtonFile(mode));
+
+    /// <summary>The same reads without logging, for the validator and tools.</summary>
+    public static bool TryLoad<T>(string contentRoot, string relativePath, out T? value, out string? error) where T : class =>
+        ContentJson.TryRead(ContentFiles.FullPath(contentRoot, relativePath), relativePath, out value, out error);
+
+    /// <summary>The mode's levels in play order with their glyphs; a level whose glyph does not load is left out (and logged).</summary>
+    public static List<(LevelEntryData Level, GlyphData Glyph)> LoadLevels(string contentRoot, LevelType mode)
+    {
+        var result = new List<(LevelEntryData, GlyphData)>();
+        LevelListData? list = LoadLevelList(contentRoot, mode);
+        if (list is null) return result;
+        foreach (LevelEntryData level in list.Levels)
+        {
+            GlyphData? glyph = LoadGlyph(contentRoot, level.Glyph);
+            if (glyph is not null) result.Add((level, glyph));
+        }
+        return result;
+    }
+
+    private static T? Logged<T>(string contentRoot, string relativePath) where T : class
+    {
+        if (TryLoad(contentRoot, relativePath, out T? value, out string? error)) return value;
+        Log.Error(error ?? relativePath + ": (file): cannot be loaded");
+        return null;
+    }
+}

@@ -1,0 +1,50 @@
+using Quillo.Helper;
+
+namespace Quillo.Content;
+
+/// <summary>The level-selection buttons: one per glyph of the mode, in play order, each with its picture.</summary>
+public sealed class LevelButtonCheck : IContentCheck
+{
+    public string Name => "level-info";
+
+    public IEnumerable<string> Run(ContentCheckContext context)
+    {
+        foreach (LevelType mode in ContentRules.TracingModes)
+            foreach (string line in CheckMode(context, mode))
+                yield return line;
+    }
+
+    private static IEnumerable<string> CheckMode(ContentCheckContext context, LevelType mode)
+    {
+        string file = ContentFiles.LevelButtonFile(mode);
+        if (!ContentLoader.TryLoad(context.ContentRoot, file, out LevelButtonListData? buttons, out string? error) || buttons is null)
+        {
+            yield return error ?? $"{file}: (file): cannot be loaded";
+            yield break;
+        }
+        if (buttons.LevelType != mode) yield return $"{file}: levelType: {buttons.LevelType}, expected {mode}";
+
+        // The glyphs the mode really has, by index.
+        var glyphs = new Dictionary<int, string>();
+        foreach (string glyphFile in context.GlyphFilesOf(mode))
+            if (context.GetGlyph(glyphFile, out _) is GlyphData glyph && glyph.Mode == mode)
+                glyphs.TryAdd(glyph.Index, glyph.Name);
+
+        if (buttons.LetterInfos.Count != glyphs.Count)
+            yield return $"{file}: letterInfos: {buttons.LetterInfos.Count} buttons for {glyphs.Count} glyphs";
+
+        var seen = new HashSet<int>();
+        for (int i = 0; i < buttons.LetterInfos.Count; i++)
+        {
+            LevelButtonData button = buttons.LetterInfos[i];
+            string at = $"letterInfos[{i}]";
+            if (!glyphs.ContainsKey(button.Letter)) yield return $"{file}: {at}.letter: no {mode} glyph has index {button.Letter}";
+            else if (!seen.Add(button.Letter)) yield return $"{file}: {at}.letter: {button.Letter} has a button already";
+            else if (button.Letter != i) yield return $"{file}: {at}.letter: {button.Letter}, but buttons follow play order (expected {i})";
+
+            if (string.IsNullOrWhiteSpace(button.LetterSprite)) yield return $"{file}: {at}.letterSprite: no picture named";
+            else if (!context.FileExists(button.LetterSprite)) yield return $"{file}: {at}.letterSprite: {button.LetterSprite} is missing";
+            if (!(button.Scale.X > 0f) || !(button.Scale.Y > 0f)) yield return $"{file}: {at}.scale: must be above 0";
+        }
+    }
+}

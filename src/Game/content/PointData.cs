@@ -1,0 +1,3 @@
+namespace Quillo.Content;
+
+public sealed record PointData(float X, float Y);

@@ -1,0 +1,35 @@
+namespace Quillo.GlyphAuthoring;
+
+/// <summary>How the glyph box maps onto the board. Every mode shares the baseline, so capitals and small letters match.</summary>
+public static class BoardLayout
+{
+    /// <summary>Board units per glyph-box unit: the cap height, the top line above the baseline.</summary>
+    public const double UNITS_PER_BOX = 5.6;
+
+    /// <summary>Board y of the baseline; capitals span -2.6 to 3.0, about centred on the board.</summary>
+    public const double BASELINE_Y = -2.6;
+
+    public const double X_HEIGHT = 0.56;
+    public const double DESCENDER = -0.36;
+
+    public const int PIXELS_PER_UNIT = 100;
+
+    /// <summary>Target distance between dots along a stroke (the drag limit is 1.2, the arrival radius 0.35).</summary>
+    public const double DOT_SPACING = 0.52;
+    public const double MIN_DOT_SPACING = 0.45;
+
+    /// <summary>A turn sharper than this gets a dot of its own, so the star never cuts the corner.</summary>
+    public const double CORNER_DEGREES = 12.0;
+
+    public const double TAP_DOT_DRAG = 0.5;
+
+    /// <summary>Widths in board units: the coloured glyph, its overlay, and the trail piece that wipes the overlay.</summary>
+    public const double STROKE_WIDTH = 0.9;
+    public const double OVERLAY_WIDTH = 1.1;
+    public const double TRAIL_ALONG = 1.3;
+    public const double TRAIL_ACROSS = 1.2;
+    public const double TAP_DOT_RADIUS = 0.55;
+
+    public static Vec2 ToBoard(Vec2 box, double centreX) =>
+        new((box.X - centreX) * UNITS_PER_BOX, BASELINE_Y + box.Y * UNITS_PER_BOX);
+}
