@@ -78,6 +78,7 @@ public sealed class GameHost
 
         World.Lifecycle.RunStarts();
         World.Lifecycle.RunUpdates();
+        World.Tweens.Advance(dt);
         var ticks = World.Tickables.Items;
         for (int i = 0; i < ticks.Count; i++) ticks[i].Tick(dt);
         Engine.Device.Tick(dt);

@@ -13,6 +13,7 @@ public sealed class World
         Sequences = new SequenceScheduler(Clock);
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo(screenWidth, screenHeight);
+        Tweens = new TweenRunner(Clock);
     }
 
     /// <summary>The world whose frame is running; one host runs at a time.</summary>
@@ -30,6 +31,7 @@ public sealed class World
     public ComponentRegistry<Collider2D> Colliders { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
     public ComponentRegistry<ITickable> Tickables { get; } = new();
+    public TweenRunner Tweens { get; }
     public IReadOnlyList<SceneObject> Roots => m_Roots;
     public int RunningSequenceCount => Sequences.RunningCount;
     public int UpdatingComponentCount => Lifecycle.UpdatingCount;

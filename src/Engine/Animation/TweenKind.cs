@@ -1,0 +1,3 @@
+namespace Engine;
+
+internal enum TweenKind { Move, LocalMove, LocalMoveX, LocalMoveY, Jump, Path, Scale }
