@@ -1,0 +1,17 @@
+using System;
+using System.Numerics;
+using Engine;
+
+namespace Quillo.Characters
+{
+    /// <summary>The gameplay character's announcements that the tracing flow and the stars listen to.</summary>
+    public class CharacterBehaviour : Component
+    {
+        /// <summary>The character asks for the untraced dots of the current stroke.</summary>
+        public static Action? OnGetPathForGhostStar;
+        /// <summary>The answer: world positions of the dots still to trace, or null when none are left.</summary>
+        public static Action<Vector3[]?>? OnMoveGhostToMotherStar;
+        /// <summary>The character's star power has ended.</summary>
+        public static Action? StarPowerAnimationCompleted;
+    }
+}

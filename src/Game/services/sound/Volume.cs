@@ -1,0 +1,8 @@
+namespace Quillo.Sound
+{
+    public enum Volume
+    {
+        Off = 0,
+        On = 1,
+    }
+}
