@@ -1,0 +1,344 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Draws a skeleton and plays its animations on tracks (later tracks key over earlier ones). Each frame the pose
+/// starts again from the setup pose, so a new animation never inherits what an earlier one left behind.
+/// Advanced in the tick slot of the frame, after the component updates.
+/// </summary>
+public sealed class SkeletonPlayer : Renderer, ITickable
+{
+    private const int MaxTracks = 4;
+    private SkeletonData m_Data = SkeletonData.Empty;
+    private readonly TrackEntry?[] m_Tracks = new TrackEntry?[MaxTracks];
+    private float[] m_X = [], m_Y = [], m_Rot = [], m_Sx = [], m_Sy = [];
+    private Matrix3x2[] m_World = [];
+    private Color[] m_SlotColor = [];
+    private int[] m_SlotName = [];
+    private int[] m_NameToPart = [];
+    private string[] m_Skins = [];
+
+    /// <summary>Content path of the skeleton file, loaded when the player wakes unless <see cref="Data"/> is set.</summary>
+    public string? SkeletonPath { get; set; }
+    /// <summary>Played (looping) when the player wakes, like an animation chosen in a template.</summary>
+    public string? StartAnimation { get; set; }
+    public bool StartLoop { get; set; } = true;
+    /// <summary>Skin(s) applied when the player wakes; comma-separated names are combined.</summary>
+    public string? StartSkin { get; set; }
+    /// <summary>Multiplies the game time that advances every track.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>An animation reached its end: once for a single play, at every wrap when looping.</summary>
+    public event Action<TrackEntry>? Complete;
+    /// <summary>A named event key was passed: entry, event name, its text.</summary>
+    public event Action<TrackEntry, string, string?>? Event;
+
+    public SkeletonData Data
+    {
+        get => m_Data;
+        set
+        {
+            m_Data = value ?? SkeletonData.Empty;
+            int b = m_Data.Bones.Count, s = m_Data.Slots.Count;
+            m_X = new float[b]; m_Y = new float[b]; m_Rot = new float[b]; m_Sx = new float[b]; m_Sy = new float[b];
+            m_World = new Matrix3x2[b];
+            m_SlotColor = new Color[s];
+            m_SlotName = new int[s];
+            Array.Clear(m_Tracks);
+            m_Skins = [];
+            ResolveSkins();
+            Pose();
+        }
+    }
+
+    public IReadOnlyList<string> Skins => m_Skins;
+
+    protected internal override void Awake()
+    {
+        if (m_Data == SkeletonData.Empty && SkeletonPath != null) Data = SkeletonData.Load(SkeletonPath);
+        if (StartSkin != null) CombineSkins(StartSkin.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+        if (StartAnimation != null) SetAnimation(0, StartAnimation, StartLoop);
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        SceneObject.World.Tickables.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        SceneObject.World.Tickables.Remove(this);
+    }
+
+    public bool HasAnimation(string name) => m_Data.HasAnimation(name);
+
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < MaxTracks ? m_Tracks[track] : null;
+
+    /// <summary>
+    /// Replaces what the track plays and shows its first frame at once. An unknown name (or track) logs one error
+    /// and gives an entry of duration 0.
+    /// </summary>
+    public TrackEntry SetAnimation(int track, string name, bool loop)
+    {
+        var entry = MakeEntry(track, name, loop);
+        if (track >= 0 && track < MaxTracks) m_Tracks[track] = entry;
+        Pose();
+        return entry;
+    }
+
+    /// <summary>Queues an animation after the current one of the track: <paramref name="delay"/> seconds after it started, or at its end when 0.</summary>
+    public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0f)
+    {
+        var current = GetCurrent(track);
+        if (current == null) return SetAnimation(track, name, loop);
+        var last = current;
+        while (last.Next != null) last = last.Next;
+        var entry = MakeEntry(track, name, loop);
+        last.Next = entry;
+        last.NextAfter = delay > 0f ? delay : last.Animation.Duration;
+        return entry;
+    }
+
+    public void ClearTrack(int track)
+    {
+        if (track < 0 || track >= MaxTracks) return;
+        m_Tracks[track] = null;
+        Pose();
+    }
+
+    public void ClearTracks()
+    {
+        Array.Clear(m_Tracks);
+        Pose();
+    }
+
+    /// <summary>Uses one skin (on top of "default", which always applies); an unknown skin logs one error.</summary>
+    public void SetSkin(string name) => CombineSkins(name);
+
+    /// <summary>Uses several skins together; where they name the same attachment, the later one wins.</summary>
+    public void CombineSkins(params string[] names)
+    {
+        var known = new List<string>(names.Length);
+        foreach (var n in names)
+        {
+            if (m_Data.HasSkin(n)) known.Add(n);
+            else Log.Error($"Skeleton \"{m_Data.Name}\" on {SceneObject.Name} has no skin \"{n}\"");
+        }
+        m_Skins = known.ToArray();
+        ResolveSkins();
+        Pose();
+    }
+
+    /// <summary>World position of a bone's origin; the object's position when the bone does not exist.</summary>
+    public Vector3 BonePosition(string bone)
+    {
+        int i = m_Data.FindBone(bone);
+        var local = i < 0 ? Vector2.Zero : m_World[i].Translation;
+        return Transform.TransformPoint(new Vector3(local, 0f));
+    }
+
+    public void Tick(float deltaTime)
+    {
+        float dt = deltaTime * TimeScale;
+        for (int t = 0; t < MaxTracks; t++)
+        {
+            var e = m_Tracks[t];
+            if (e == null) continue;
+            Advance(e, dt * e.TimeScale);
+        }
+        Pose();
+    }
+
+    private TrackEntry MakeEntry(int track, string name, bool loop)
+    {
+        var anim = m_Data.FindAnimation(name);
+        if (anim == null || track < 0 || track >= MaxTracks)
+        {
+            string owner = IsDestroyed ? "?" : SceneObject.Name;
+            Log.Error(anim == null
+                ? $"Skeleton \"{m_Data.Name}\" on {owner} has no animation \"{name}\""
+                : $"Skeleton \"{m_Data.Name}\" on {owner}: track {track} does not exist (0 to {MaxTracks - 1})");
+            anim = SkeletonAnimation.Empty;
+        }
+        return new TrackEntry(track, anim, loop);
+    }
+
+    /// <summary>Moves an entry's clock, raising every event and end it passes, also when one frame jumps over several.</summary>
+    private void Advance(TrackEntry e, float dt)
+    {
+        int track = e.Track;
+        e.Time += dt;
+        float d = e.Animation.Duration;
+        var events = e.Animation.Events;
+        if (!e.Loop || d <= 0f)
+        {
+            float to = d <= 0f ? 0f : Math.Min(e.Time, d);
+            if (!Fire(e, events, e.EventsFiredTo, to, e.EventsFiredTo < 0f)) return;
+            e.EventsFiredTo = Math.Max(e.EventsFiredTo, to);
+            if (e.Time >= d && e.CompleteCount == 0)
+            {
+                e.CompleteCount = 1;
+                Complete?.Invoke(e);
+                if (m_Tracks[track] != e) return;
+            }
+        }
+        else
+        {
+            for (int guard = 0; guard < 1000 && e.EventsFiredTo < e.Time; guard++)
+            {
+                float from = Math.Max(e.EventsFiredTo, 0f);
+                int cycle = (int)(from / d);
+                float start = cycle * d, end = start + d;
+                float localFrom = e.EventsFiredTo < 0f ? 0f : from - start;
+                bool inclusive = e.EventsFiredTo < 0f || (cycle > 0 && localFrom <= 0f);
+                float localTo = Math.Min(e.Time, end) - start;
+                if (!Fire(e, events, localFrom, localTo, inclusive)) return;
+                if (e.Time >= end)
+                {
+                    e.EventsFiredTo = end;
+                    e.CompleteCount++;
+                    Complete?.Invoke(e);
+                    if (m_Tracks[track] != e) return;
+                }
+                else e.EventsFiredTo = e.Time;
+            }
+        }
+        if (e.Next is { } next && e.Time >= e.NextAfter)
+        {
+            m_Tracks[track] = next;
+            Advance(next, e.Time - e.NextAfter);
+        }
+    }
+
+    /// <summary>Raises the events in (from, to], or [from, to] when inclusive; false when a handler replaced the entry.</summary>
+    private bool Fire(TrackEntry e, IReadOnlyList<SkeletonEvent> events, float from, float to, bool inclusive)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
+            if (ev.Time > to) break;
+            if (ev.Time < from || (!inclusive && ev.Time <= from)) continue;
+            Event?.Invoke(e, ev.Name, ev.Text);
+            if (m_Tracks[e.Track] != e) return false;
+        }
+        return true;
+    }
+
+    private void ResolveSkins()
+    {
+        var data = m_Data;
+        int n = data.AttachmentNames.Count;
+        if (m_NameToPart.Length != n) m_NameToPart = new int[n];
+        data.SkinMaps.TryGetValue("default", out var def);
+        for (int i = 0; i < n; i++)
+        {
+            int part = -1;
+            for (int s = m_Skins.Length - 1; s >= 0 && part < 0; s--)
+                if (data.SkinMaps[m_Skins[s]].TryGetValue(i, out int p)) part = p;
+            if (part < 0 && def != null && def.TryGetValue(i, out int dp)) part = dp;
+            if (part < 0) part = data.PartOfName[i];
+            m_NameToPart[i] = part;
+        }
+    }
+
+    /// <summary>Setup pose, then every track's animation at its time, then the bones' matrices.</summary>
+    private void Pose()
+    {
+        var data = m_Data;
+        var bones = data.Bones;
+        for (int i = 0; i < bones.Count; i++)
+        {
+            var b = bones[i];
+            m_X[i] = b.X; m_Y[i] = b.Y; m_Rot[i] = b.Rotation; m_Sx[i] = b.ScaleX; m_Sy[i] = b.ScaleY;
+        }
+        var slots = data.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            m_SlotColor[i] = slots[i].Color;
+            m_SlotName[i] = slots[i].AttachmentId;
+        }
+        for (int t = 0; t < MaxTracks; t++)
+            if (m_Tracks[t] is { } e) Apply(e.Animation, e.AnimationTime);
+        for (int i = 0; i < bones.Count; i++)
+        {
+            var local = Matrix3x2.CreateScale(m_Sx[i], m_Sy[i]) * Matrix3x2.CreateRotation(m_Rot[i] * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(m_X[i], m_Y[i]);
+            int p = bones[i].Parent;
+            m_World[i] = p < 0 ? local : local * m_World[p];
+        }
+    }
+
+    private void Apply(SkeletonAnimation anim, float time)
+    {
+        var bones = m_Data.Bones;
+        var tls = anim.Timelines;
+        for (int i = 0; i < tls.Length; i++)
+        {
+            var tl = tls[i];
+            int k = tl.Find(time, out float f);
+            int x = tl.Target;
+            switch (tl.Kind)
+            {
+                case TimelineKind.Translate:
+                    m_X[x] = bones[x].X + tl.Value(k, f, 0);
+                    m_Y[x] = bones[x].Y + tl.Value(k, f, 1);
+                    break;
+                case TimelineKind.Rotate: m_Rot[x] = bones[x].Rotation + tl.Value(k, f, 0); break;
+                case TimelineKind.Scale:
+                    m_Sx[x] = bones[x].ScaleX * tl.Value(k, f, 0);
+                    m_Sy[x] = bones[x].ScaleY * tl.Value(k, f, 1);
+                    break;
+                case TimelineKind.Color:
+                    m_SlotColor[x] = new Color(tl.Value(k, f, 0), tl.Value(k, f, 1), tl.Value(k, f, 2), tl.Value(k, f, 3));
+                    break;
+                case TimelineKind.Alpha: m_SlotColor[x].A = tl.Value(k, f, 0); break;
+                case TimelineKind.Attachment: m_SlotName[x] = (int)tl.Values[k]; break;
+            }
+        }
+    }
+
+    /// <summary>Attachment name a slot shows now (after skins are applied, the part's name); null when empty.</summary>
+    public string? SlotAttachment(string slot)
+    {
+        int s = m_Data.FindSlot(slot);
+        if (s < 0) return null;
+        int id = m_SlotName[s];
+        int part = id < 0 ? -1 : m_NameToPart[id];
+        return part < 0 ? null : m_Data.Parts[part].Name;
+    }
+
+    /// <summary>Colour of a slot in the current pose.</summary>
+    public Color SlotColor(string slot)
+    {
+        int s = m_Data.FindSlot(slot);
+        return s < 0 ? Color.Clear : m_SlotColor[s];
+    }
+
+    public override void Emit(RenderContext context)
+    {
+        var tint = Color;
+        if (tint.A <= 0f) return;
+        var data = m_Data;
+        var slots = data.Slots;
+        if (slots.Count == 0) return;
+        var obj = Transform.WorldMatrix;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            int id = m_SlotName[i];
+            if (id < 0) continue;
+            int pi = m_NameToPart[id];
+            if (pi < 0) continue;
+            var part = data.Parts[pi];
+            if (part.Texture < 0) continue;
+            var sc = m_SlotColor[i];
+            var pc = part.Color;
+            var c = new Color(tint.R * sc.R * pc.R, tint.G * sc.G * pc.G, tint.B * sc.B * pc.B, tint.A * sc.A * pc.A);
+            if (c.A <= 0.002f) continue;
+            var m = new Matrix4x4(part.Local * m_World[slots[i].Bone]) * obj;
+            float x0 = -part.Pivot.X * part.Size.X, y0 = -part.Pivot.Y * part.Size.Y;
+            context.Quad(m, x0, y0, x0 + part.Size.X, y0 + part.Size.Y, part.Texture, part.Source, c, MaskInteraction);
+        }
+    }
+}

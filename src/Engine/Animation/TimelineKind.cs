@@ -1,0 +1,3 @@
+namespace Engine;
+
+internal enum TimelineKind { Translate, Rotate, Scale, Color, Alpha, Attachment }
