@@ -23,6 +23,7 @@ public static class GlyphValidator
         if (glyph.Strokes.Count > ContentRules.MAX_STROKES) Error("strokes", $"{glyph.Strokes.Count} strokes, at most {ContentRules.MAX_STROKES}");
 
         int expectedIndex = 0;
+        bool indexBroken = false;
         for (int s = 0; s < glyph.Strokes.Count; s++)
         {
             StrokeData stroke = glyph.Strokes[s];
@@ -32,6 +33,7 @@ public static class GlyphValidator
             if (stroke.Dots.Count == 0)
             {
                 Error(at + ".dots", "stroke has no dots");
+                indexBroken = true;
                 continue;
             }
 
@@ -40,10 +42,13 @@ public static class GlyphValidator
             {
                 DotData dot = stroke.Dots[d];
                 string dotAt = $"{at}.dots[{d}]";
-                if (dot.Index != expectedIndex)
+                // Only the first break is reported: every later index follows from it.
+                if (!indexBroken && dot.Index != expectedIndex)
+                {
                     Error(dotAt + ".index", $"{dot.Index}, expected {expectedIndex} (indices run on without gaps over the whole glyph)");
-                // Resynchronise so that one gap gives one line, not one per later dot.
-                expectedIndex = dot.Index + 1;
+                    indexBroken = true;
+                }
+                expectedIndex++;
 
                 if (!float.IsFinite(dot.X) || !float.IsFinite(dot.Y)) Error(dotAt, "position is not a number");
                 if (!(dot.TrailScale.X > 0f) || !(dot.TrailScale.Y > 0f)) Error(dotAt + ".trailScale", "must be above 0");

@@ -24,21 +24,27 @@ public sealed class LevelButtonCheck : IContentCheck
         }
         if (buttons.LevelType != mode) yield return $"{file}: levelType: {buttons.LevelType}, expected {mode}";
 
-        // The glyphs the mode really has, by index.
-        var glyphs = new Dictionary<int, string>();
-        foreach (string glyphFile in context.GlyphFilesOf(mode))
+        // The glyphs the mode has, by index. A glyph file that exists but does not load still counts as present
+        // (the glyph check reports it), known by its place in the level list.
+        IReadOnlyList<string> glyphFiles = context.GlyphFilesOf(mode);
+        var glyphs = new HashSet<int>();
+        foreach (string glyphFile in glyphFiles)
             if (context.GetGlyph(glyphFile, out _) is GlyphData glyph && glyph.Mode == mode)
-                glyphs.TryAdd(glyph.Index, glyph.Name);
+                glyphs.Add(glyph.Index);
+        if (ContentLoader.TryLoad(context.ContentRoot, ContentFiles.LevelListFile(mode), out LevelListData? levels, out _) && levels is not null)
+            foreach (LevelEntryData level in levels.Levels)
+                if (context.FileExists(level.Glyph) && context.GetGlyph(level.Glyph, out _) is null)
+                    glyphs.Add(level.Level);
 
-        if (buttons.LetterInfos.Count != glyphs.Count)
-            yield return $"{file}: letterInfos: {buttons.LetterInfos.Count} buttons for {glyphs.Count} glyphs";
+        if (buttons.LetterInfos.Count != glyphFiles.Count)
+            yield return $"{file}: letterInfos: {buttons.LetterInfos.Count} buttons for {glyphFiles.Count} glyphs";
 
         var seen = new HashSet<int>();
         for (int i = 0; i < buttons.LetterInfos.Count; i++)
         {
             LevelButtonData button = buttons.LetterInfos[i];
             string at = $"letterInfos[{i}]";
-            if (!glyphs.ContainsKey(button.Letter)) yield return $"{file}: {at}.letter: no {mode} glyph has index {button.Letter}";
+            if (!glyphs.Contains(button.Letter)) yield return $"{file}: {at}.letter: no {mode} glyph has index {button.Letter}";
             else if (!seen.Add(button.Letter)) yield return $"{file}: {at}.letter: {button.Letter} has a button already";
             else if (button.Letter != i) yield return $"{file}: {at}.letter: {button.Letter}, but buttons follow play order (expected {i})";
 
