@@ -17,7 +17,7 @@ public static class ArtRenderer
     public static byte[] Fill(BuiltGlyph glyph)
     {
         using var surface = Surface(glyph.Data.Art.Width, glyph.Data.Art.Height, BoardLayout.PIXELS_PER_UNIT, out SKCanvas canvas);
-        foreach (SampledStroke stroke in glyph.Strokes) DrawFilled(canvas, stroke, ColourOf(glyph));
+        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph));
         return Encode(surface);
     }
 
@@ -38,20 +38,21 @@ public static class ArtRenderer
         canvas.Translate(size / 2f, size / 2f);
         canvas.Scale((float)pixelsPerUnit, (float)-pixelsPerUnit);
         canvas.Translate((float)-(glyph.MinX + glyph.MaxX) / 2, (float)-(glyph.MinY + glyph.MaxY) / 2);
-        foreach (SampledStroke stroke in glyph.Strokes) DrawFilled(canvas, stroke, ColourOf(glyph));
+        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph));
         return Encode(surface);
     }
 
-    public static void DrawFilled(SKCanvas canvas, SampledStroke stroke, SKColor colour)
+    /// <summary>Outlines first, then the colour, then the shine, so where strokes meet they melt into one shape.</summary>
+    public static void DrawFilled(SKCanvas canvas, IReadOnlyList<SampledStroke> strokes, SKColor colour)
     {
         SKColor dark = Mix(colour, SKColors.Black, 0.3);
         SKColor light = Mix(colour, SKColors.White, 0.55);
-        Draw(canvas, stroke, BoardLayout.STROKE_WIDTH + 0.12, dark);
-        Draw(canvas, stroke, BoardLayout.STROKE_WIDTH, colour);
-        // A shine up and to the left makes the stroke look round, like a tube of paint.
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, BoardLayout.STROKE_WIDTH + 0.12, dark);
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, BoardLayout.STROKE_WIDTH, colour);
+        // A shine up and to the left makes the strokes look round, like tubes of paint.
         canvas.Save();
         canvas.Translate(-0.1f, 0.12f);
-        Draw(canvas, stroke, 0.2, light.WithAlpha(210));
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, 0.2, light.WithAlpha(210));
         canvas.Restore();
     }
 
