@@ -68,7 +68,10 @@ internal sealed class SequenceScheduler
     /// <summary>Resumes sequences waiting for time, the next frame or a condition.</summary>
     public void ResumeWaiting()
     {
-        for (int i = 0; i < m_Active.Count; i++)
+        // Sequences started during this pass wait for the next frame, so a routine that restarts
+        // itself with nothing to wait for cannot spin within one frame.
+        int count = m_Active.Count;
+        for (int i = 0; i < count; i++)
         {
             var s = m_Active[i];
             if (!s.Running) continue;
@@ -87,7 +90,8 @@ internal sealed class SequenceScheduler
     public void ResumeEndOfFrame()
     {
         m_InEndOfFrame = true;
-        for (int i = 0; i < m_Active.Count; i++)
+        int count = m_Active.Count;
+        for (int i = 0; i < count; i++)
         {
             var s = m_Active[i];
             if (s.Running && s.Current.Kind == WaitKind.EndOfFrame && m_Clock.FrameCount >= s.ResumeFrame) Step(s);

@@ -1,0 +1,166 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Quillo.Characters;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.Managers;
+using Quillo.Sound;
+using Vantor.EventsManager;
+
+namespace Quillo.LetterTracing.Stars
+{
+    /// <summary>The small star the child drags along the stroke; it places itself, animates and sounds.</summary>
+    public class BabyStar : Component, EventListener<OnLevelCompleteEvent>, EventListener<OnLetterTracingCompleteEvent>
+    {
+        public const string BABY = "Baby/";
+
+        public static Action<Vector3>? OnSetPosition;
+        private static Vector3 m_StarPosition;
+
+        public List<BabyStarData> m_BabyStarData = new();
+        public SkeletonPlayer? m_SkeletonPlayer;
+        public StarAnimationData? m_StarAnimationData;
+        public AnimationState AnimationState = AnimationState.None;
+        public bool LetterCompleted;
+        private Step m_CuurentStep = Step.None;
+
+        private readonly StarAnimationPlayer m_Player;
+        private readonly Action<Vector3> m_SetPosition;
+        private readonly Action m_Appear, m_Idle, m_Happy, m_Sad, m_Reset;
+        private readonly Action<Step> m_NextStep;
+
+        public BabyStar()
+        {
+            m_Player = new StarAnimationPlayer(this, BABY, OnAnimationComplete);
+            m_SetPosition = SetBabyStarPostion;
+            m_Appear = PlayBabyStarScreenInAnimation;
+            m_Idle = BabyStarIdle;
+            m_Happy = BabyStarHappy;
+            m_Sad = BabyStarSad;
+            m_Reset = ResetBabyStar;
+            m_NextStep = SetBabyStarOnNextStep;
+        }
+
+        public static Vector3 GetPosition() => m_StarPosition;
+        internal static void ResetPosition() => m_StarPosition = Vector3.Zero;
+        public Step CurrentStep => m_CuurentStep;
+        public string LastClip => m_Player.LastClip;
+
+        protected override void Awake()
+        {
+            m_Player.Skeleton = m_SkeletonPlayer;
+            m_Player.Table = m_StarAnimationData;
+            m_CuurentStep = Step.Step1;
+            SetBabyStarPostionByStep(Step.Step1);
+        }
+
+        protected override void OnEnable()
+        {
+            OnSetPosition += m_SetPosition;
+            LetterTracingManager.OnShowLetter += m_Appear;
+            LetterTracingManager.OnTracingRightDirection += m_Happy;
+            LetterTracingManager.OnTracingWrongDirection += m_Sad;
+            LetterTracingManager.OnChangeTracingStep += m_NextStep;
+            LetterTracingManager.OnResetLetterTracing += m_Reset;
+            LetterTracingManager.OnStopTracing += m_Idle;
+            CharacterBehaviour.StarPowerAnimationCompleted += m_Idle;
+            this.EventStartListening<OnLevelCompleteEvent>();
+            this.EventStartListening<OnLetterTracingCompleteEvent>();
+        }
+
+        protected override void OnDisable()
+        {
+            OnSetPosition -= m_SetPosition;
+            LetterTracingManager.OnShowLetter -= m_Appear;
+            LetterTracingManager.OnTracingRightDirection -= m_Happy;
+            LetterTracingManager.OnTracingWrongDirection -= m_Sad;
+            LetterTracingManager.OnChangeTracingStep -= m_NextStep;
+            LetterTracingManager.OnResetLetterTracing -= m_Reset;
+            LetterTracingManager.OnStopTracing -= m_Idle;
+            CharacterBehaviour.StarPowerAnimationCompleted -= m_Idle;
+            this.EventStopListening<OnLevelCompleteEvent>();
+            this.EventStopListening<OnLetterTracingCompleteEvent>();
+        }
+
+        protected override void Update() => m_StarPosition = Transform.Position;
+
+        private void SetBabyStarPostion(Vector3 position) => Transform.Position = position;
+
+        public void SetBabyStarPostionByStep(Step step)
+        {
+            try
+            {
+                Transform.Position = m_BabyStarData.Single(d => d.Step == step).GetStarPosition();
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error(e.ToString());
+            }
+        }
+
+        public void PlayBabyStarScreenInAnimation()
+        {
+            m_CuurentStep = Step.Step1;
+            SetBabyStarPostionByStep(Step.Step1);
+            PlayAnimation(AnimationState.Appear, AnimationClipName.None);
+        }
+
+        public void BabyStarIdle() => PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+
+        public void BabyStarHappy()
+        {
+            if (AnimationState == AnimationState.RightDirection) return;
+            PlayAnimation(AnimationState.RightDirection, AnimationClipName.None);
+            SoundManager.Instance?.PlaySFX(AudioClipName.FingerDragSound, true, 1f);
+        }
+
+        public void BabyStarSad()
+        {
+            if (AnimationState is AnimationState.WrongDirection or AnimationState.WrongDirectionLoop) return;
+            PlayAnimation(AnimationState.WrongDirection, AnimationClipName.None);
+            var sound = SoundManager.Instance;
+            if (sound == null) return;
+            sound.StopSFX(AudioClipName.GoingWrongDirection);
+            sound.PlaySFX(AudioClipName.GoingWrongDirection, false, 0.5f);
+        }
+
+        public void SetBabyStarOnNextStep(Step nextStep)
+        {
+            PlayAnimation(AnimationState.Disappear, AnimationClipName.None);
+            m_CuurentStep = nextStep;
+        }
+
+        public void ResetBabyStar() => LetterCompleted = false;
+
+        public void OnEvent(OnLevelCompleteEvent eventType) => OnGlyphFinished();
+        public void OnEvent(OnLetterTracingCompleteEvent eventType) => OnGlyphFinished();
+
+        private void OnGlyphFinished()
+        {
+            LetterCompleted = true;
+            PlayAnimation(AnimationState.Disappear, AnimationClipName.None);
+        }
+
+        private void PlayAnimation(AnimationState state, AnimationClipName clip)
+        {
+            if (state == AnimationState) return;
+            AnimationState = state;
+            m_Player.Play(state, clip);
+        }
+
+        private void OnAnimationComplete()
+        {
+            if (AnimationState == AnimationState.Disappear)
+            {
+                if (LetterCompleted) return;
+                SetBabyStarPostionByStep(m_CuurentStep);
+                PlayAnimation(AnimationState.Appear, AnimationClipName.None);
+                return;
+            }
+            PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+        }
+    }
+}

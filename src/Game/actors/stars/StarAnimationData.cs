@@ -1,0 +1,28 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+
+namespace Quillo.LetterTracing.Stars
+{
+    /// <summary>A star's animation table: state to way of playing and clips.</summary>
+    public class StarAnimationData
+    {
+        private readonly List<AnimationData> AnimationDatas;
+
+        public StarAnimationData(IEnumerable<AnimationData> datas) { AnimationDatas = datas.ToList(); }
+
+        public AnimationData GetAnimationData(AnimationState state)
+        {
+            try
+            {
+                return AnimationDatas.Single(d => d.AnimationState == state);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("GetAnimationData " + e.Message);
+                return default;
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+
+namespace Quillo.LetterTracing.Stars
+{
+    /// <summary>
+    /// Plays a star's animation table on its skeleton: a looping list, a random single clip or a named
+    /// single clip, each clip waited for by its duration. Owns the two play sequences of its star.
+    /// </summary>
+    public sealed class StarAnimationPlayer
+    {
+        private readonly Component m_Owner;
+        private readonly string m_Prefix;
+        private readonly Action m_OnAnimationComplete;
+        private SequenceHandle? m_PlayAllAnimationSequence;
+        private SequenceHandle? m_PlaySingleAnimationSequence;
+
+        public StarAnimationPlayer(Component owner, string prefix, Action onAnimationComplete)
+        {
+            m_Owner = owner;
+            m_Prefix = prefix;
+            m_OnAnimationComplete = onAnimationComplete;
+        }
+
+        public SkeletonPlayer? Skeleton { get; set; }
+        public StarAnimationData? Table { get; set; }
+        /// <summary>The last clip set on the skeleton, for tests and bug reports.</summary>
+        public string LastClip { get; private set; } = "";
+
+        public void Play(AnimationState state, AnimationClipName clip)
+        {
+            var data = Table?.GetAnimationData(state) ?? default;
+            StopSequence(ref m_PlayAllAnimationSequence);
+            StopSequence(ref m_PlaySingleAnimationSequence);
+            var names = data.AnimationNames ?? Array.Empty<AnimationClipName>();
+            switch (data.AnimationType)
+            {
+                case AnimationType.PlayByName:
+                    if (clip == AnimationClipName.None && names.Length > 0) clip = names[0];
+                    m_PlaySingleAnimationSequence = m_Owner.StartSequence(PlayAnimationByClipName(clip));
+                    break;
+                case AnimationType.PlayRandomly:
+                    m_PlaySingleAnimationSequence = m_Owner.StartSequence(PlayRandomAnimation(names));
+                    break;
+                case AnimationType.PlaySequentially:
+                    m_PlayAllAnimationSequence = m_Owner.StartSequence(PlayAllRepetativeAnimations(names));
+                    break;
+            }
+        }
+
+        private void StopSequence(ref SequenceHandle? handle)
+        {
+            if (handle == null) return;
+            m_Owner.StopSequence(handle);
+            handle = null;
+        }
+
+        private float SetClip(AnimationClipName clip)
+        {
+            LastClip = m_Prefix + clip;
+            if (Skeleton == null) return 0f;
+            return Skeleton.SetAnimation(0, LastClip, false).Animation.Duration;
+        }
+
+        private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
+        {
+            if (names.Length == 0) yield break;
+            foreach (var clip in names) yield return Wait.Seconds(SetClip(clip));
+            m_PlayAllAnimationSequence = m_Owner.StartSequence(PlayAllRepetativeAnimations(names));
+        }
+
+        private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
+        {
+            if (names.Length == 0) yield break;
+            var clip = names[RandomSource.Range(0, names.Length)];
+            Log.Info(m_Prefix + clip);
+            yield return Wait.Seconds(SetClip(clip));
+            m_OnAnimationComplete();
+        }
+
+        private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
+        {
+            yield return Wait.Seconds(SetClip(clip));
+            m_OnAnimationComplete();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vantor.Advertisement
+{
+    public enum AdvertisementPlatform
+    {
+        None = -1,
+        Kidoz = 0,
+    }
+}

@@ -1,0 +1,46 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Quillo.GameEvent;
+using Quillo.Sound;
+using Vantor.EventsManager;
+
+namespace Quillo.LetterTracing
+{
+    /// <summary>The board the glyph is shown on: comes in when a glyph loads, rests when the glyph is done.</summary>
+    public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLevelLoadedEvent>
+    {
+        public static Action? OnLetterScreenInAnimationCompleted;
+
+        public SkeletonPlayer? m_SkeletonPlayer;
+        public string m_IdleAnimation = "Board/Idle";
+        public string m_EntryAnimation = "Board/Entry";
+
+        protected override void OnEnable()
+        {
+            this.EventStartListening<OnLoadNextLevelEvent>();
+            this.EventStartListening<OnLevelLoadedEvent>();
+        }
+
+        protected override void OnDisable()
+        {
+            this.EventStopListening<OnLoadNextLevelEvent>();
+            this.EventStopListening<OnLevelLoadedEvent>();
+        }
+
+        public void OnEvent(OnLevelLoadedEvent eventType)
+        {
+            float d = m_SkeletonPlayer?.SetAnimation(0, m_EntryAnimation, false).Animation.Duration ?? 0f;
+            StartSequence(EntryAnimationComplete(d));
+            SoundManager.Instance?.PlaySFX(AudioClipName.LetterAppearing, false, 1f);
+        }
+
+        public void OnEvent(OnLoadNextLevelEvent eventType) => m_SkeletonPlayer?.SetAnimation(0, m_IdleAnimation, false);
+
+        private IEnumerator<Wait> EntryAnimationComplete(float duration)
+        {
+            yield return Wait.Seconds(duration);
+            OnLetterScreenInAnimationCompleted?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,318 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Quillo.Characters;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.Letters;
+using Quillo.LetterTracing;
+using Quillo.LetterTracing.Stars;
+using Quillo.Sound;
+using Vantor.Analytics;
+using Vantor.EventsManager;
+using Vantor.Helper;
+using Vantor.Inputs;
+
+namespace Quillo.Managers
+{
+    /// <summary>
+    /// The judge of tracing: whether the finger holds the baby star, moves towards the next dot and how
+    /// far the star may follow; lays the trail that uncovers the colours; counts strokes and repetitions.
+    /// </summary>
+    public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
+    {
+        public const float ANGLE_OFFSET = 75.0f;
+        public const float FINGER_DRAG = 1.2f;
+        public const float COLLISION_RADIUS = 0.35f;
+        public const int VINRATION_DURATION = 400;
+        public const string TRACE_STRING = "Trace-";
+
+        public static Action? OnShowLetter;
+        public static Action? OnTracingRightDirection;
+        public static Action? OnTracingWrongDirection;
+        public static Action? OnStopTracing;
+        public static Action? OnResetLetterTracing;
+        public static Action<Step>? OnChangeTracingStep;
+
+        private int m_TargetTracingPointOfCurrentStep;
+        private int m_CurrentTracingPointIndex;
+        private TracingPoint? m_CurrentTracingPoint;
+        private bool m_IsStartTracing;
+        private int m_CurrentStep;
+        public Template<TraceableObject>? m_TraceableObject;
+        public Transform? m_TreaceableObjectParent;
+        private Vector3 m_StarPositionOnTracingPath;
+        private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
+        private TraceableObjectData? m_TraceableObjectData;
+        private bool m_IsBabyStarDetected;
+        private Vector3 m_FingerStartPosition;
+        private BabyStar? m_BabyStar;
+        private Letter? m_Letter;
+        private bool m_LogTraceStartEvent = true;
+
+        // Trail pieces are reused: a stroke lays one per accepted frame.
+        private readonly Stack<TraceableObject> m_TrailPool = new();
+        private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
+
+        public LetterTracingManager()
+        {
+            m_StartTracing = StartTracing;
+            m_StopTracing = StopTracing;
+            m_OnLetterIn = OnLetterInAnimationCompleted;
+            m_GhostPath = GetPathForGhostStar;
+            m_Reset = ResetLetterTracing;
+        }
+
+        public int CurrentStep => m_CurrentStep;
+        public int CurrentTracingPointIndex => m_CurrentTracingPointIndex;
+        public bool IsStartTracing => m_IsStartTracing;
+        public bool IsBabyStarDetected => m_IsBabyStarDetected;
+        public int TrailPieceCount => m_SpriteMaskObjectList.Count;
+        public Letter? CurrentLetter => m_Letter;
+
+        protected override void Awake()
+        {
+            Constants.MAX_TRACING_COUNT = GameDataContainer.LevelType switch
+            {
+                LevelType.Shapes => 2,
+                LevelType.Number => 1,
+                _ => 3,
+            };
+        }
+
+        protected override void OnEnable()
+        {
+            InputManager.OnMouseDown += m_StartTracing;
+            InputManager.OnMouseUp += m_StopTracing;
+            LetterBoard.OnLetterScreenInAnimationCompleted += m_OnLetterIn;
+            CharacterBehaviour.OnGetPathForGhostStar += m_GhostPath;
+            OnResetLetterTracing += m_Reset;
+            this.EventStartListening<OnLevelLoadedEvent>();
+        }
+
+        protected override void OnDisable()
+        {
+            InputManager.OnMouseDown -= m_StartTracing;
+            InputManager.OnMouseUp -= m_StopTracing;
+            LetterBoard.OnLetterScreenInAnimationCompleted -= m_OnLetterIn;
+            CharacterBehaviour.OnGetPathForGhostStar -= m_GhostPath;
+            OnResetLetterTracing -= m_Reset;
+            this.EventStopListening<OnLevelLoadedEvent>();
+        }
+
+        public void OnEvent(OnLevelLoadedEvent eventType) => LoadLetter(eventType.Letter);
+
+        public void LoadLetter(Letter? letter)
+        {
+            if (letter == null) return;
+            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, letter.Name);
+            m_Letter = letter;
+            m_BabyStar = letter.GetBabyStar();
+            m_CurrentTracingPointIndex = 0;
+            m_CurrentStep = 0;
+            GameDataContainer.CurrentTracingCount = 0;
+            letter.SetActiveLetter(false);
+        }
+
+        private void OnLetterInAnimationCompleted()
+        {
+            if (m_Letter == null) return;
+            m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
+            m_Letter.SetActiveLetter(true);
+            OnResetLetterTracing?.Invoke();
+            OnShowLetter?.Invoke();
+            InputManager.Instance?.Enable(true);
+        }
+
+        public void ResetLetterTracing()
+        {
+            if (m_Letter == null) return;
+            m_IsStartTracing = false;
+            m_Letter.ResetTracedLetter();
+            DeleteSpriteMaskObjects();
+            m_CurrentStep = 0;
+            m_CurrentTracingPointIndex = 0;
+            m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
+            m_TraceableObjectData = m_CurrentTracingPoint?.GetTraceableObjectData();
+            m_Letter.SetTracedAndActiveTracingPointOfStep(0, false, true);
+            m_Letter.PlayTracePointParticleEffect(0, 0);
+            m_Letter.PlayTracingPointAnimation(0, 0);
+            m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(0);
+        }
+
+        private void StartTracing()
+        {
+            m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
+            m_IsStartTracing = true;
+            m_IsBabyStarDetected = false;
+        }
+
+        private void StopTracing()
+        {
+            if (m_IsStartTracing && m_IsBabyStarDetected) OnStopTracing?.Invoke();
+            m_IsStartTracing = false;
+            m_IsBabyStarDetected = false;
+            SoundManager.Instance?.StopSFX(AudioClipName.FingerDragSound);
+        }
+
+        protected override void Update()
+        {
+            if (m_Letter == null) return;
+            TracePoint();
+            if (m_IsStartTracing) StartTracingStep();
+        }
+
+        private void TracePoint()
+        {
+            if (!m_IsStartTracing || m_Letter == null || m_CurrentTracingPoint == null || m_BabyStar == null) return;
+            float d = Vector3.Distance(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position);
+            if (d > COLLISION_RADIUS * MultiResolution.ScaleFactor) return;
+
+            m_CurrentTracingPoint.SetTracedAndInActive(true);
+            m_CurrentTracingPointIndex++;
+            if (m_CurrentTracingPointIndex >= m_TargetTracingPointOfCurrentStep)
+            {
+                m_Letter.SetStepTraced(m_CurrentStep, true);
+                DeleteSpriteMaskObjects();
+                m_IsBabyStarDetected = false;
+                m_IsStartTracing = false;
+                m_CurrentStep++;
+                InputManager.Instance?.Enable(false);
+                var sound = SoundManager.Instance;
+                sound?.StopSFX(AudioClipName.FingerDragSound);
+                sound?.PlaySFX(AudioClipName.LetterTracingOneStepDone, false, 1f);
+                sound?.PlayVoiceOver(AudioClipName.Yes, null, 1f);
+                if (m_CurrentStep < m_Letter.TotalSteps())
+                {
+                    OnChangeTracingStep?.Invoke((Step)m_CurrentStep);
+                    m_Letter.PlayTracingPointAnimation(m_CurrentStep, m_CurrentTracingPointIndex);
+                    m_Letter.SetTracedAndActiveTracingPointOfStep(m_CurrentStep, false, true);
+                    m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(m_CurrentStep);
+                    m_Letter.SetStepTreaceable(m_CurrentStep, true);
+                }
+                else
+                {
+                    LetterTracingCompleted();
+                }
+            }
+            m_CurrentTracingPoint = m_Letter.GetTracingPoint(m_CurrentStep, m_CurrentTracingPointIndex);
+            if (m_CurrentTracingPoint != null) m_TraceableObjectData = m_CurrentTracingPoint.GetTraceableObjectData();
+        }
+
+        public void StartTracingStep()
+        {
+            if (m_Letter == null || m_Letter.IsStepTraced(m_CurrentStep)) return;
+            var camera = Camera.Main;
+            if (camera == null) return;
+            var ray = camera.ScreenPointToRay(Engine.Input.MousePosition);
+            var hit = Physics2D.GetRayIntersection(ray, float.PositiveInfinity, Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR));
+            if (hit.Hit)
+            {
+                if (!m_IsBabyStarDetected) m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
+                if (m_CurrentTracingPoint != null && m_CurrentTracingPoint.m_Index == m_CurrentTracingPointIndex)
+                {
+                    OnTracingRightDirection?.Invoke();
+                    m_IsBabyStarDetected = true;
+                    TraceLetter();
+                    if (m_LogTraceStartEvent)
+                    {
+                        m_LogTraceStartEvent = false;
+                        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, m_Letter.Name, TRACE_STRING + (GameDataContainer.CurrentTracingCount + 1));
+                    }
+                }
+            }
+            else if (m_IsBabyStarDetected)
+            {
+                OnTracingWrongDirection?.Invoke();
+                m_IsBabyStarDetected = false;
+                m_IsStartTracing = false;
+            }
+        }
+
+        private void TraceLetter()
+        {
+            if (m_CurrentTracingPoint == null) return;
+            if (!IsTracingInRightDirection(m_CurrentTracingPoint.Transform.Position)) return;
+            var piece = RentTrailPiece();
+            if (piece != null)
+            {
+                piece.Transform.Position = m_StarPositionOnTracingPath;
+                piece.Transform.LocalEulerAngles = Vector3.Zero;
+                m_SpriteMaskObjectList.Add(piece);
+                var data = m_TraceableObjectData ?? m_CurrentTracingPoint.GetTraceableObjectData();
+                piece.SetTransform(data.TraceableObjectScale, data.TraceableObjectRotation);
+            }
+            BabyStar.OnSetPosition?.Invoke(m_StarPositionOnTracingPath);
+        }
+
+        public bool IsTracingInRightDirection(Vector3 destinationTracingPoint)
+        {
+            var f = InputManager.MousePositionAtWorldPoint;
+            var s = m_BabyStar?.Transform.Position ?? Vector3.Zero;
+            var t = destinationTracingPoint - s;
+            t.Z = 0;
+            if (Vector3.Distance(m_FingerStartPosition, new Vector3(f.X, f.Y, 0)) > FINGER_DRAG * MultiResolution.ScaleFactor) return false;
+            var m = f - m_FingerStartPosition;
+            m.Z = 0;
+            float a = Mathf.Angle(new Vector2(t.X, t.Y), new Vector2(m.X, m.Y));
+            m_FingerStartPosition = new Vector3(f.X, f.Y, 0);
+            float l = MathF.Min(m.Length(), t.Length());
+            if (a > ANGLE_OFFSET) return false;
+            m_StarPositionOnTracingPath = s + Mathf.Normalized(t) * l;
+            return true;
+        }
+
+        private TraceableObject? RentTrailPiece()
+        {
+            while (m_TrailPool.Count > 0)
+            {
+                var pooled = m_TrailPool.Pop();
+                if (pooled.IsDestroyed) continue;
+                pooled.SceneObject.SetActive(true);
+                return pooled;
+            }
+            return m_TraceableObject?.Instantiate(m_TreaceableObjectParent);
+        }
+
+        private void DeleteSpriteMaskObjects()
+        {
+            foreach (var piece in m_SpriteMaskObjectList)
+            {
+                if (piece.IsDestroyed) continue;
+                piece.SceneObject.SetActive(false);
+                m_TrailPool.Push(piece);
+            }
+            m_SpriteMaskObjectList.Clear();
+        }
+
+        private void LetterTracingCompleted()
+        {
+            Device.Vibrate(VINRATION_DURATION);
+            GameDataContainer.CurrentTracingCount++;
+            string name = m_Letter?.Name ?? "";
+            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name, TRACE_STRING + GameDataContainer.CurrentTracingCount);
+            m_LogTraceStartEvent = true;
+            InputManager.Instance?.Enable(false);
+            if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT)
+            {
+                OnLetterTracingCompleteEvent.Trigger();
+            }
+            else
+            {
+                GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name);
+                OnLevelCompleteEvent.Trigger();
+            }
+        }
+
+        private void GetPathForGhostStar()
+        {
+            if (m_Letter == null) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
+            var dots = m_Letter.GetUnTracedPointInStep(m_CurrentStep, m_CurrentTracingPointIndex);
+            if (dots.Length == 0) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
+            var positions = new Vector3[dots.Length];
+            for (int i = 0; i < dots.Length; i++) positions[i] = dots[i].Transform.Position;
+            CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(positions);
+        }
+    }
+}
