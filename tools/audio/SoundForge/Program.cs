@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Quillo.SoundForge;
+
+// Usage: SoundForge render <repo root> [names...]   synthesise effects and music into content/audio
+//        SoundForge tables <repo root>             measure every clip and write content/data/audio-*.json
+//        SoundForge check <repo root>              decode every clip: not empty, not clipped, loops join
+if (args.Length < 2) { Console.Error.WriteLine("usage: SoundForge render|tables <repo root> [names...]"); return 2; }
+string root = Path.GetFullPath(args[1]);
+string content = Path.Combine(root, "content");
+var synth = Effects.All().Concat(Music.All()).ToList();
+
+switch (args[0])
+{
+    case "render":
+    {
+        var only = args.Skip(2).ToHashSet();
+        string work = Directory.CreateTempSubdirectory("soundforge").FullName;
+        try
+        {
+            foreach (var clip in synth.Where(c => only.Count == 0 || only.Contains(c.Name)))
+            {
+                var track = clip.Render();
+                track.TrimTail();
+                string wav = Path.Combine(work, clip.Name + ".wav");
+                track.WriteWav(wav);
+                string ogg = Path.Combine(content, ClipTables.FileOf(clip));
+                Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
+                // -R: repeatable output (sox otherwise seeds its dither and stream serial from the clock).
+                Run("sox", "-R", wav, ogg, "norm", clip.NormDb.ToString(CultureInfo.InvariantCulture));
+                Console.WriteLine($"  {clip.Name,-32} {track.Seconds,6:0.000} s{(clip.Loop ? "  loop" : "")}");
+            }
+        }
+        finally { Directory.Delete(work, true); }
+        return 0;
+    }
+    case "tables":
+        return ClipTables.Write(root, synth);
+    case "check":
+        return Checker.Run(root);
+    default:
+        Console.Error.WriteLine("unknown command " + args[0]);
+        return 2;
+}
+
+static void Run(string exe, params string[] argv)
+{
+    var psi = new ProcessStartInfo(exe) { RedirectStandardError = true };
+    foreach (var a in argv) psi.ArgumentList.Add(a);
+    using var p = Process.Start(psi)!;
+    string err = p.StandardError.ReadToEnd();
+    p.WaitForExit();
+    if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} failed: {err}");
+}
+
+namespace Quillo.SoundForge
+{
+    public sealed record ClipEntry(
+        [property: JsonPropertyName("name")] string Name,
+        [property: JsonPropertyName("kind")] string Kind,
+        [property: JsonPropertyName("group")] string Group,
+        [property: JsonPropertyName("binder")] string Binder,
+        [property: JsonPropertyName("file")] string File,
+        [property: JsonPropertyName("length")] double Length,
+        [property: JsonPropertyName("sampleRate")] int SampleRate,
+        [property: JsonPropertyName("loop")] bool Loop,
+        [property: JsonPropertyName("text")] string? Text,
+        [property: JsonPropertyName("description")] string Description);
+
+    public sealed record ClipBindingEntry(string Name, string Discription, [property: JsonPropertyName("file")] string File);
+
+    public sealed record BinderEntry(
+        [property: JsonPropertyName("name")] string Name,
+        [property: JsonPropertyName("clipBindings")] List<ClipBindingEntry> ClipBindings);
+
+    public sealed record ShadowEntry(
+        [property: JsonPropertyName("name")] string Name,
+        [property: JsonPropertyName("binder")] string Binder,
+        [property: JsonPropertyName("foundFirstIn")] string FoundFirstIn);
+
+    /// <summary>The clip table and the ordered binders, measured from the rendered files.</summary>
+    public static class ClipTables
+    {
+        // Lookup walks binders in this order; voices come before toys so that the prize names
+        // shared with toy types (Frog, Ball, Ring) speak the word in "F is for Frog".
+        public static readonly string[] BinderOrder = ["SoundEffects", "VoiceOvers", "ToySounds", "Music"];
+
+        public static string FileOf(SynthClip c) => c.Binder switch
+        {
+            "Music" => $"audio/music/{c.Name}.ogg",
+            "ToySounds" => $"audio/toys/{c.Name}.ogg",
+            _ => $"audio/sfx/{c.Name}.ogg",
+        };
+
+        public static int Write(string root, List<SynthClip> synth)
+        {
+            string content = Path.Combine(root, "content");
+            var clips = new List<ClipEntry>();
+            foreach (string line in File.ReadLines(Path.Combine(root, "tools/audio/voices.tsv")))
+            {
+                if (line.StartsWith('#') || line.Trim().Length == 0) continue;
+                string[] f = line.Split('\t');
+                string file = $"audio/voice/{f[0]}.ogg";
+                clips.Add(new(f[0], "voice", f[1], "VoiceOvers", file, 0, 0, false, f[2], VoiceDescription(f[1], f[2])));
+            }
+            foreach (var s in synth)
+                clips.Add(new(s.Name, s.Kind, s.Binder == "ToySounds" ? "toy" : s.Kind == "music" ? "music" : "effect",
+                    s.Binder, FileOf(s), 0, 0, s.Loop, null, s.Description));
+
+            int missing = 0;
+            for (int i = 0; i < clips.Count; i++)
+            {
+                string path = Path.Combine(content, clips[i].File);
+                if (!System.IO.File.Exists(path)) { Console.Error.WriteLine("missing " + clips[i].File); missing++; continue; }
+                double len = double.Parse(Soxi("-D", path), CultureInfo.InvariantCulture);
+                int rate = int.Parse(Soxi("-r", path), CultureInfo.InvariantCulture);
+                clips[i] = clips[i] with { Length = Math.Round(len, 6), SampleRate = rate };
+            }
+            if (missing > 0) return 1;
+
+            var binders = BinderOrder.Select(b => new BinderEntry(b,
+                clips.Where(c => c.Binder == b).Select(c => new ClipBindingEntry(c.Name, c.Text ?? c.Description, c.File)).ToList())).ToList();
+            foreach (var b in binders)
+            {
+                var dup = b.ClipBindings.GroupBy(c => c.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+                if (dup != null) { Console.Error.WriteLine($"binder {b.Name} holds {dup.Key} twice"); return 1; }
+            }
+            var shadows = new List<ShadowEntry>();
+            var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var b in binders)
+                foreach (var c in b.ClipBindings)
+                    if (!seen.TryAdd(c.Name, b.Name)) shadows.Add(new(c.Name, b.Name, seen[c.Name]));
+
+            var opts = new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+            string data = Path.Combine(content, "data");
+            Directory.CreateDirectory(data);
+            System.IO.File.WriteAllText(Path.Combine(data, "audio-clips.json"), JsonSerializer.Serialize(new
+            {
+                pathsRelativeTo = "content",
+                lengthUnit = "seconds, measured from the rendered file with soxi -D",
+                clips,
+            }, opts) + "\n");
+            System.IO.File.WriteAllText(Path.Combine(data, "audio-binders.json"), JsonSerializer.Serialize(new
+            {
+                pathsRelativeTo = "content",
+                binderOrder = BinderOrder,
+                binders,
+                shadowed = shadows,
+            }, opts) + "\n");
+            Console.WriteLine($"  {clips.Count} clips in {binders.Count} binders; {shadows.Count} names shadowed by an earlier binder");
+            return 0;
+        }
+
+        static string VoiceDescription(string group, string text) => group + ": " + text;
+
+        static string Soxi(string flag, string path)
+        {
+            var psi = new ProcessStartInfo("soxi") { RedirectStandardOutput = true };
+            psi.ArgumentList.Add(flag); psi.ArgumentList.Add(path);
+            using var p = Process.Start(psi)!;
+            string o = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit();
+            return o;
+        }
+    }
+}
