@@ -206,7 +206,7 @@ def star(prefix, s, body_part, baby):
     for m in ("mouth-smile", "mouth-o", "mouth-sad"):
         part(m, m, 0.56, 0.35)
     part("cheek", "cheek", 0.38, 0.25)
-    part("tear", "tear", 0.15, 0.2)
+    part("tear", "tear", 0.22, 0.29)
     part("z", "z", 0.34, 0.34)
     part("sparkle", "sparkle", 0.42, 0.42)
 
@@ -220,7 +220,7 @@ def star(prefix, s, body_part, baby):
         bone("root", None), bone("body", "root"), bone("face", "body", 0, 0.02),
         bone("eyeL", "face", -0.3, 0.14), bone("eyeR", "face", 0.3, 0.14, scale=[-1, 1]),
         bone("mouth", "face", 0, -0.26), bone("cheekL", "face", -0.56, -0.16), bone("cheekR", "face", 0.56, -0.16),
-        bone("tear", "face", 0.36, -0.06),
+        bone("tear", "face", 0.34, -0.1),
         bone("z1", "root", 0.75, 0.75), bone("z2", "root", 0.75, 0.75), bone("z3", "root", 0.75, 0.75),
         bone("sparkle1", "root", -1.05, 0.85), bone("sparkle2", "root", 1.1, 0.35),
     ]
