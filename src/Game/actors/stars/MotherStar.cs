@@ -53,11 +53,12 @@ namespace Quillo.LetterTracing.Stars
         {
             m_Player.Skeleton = m_SkeletonPlayer;
             m_Player.Table = m_StarAnimationData;
-            StartSequence(InactiveDetection());
         }
 
         protected override void OnEnable()
         {
+            // Switching the glyph off ends every sequence of its star, so the watch restarts with each showing.
+            StartSequence(InactiveDetection());
             LetterTracingManager.OnShowLetter += m_Appear;
             LetterTracingManager.OnChangeTracingStep += m_NextStep;
             LetterTracingManager.OnTracingRightDirection += m_Happy;

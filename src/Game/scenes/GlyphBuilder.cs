@@ -1,0 +1,140 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Quillo.Content;
+using Quillo.Helper;
+using Quillo.LetterTracing.Stars;
+using Quillo.Letters;
+
+namespace Quillo.Scenes
+{
+    /// <summary>Builds a traceable glyph from its content: colours, stroke overlays, dots, both stars and the trail.</summary>
+    public sealed class GlyphBuilder
+    {
+        public const int FillOrder = 10;
+        public const int OverlayOrder = 12;
+        public const int DotOrder = 30;
+        public const int MotherOrder = 40;
+        public const int BabyOrder = 45;
+        public const float BabyStarRadius = 0.7f;
+
+        private readonly Sprite? m_Dot = Sprite.Load("art/ui/dot.png", 200f);
+        private readonly Sprite? m_DotActive = Sprite.Load("art/ui/dot_active.png", 150f);
+        private readonly Sprite? m_Sparkle = Sprite.Load("art/ui/sparkle.png", 160f);
+        private readonly SkeletonData m_MotherSkeleton = SkeletonData.Load("skeletons/mother-star.json");
+        private readonly SkeletonData m_BabySkeleton = SkeletonData.Load("skeletons/baby-star.json");
+        private readonly StarAnimationData m_MotherTable = StarAnimationTables.Get("Mother");
+        private readonly StarAnimationData m_BabyTable = StarAnimationTables.Get("Baby");
+
+        /// <summary>The glyph under <paramref name="parent"/>, with its trail pieces laid under <paramref name="trailParent"/>.</summary>
+        public Letter Build(GlyphData glyph, Transform parent)
+        {
+            var root = new SceneObject(glyph.Name, parent);
+            var t = root.Transform;
+
+            var fill = Sprite.Load(glyph.Art.Fill, glyph.PixelsPerUnit);
+            new SceneObject("Fill", t).AddComponent<SpriteRenderer>(r => { r.Sprite = fill; r.SortingOrder = FillOrder; });
+
+            var steps = new List<TraceStep>();
+            var dotsRoot = new SceneObject("Dots", t).Transform;
+            for (int k = 0; k < glyph.Strokes.Count; k++)
+            {
+                var stroke = glyph.Strokes[k];
+                var overlaySprite = Sprite.Load(stroke.Overlay, glyph.PixelsPerUnit);
+                var overlay = new SceneObject("Stroke" + (k + 1), t).AddComponent<SpriteRenderer>(r =>
+                {
+                    r.Sprite = overlaySprite;
+                    r.SortingOrder = OverlayOrder + k;
+                });
+                var step = new TraceStep { Name = "Stroke " + (k + 1), Step = stroke.Step, TraceableSprites = overlay };
+                foreach (var dot in stroke.Dots) step.TracingPoints.Add(BuildDot(dot, dotsRoot));
+                steps.Add(step);
+            }
+
+            var baby = BuildBabyStar(glyph, t);
+            BuildMotherStar(glyph, t);
+            return root.AddComponent<Letter>(l =>
+            {
+                l.AlphabetLetter = glyph.Letter;
+                l.m_TraceSteps = steps;
+                l.m_BabyStar = baby;
+            });
+        }
+
+        private TracingPoint BuildDot(DotData dot, Transform parent)
+        {
+            var obj = new SceneObject(dot.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, new Vector3(dot.X, dot.Y, 0));
+            var renderer = obj.AddComponent<SpriteRenderer>(r => { r.Sprite = m_Dot; r.SortingOrder = DotOrder; });
+            var sparkleObj = new SceneObject("Sparkle", obj.Transform);
+            var sparkle = sparkleObj.AddComponent<ParticleEffect>(p =>
+            {
+                p.Sprite = m_Sparkle;
+                p.SortingOrder = DotOrder + 1;
+                p.MaxParticles = 12;
+                p.Loop = true;
+                p.Rate = 7f;
+                p.Lifetime = 0.7f;
+                p.SpeedMin = 0.2f;
+                p.SpeedMax = 0.6f;
+                p.StartSize = 0.32f;
+                p.EndSize = 0.05f;
+                p.SpinSpeed = 4f;
+                p.Area = new Vector2(0.3f, 0.3f);
+                p.Colors = new[] { Color.FromBytes(255, 246, 160), Color.White, Color.FromBytes(255, 214, 90) };
+            });
+            sparkleObj.SetActive(dot.Sparkle);
+            return obj.AddComponent<TracingPoint>(p =>
+            {
+                p.m_Index = dot.Index;
+                p.m_SparkParticles = sparkle;
+                p.m_TracingPointSpriteRenderer = renderer;
+                p.m_ActiveTracePointSprite = m_DotActive;
+                p.m_InactiveTracePointSprite = m_Dot;
+                p.m_TraceableObjectData = new TraceableObjectData
+                {
+                    TraceableObjectScale = new Vector3(dot.TrailScale.X, dot.TrailScale.Y, 1),
+                    TraceableObjectRotation = new Vector3(0, 0, dot.TrailRotation),
+                };
+            });
+        }
+
+        private BabyStar BuildBabyStar(GlyphData glyph, Transform parent)
+        {
+            var markers = new List<BabyStarData>();
+            foreach (var m in glyph.BabyStarMarkers)
+                markers.Add(new BabyStarData { Step = m.Step, StarPosition = new SceneObject("BabyMarker" + ((int)m.Step + 1), parent, new Vector3(m.X, m.Y, 0)).Transform });
+            var obj = new SceneObject("BabyStar", parent) { Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_BABYSTAR) };
+            obj.AddComponent<CircleCollider2D>(c => c.Radius = BabyStarRadius);
+            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_BabySkeleton; s.StartSkin = "baby"; s.SortingOrder = BabyOrder; });
+            return obj.AddComponent<BabyStar>(b =>
+            {
+                b.m_BabyStarData = markers;
+                b.m_SkeletonPlayer = skeleton;
+                b.m_StarAnimationData = m_BabyTable;
+            });
+        }
+
+        private void BuildMotherStar(GlyphData glyph, Transform parent)
+        {
+            var markers = new List<StarStepData>();
+            foreach (var m in glyph.MotherStarMarkers)
+                markers.Add(new StarStepData { Step = m.Step, StarPosition = new SceneObject("MotherMarker" + ((int)m.Step + 1), parent, new Vector3(m.X, m.Y, 0)).Transform });
+            var obj = new SceneObject("MotherStar", parent);
+            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_MotherSkeleton; s.StartSkin = "mother"; s.SortingOrder = MotherOrder; });
+            obj.AddComponent<MotherStar>(s =>
+            {
+                s.m_StarStepsData = markers;
+                s.m_SkeletonPlayer = skeleton;
+                s.m_StarAnimationData = m_MotherTable;
+            });
+        }
+
+        /// <summary>The trail piece: a round mask one unit across, shaped per dot by its scale and rotation.</summary>
+        public static Template<TraceableObject> TrailPiece() => new(parent =>
+        {
+            var obj = new SceneObject("TrailPiece", parent);
+            obj.AddComponent<SpriteMask>(m => m.Size = Vector2.One);
+            return obj.AddComponent<TraceableObject>();
+        });
+    }
+}

@@ -1,0 +1,98 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using Engine;
+
+namespace Quillo.Sound
+{
+    /// <summary>Loads the clip tables (content/data/audio-binders.json) with each clip's measured length (audio-clips.json).</summary>
+    public static class AudioClipTables
+    {
+        public const string BindersFile = "data/audio-binders.json";
+        public const string ClipsFile = "data/audio-clips.json";
+
+        private sealed class BinderFile
+        {
+            public List<string>? binderOrder { get; set; }
+            public List<BinderEntry>? binders { get; set; }
+        }
+
+        private sealed class BinderEntry
+        {
+            public string name { get; set; } = "";
+            public List<BindingEntry>? clipBindings { get; set; }
+        }
+
+        private sealed class BindingEntry
+        {
+            public string Name { get; set; } = "";
+            public string Discription { get; set; } = "";
+            public string file { get; set; } = "";
+        }
+
+        private sealed class ClipFile
+        {
+            public List<ClipEntry>? clips { get; set; }
+        }
+
+        private sealed class ClipEntry
+        {
+            public string name { get; set; } = "";
+            public string file { get; set; } = "";
+            public float length { get; set; }
+        }
+
+        private static readonly JsonSerializerOptions s_Options = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
+        /// <summary>The tables in lookup order; empty (with one error line per bad file) when they cannot be read.</summary>
+        public static List<AudioClipBinder?> Load()
+        {
+            var result = new List<AudioClipBinder?>();
+            var bindersText = ContentFolder.ReadText(BindersFile);
+            var clipsText = ContentFolder.ReadText(ClipsFile);
+            if (bindersText == null || clipsText == null) return result;
+            if (!JsonText.TryFromJson<BinderFile>(bindersText, out var binders, out var error, s_Options) || binders!.binders == null)
+            {
+                Log.Error($"{ContentFolder.PathOf(BindersFile)}: {error ?? "\"binders\" is missing"}");
+                return result;
+            }
+            if (!JsonText.TryFromJson<ClipFile>(clipsText, out var clips, out error, s_Options) || clips!.clips == null)
+            {
+                Log.Error($"{ContentFolder.PathOf(ClipsFile)}: {error ?? "\"clips\" is missing"}");
+                return result;
+            }
+            var lengths = new Dictionary<string, float>(StringComparer.Ordinal);
+            foreach (var c in clips.clips) lengths[c.file] = c.length;
+
+            var byName = new Dictionary<string, BinderEntry>(StringComparer.Ordinal);
+            foreach (var b in binders.binders) byName[b.name] = b;
+            var order = binders.binderOrder ?? binders.binders.ConvertAll(b => b.name);
+            foreach (var name in order)
+            {
+                if (!byName.TryGetValue(name, out var entry))
+                {
+                    Log.Error($"{ContentFolder.PathOf(BindersFile)}: binderOrder names \"{name}\", which is not among the binders");
+                    result.Add(null);
+                    continue;
+                }
+                var bindings = new List<ClipBinding>();
+                foreach (var b in entry.clipBindings ?? new List<BindingEntry>())
+                {
+                    if (!lengths.TryGetValue(b.file, out float length))
+                    {
+                        Log.Error($"{ContentFolder.PathOf(ClipsFile)}: no length for \"{b.file}\" (clip \"{b.Name}\" of {name})");
+                        continue;
+                    }
+                    bindings.Add(new ClipBinding
+                    {
+                        Name = b.Name,
+                        Discription = b.Discription,
+                        audioClip = AudioSystem.CreateClip(b.Name, ContentFolder.PathOf(b.file), length),
+                    });
+                }
+                result.Add(new AudioClipBinder(name, bindings));
+            }
+            return result;
+        }
+    }
+}
