@@ -3,42 +3,43 @@ using RColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Pixels of the engine's built-in textures: white, a filled circle and a soft radial circle.</summary>
+/// <summary>
+/// The engine's built-in textures in one atlas, so quads of different built-ins share a draw call (each
+/// texture switch is a draw call, and software rendering pays dearly for them). Layout, left to right:
+/// filled circle, gutter, soft circle, gutter, white block. Gutters keep mipmaps from bleeding.
+/// </summary>
 internal static class BuiltinTextures
 {
-    public static Texture2D Create(int id)
+    public const int Cell = Textures.BuiltinSize;
+    public const int AtlasWidth = Cell * 4, AtlasHeight = Cell;
+    public const int CircleX = 0, SoftCircleX = Cell * 3 / 2, WhiteX = Cell * 3;
+
+    /// <summary>Left edge of the built-in's cell in the atlas.</summary>
+    public static int CellX(int id) => id switch { Textures.Circle => CircleX, Textures.SoftCircle => SoftCircleX, _ => WhiteX };
+
+    public static Texture2D CreateAtlas()
     {
-        int size = id == Textures.White ? 1 : Textures.BuiltinSize;
         // White everywhere and only alpha varying, so filtering and mipmaps never darken the edges.
-        var image = Raylib.GenImageColor(size, size, new RColor(255, 255, 255, 0));
-        float c = size / 2f, radius = size / 2f;
-        for (int y = 0; y < size; y++)
+        var image = Raylib.GenImageColor(AtlasWidth, AtlasHeight, new RColor(255, 255, 255, 0));
+        Raylib.ImageDrawRectangle(ref image, WhiteX, 0, Cell, Cell, new RColor(255, 255, 255, 255));
+        float c = Cell / 2f, radius = Cell / 2f;
+        for (int y = 0; y < Cell; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < Cell; x++)
             {
-                float a;
-                if (id == Textures.White) a = 1f;
-                else
-                {
-                    float dx = x + 0.5f - c, dy = y + 0.5f - c;
-                    float d = MathF.Sqrt(dx * dx + dy * dy);
-                    if (id == Textures.Circle) a = Math.Clamp(radius - 0.5f - d, 0f, 1f);
-                    else
-                    {
-                        float t = Math.Clamp(d / radius, 0f, 1f);
-                        a = (1f - t * t) * (1f - t * t);
-                    }
-                }
-                Raylib.ImageDrawPixel(ref image, x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f)));
+                float dx = x + 0.5f - c, dy = y + 0.5f - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float hard = Math.Clamp(radius - 0.5f - d, 0f, 1f);
+                float t = Math.Clamp(d / radius, 0f, 1f);
+                float soft = (1f - t * t) * (1f - t * t);
+                Raylib.ImageDrawPixel(ref image, CircleX + x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(hard * 255f)));
+                Raylib.ImageDrawPixel(ref image, SoftCircleX + x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(soft * 255f)));
             }
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (size > 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -51,10 +51,14 @@ internal sealed class ListRenderer : IDisposable
 
     private void DrawMaskedRun(RenderList list, int from, int to, MaskInteraction mode, int width, int height)
     {
+        // Only the run's own rectangle is cleared, drawn and composited: full-screen passes are costly in software.
+        if (!RunBounds(list.Items, from, to, width, height, out int bx, out int by, out int bw, out int bh)) return;
         EnsureSize(width, height);
         if (mode == MaskInteraction.VisibleInsideMask && !m_UnionReady) BuildUnion(list.Masks);
 
         Raylib.BeginTextureMode(m_Layer);
+        // raylib takes the scissor rectangle top-down in render textures too.
+        Raylib.BeginScissorMode(bx, by, bw, bh);
         Raylib.ClearBackground(s_Transparent);
         BeginPremultipliedOver();
         var items = list.Items;
@@ -71,15 +75,40 @@ internal sealed class ListRenderer : IDisposable
             // dst *= unionAlpha keeps the layer only where some mask lies.
             Rlgl.SetBlendFactors(Rlgl.ZERO, Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
             Raylib.BeginBlendMode(BlendMode.Custom);
-            DrawFullTarget(m_Union.Texture, width, height);
+            DrawRegion(m_Union.Texture, bx, by, bw, bh, width, height);
         }
         Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         ResumeTarget();
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawFullTarget(m_Layer.Texture, width, height);
+        DrawRegion(m_Layer.Texture, bx, by, bw, bh, width, height);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The pixel rectangle (top-left origin) the run covers, padded for smoothing; false when off screen.</summary>
+    private bool RunBounds(List<DrawItem> items, int from, int to, int width, int height, out int x, out int y, out int w, out int h)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = from; k < to; k++)
+        {
+            var it = items[k];
+            if (it.Kind == DrawKind.Text)
+            {
+                if (!m_Text.Bounds(it, out float tx0, out float ty0, out float tx1, out float ty1)) continue;
+                x0 = MathF.Min(x0, tx0); y0 = MathF.Min(y0, ty0); x1 = MathF.Max(x1, tx1); y1 = MathF.Max(y1, ty1);
+                continue;
+            }
+            x0 = MathF.Min(x0, MathF.Min(MathF.Min(it.P0.X, it.P1.X), MathF.Min(it.P2.X, it.P3.X)));
+            y0 = MathF.Min(y0, MathF.Min(MathF.Min(it.P0.Y, it.P1.Y), MathF.Min(it.P2.Y, it.P3.Y)));
+            x1 = MathF.Max(x1, MathF.Max(MathF.Max(it.P0.X, it.P1.X), MathF.Max(it.P2.X, it.P3.X)));
+            y1 = MathF.Max(y1, MathF.Max(MathF.Max(it.P0.Y, it.P1.Y), MathF.Max(it.P2.Y, it.P3.Y)));
+        }
+        int ix0 = Math.Max(0, (int)MathF.Floor(x0) - 2), iy0 = Math.Max(0, (int)MathF.Floor(y0) - 2);
+        int ix1 = Math.Min(width, (int)MathF.Ceiling(x1) + 2), iy1 = Math.Min(height, (int)MathF.Ceiling(y1) + 2);
+        x = ix0; y = iy0; w = ix1 - ix0; h = iy1 - iy0;
+        return w > 0 && h > 0 && float.IsFinite(x0) && float.IsFinite(x1);
     }
 
     private void BuildUnion(List<DrawItem> masks)
@@ -112,7 +141,7 @@ internal sealed class ListRenderer : IDisposable
         for (int k = 0; k < masks.Count; k++)
         {
             var m = masks[k];
-            if (m.Kind == DrawKind.Quad && m_Textures.TryGet(m.Texture, out var tex)) Quad(tex, m, white);
+            if (m.Kind == DrawKind.Quad) Quad(m, white);
         }
     }
 
@@ -144,23 +173,22 @@ internal sealed class ListRenderer : IDisposable
         if (c.A == 0) return;
         var color = new RColor(c.R, c.G, c.B, c.A);
         if (item.Kind == DrawKind.Text) m_Text.Draw(item, color);
-        else if (m_Textures.TryGet(item.Texture, out var tex)) Quad(tex, item, color);
+        else Quad(item, color);
     }
 
-    private static void Quad(in Texture2D tex, in DrawItem item, RColor color)
+    private void Quad(in DrawItem item, RColor color)
     {
-        float tw = tex.Width, th = tex.Height;
-        var s = item.Source;
-        float u0 = s.X / tw, u1 = (s.X + s.Width) / tw;
-        float v0 = s.Y / th, v1 = (s.Y + s.Height) / th;
-        Quad(tex.Id, item.P0, item.P1, item.P2, item.P3, u0, v0, u1, v1, color);
+        if (m_Textures.TryMap(item.Texture, item.Source, out uint tex, out float u0, out float v0, out float u1, out float v1))
+            Quad(tex, item.P0, item.P1, item.P2, item.P3, u0, v0, u1, v1, color);
     }
 
-    // Render textures are stored upside down: sample them with v running from 1 at the top to 0.
-    private static void DrawFullTarget(in Texture2D tex, int width, int height)
+    // Render textures are stored upside down: v runs from 1 at the top of the target to 0 at its bottom.
+    private static void DrawRegion(in Texture2D tex, int x, int y, int w, int h, int width, int height)
     {
-        Quad(tex.Id, new Vector2(0, 0), new Vector2(width, 0), new Vector2(width, height), new Vector2(0, height),
-            0f, 1f, 1f, 0f, new RColor(255, 255, 255, 255));
+        float u0 = x / (float)width, u1 = (x + w) / (float)width;
+        float v0 = 1f - y / (float)height, v1 = 1f - (y + h) / (float)height;
+        Quad(tex.Id, new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h),
+            u0, v0, u1, v1, new RColor(255, 255, 255, 255));
     }
 
     /// <summary>P0..P3: top-left, top-right, bottom-right, bottom-left; sent in raylib's counter-clockwise order.</summary>

@@ -45,6 +45,12 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             error = "no display: set DISPLAY or run under xvfb-run";
             return false;
         }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && !X11Probe.DisplayAnswers())
+        {
+            error = $"no display: cannot connect to DISPLAY '{display}' (is the X server running? try xvfb-run)";
+            return false;
+        }
         if (options.Width < 1 || options.Height < 1) { error = $"window size {options.Width} x {options.Height} is not usable"; return false; }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -25,14 +25,8 @@ internal sealed unsafe class TextDrawer : IDisposable
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start);
-            if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
-            if (line.Length > 0)
+            if (Encode(text.AsSpan(start, end - start)) > 0)
             {
-                int n = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
-                if (m_Utf8.Length < n) m_Utf8 = new byte[Math.Max(n, m_Utf8.Length * 2)];
-                int len = Encoding.UTF8.GetBytes(line, m_Utf8);
-                m_Utf8[len] = 0;
                 fixed (byte* p = m_Utf8)
                 {
                     float x = item.P0.X;
@@ -47,6 +41,47 @@ internal sealed unsafe class TextDrawer : IDisposable
             y += size;
             start = end + 1;
         }
+    }
+
+    /// <summary>The rectangle the item's lines cover, in target pixels; false when it draws nothing.</summary>
+    public bool Bounds(in DrawItem item, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0;
+        string? text = item.Text;
+        if (string.IsNullOrEmpty(text) || item.FontSize <= 0f) return false;
+        var font = m_Fonts.Get(item.Font, out bool isDefault);
+        float size = item.FontSize, spacing = isDefault ? size / 10f : 0f;
+        float widest = 0;
+        int lines = 0, start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            int len = Encode(text.AsSpan(start, end - start));
+            if (len > 0)
+                fixed (byte* p = m_Utf8) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X);
+            lines++;
+            start = end + 1;
+        }
+        x0 = item.Align switch { TextAlign.Center => item.P0.X - widest / 2f, TextAlign.Right => item.P0.X - widest, _ => item.P0.X };
+        x1 = x0 + widest;
+        y0 = item.P0.Y;
+        // Descenders and italics reach a little past the line box.
+        y1 = y0 + lines * size + size * 0.25f;
+        x0 -= size * 0.25f;
+        x1 += size * 0.25f;
+        return true;
+    }
+
+    /// <summary>Writes the line as nul-terminated UTF-8 into the buffer; returns its byte length.</summary>
+    private int Encode(ReadOnlySpan<char> line)
+    {
+        if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
+        int n = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (m_Utf8.Length < n) m_Utf8 = new byte[Math.Max(n, m_Utf8.Length * 2)];
+        int len = Encoding.UTF8.GetBytes(line, m_Utf8);
+        m_Utf8[len] = 0;
+        return len;
     }
 
     public void Dispose() => m_Fonts.Dispose();
