@@ -10,9 +10,11 @@ internal sealed class GameTestHost : IDisposable
     public readonly GameHost Host;
     public readonly CapturingLogSink Log = new();
     public readonly string DataDir;
+    private readonly bool m_OwnsDataDir;
 
     public GameTestHost(string? dataDir = null, bool start = true, GameSession.StartOptions? options = null, int width = 1920, int height = 1080)
     {
+        m_OwnsDataDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
         Platform = new HeadlessPlatform(width, height);
         Engine.Log.AddSink(Log);
@@ -39,6 +41,7 @@ internal sealed class GameTestHost : IDisposable
     {
         Host.Shutdown();
         Engine.Log.RemoveSink(Log);
+        if (!m_OwnsDataDir) return;
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

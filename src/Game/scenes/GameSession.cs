@@ -52,6 +52,8 @@ namespace Quillo.Scenes
             InputManager.OnMouseDown = null;
             InputManager.OnMouseUp = null;
             CanvasHelper.ResetStatics();
+            Quillo.Sound.SoundManager.Instance = null;
+            Vantor.Analytics.GameAnalyticsManager.Instance = null;
         }
     }
 }

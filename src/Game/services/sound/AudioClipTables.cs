@@ -47,18 +47,28 @@ namespace Quillo.Sound
         /// <summary>The tables in lookup order; empty (with one error line per bad file) when they cannot be read.</summary>
         public static List<AudioClipBinder?> Load()
         {
-            var result = new List<AudioClipBinder?>();
             var bindersText = ContentFolder.ReadText(BindersFile);
             var clipsText = ContentFolder.ReadText(ClipsFile);
-            if (bindersText == null || clipsText == null) return result;
+            if (bindersText == null || clipsText == null) return new List<AudioClipBinder?>();
+            var result = Parse(bindersText, clipsText, ContentFolder.Root, out var errors);
+            foreach (var e in errors) Log.Error(e);
+            return result;
+        }
+
+        /// <summary>Reads both tables; problems become lines "file: problem" and the tables hold what could be read.</summary>
+        public static List<AudioClipBinder?> Parse(string bindersText, string clipsText, string contentRoot, out List<string> errors)
+        {
+            errors = new List<string>();
+            var result = new List<AudioClipBinder?>();
+            string bindersPath = System.IO.Path.Combine(contentRoot, BindersFile), clipsPath = System.IO.Path.Combine(contentRoot, ClipsFile);
             if (!JsonText.TryFromJson<BinderFile>(bindersText, out var binders, out var error, s_Options) || binders!.binders == null)
             {
-                Log.Error($"{ContentFolder.PathOf(BindersFile)}: {error ?? "\"binders\" is missing"}");
+                errors.Add($"{bindersPath}: {error ?? "\"binders\" is missing"}");
                 return result;
             }
             if (!JsonText.TryFromJson<ClipFile>(clipsText, out var clips, out error, s_Options) || clips!.clips == null)
             {
-                Log.Error($"{ContentFolder.PathOf(ClipsFile)}: {error ?? "\"clips\" is missing"}");
+                errors.Add($"{clipsPath}: {error ?? "\"clips\" is missing"}");
                 return result;
             }
             var lengths = new Dictionary<string, float>(StringComparer.Ordinal);
@@ -71,7 +81,7 @@ namespace Quillo.Sound
             {
                 if (!byName.TryGetValue(name, out var entry))
                 {
-                    Log.Error($"{ContentFolder.PathOf(BindersFile)}: binderOrder names \"{name}\", which is not among the binders");
+                    errors.Add($"{bindersPath}: binderOrder names \"{name}\", which is not among the binders");
                     result.Add(null);
                     continue;
                 }
@@ -80,14 +90,14 @@ namespace Quillo.Sound
                 {
                     if (!lengths.TryGetValue(b.file, out float length))
                     {
-                        Log.Error($"{ContentFolder.PathOf(ClipsFile)}: no length for \"{b.file}\" (clip \"{b.Name}\" of {name})");
+                        errors.Add($"{clipsPath}: no length for \"{b.file}\" (clip \"{b.Name}\" of {name})");
                         continue;
                     }
                     bindings.Add(new ClipBinding
                     {
                         Name = b.Name,
                         Discription = b.Discription,
-                        audioClip = AudioSystem.CreateClip(b.Name, ContentFolder.PathOf(b.file), length),
+                        audioClip = AudioSystem.CreateClip(b.Name, System.IO.Path.Combine(contentRoot, b.file), length),
                     });
                 }
                 result.Add(new AudioClipBinder(name, bindings));
