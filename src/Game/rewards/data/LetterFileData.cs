@@ -1,0 +1,12 @@
+using Quillo.Helper;
+
+namespace Quillo.Content;
+
+/// <summary>One letter of content/data/letter-data.json.</summary>
+public sealed record LetterFileData
+{
+    public string Name { get; init; } = "";
+    public AlphabetLetters Letter { get; init; }
+    public string LetterSprite { get; init; } = "";
+    public List<LetterPrizeFileData> VisualPrizes { get; init; } = [];
+}

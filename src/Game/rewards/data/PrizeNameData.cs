@@ -1,0 +1,9 @@
+namespace Quillo.Content;
+
+/// <summary>The name written under a prize's silhouette and its slogan (an entry of content/data/prize-names.json).</summary>
+public sealed record PrizeNameData
+{
+    public string Prize { get; init; } = "";
+    public string Name { get; init; } = "";
+    public string Slogan { get; init; } = "";
+}

@@ -1,0 +1,79 @@
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Quillo.Helper;
+using Quillo.LevelDataContainer;
+
+namespace Quillo.Content;
+
+/// <summary>
+/// Loads the reward tables from the content folder into the game's data assets. A missing or broken file writes
+/// one error line and yields null (or an empty asset); a missing picture leaves its sprite empty.
+/// </summary>
+public static class RewardsContentLoader
+{
+    public const string LETTER_DATA_FILE = "data/letter-data.json";
+    public const string PRIZE_ART_FILE = "data/prize-art.json";
+    public const string PRIZE_NAMES_FILE = "data/prize-names.json";
+
+    /// <summary>The level types whose buttons come from level-info-&lt;mode&gt;.json.</summary>
+    public static readonly LevelType[] ButtonModes = { LevelType.Capital, LevelType.Small, LevelType.Number, LevelType.Shapes };
+
+    public static PrizeArtTableData? LoadPrizeArt() => Read<PrizeArtTableData>(PRIZE_ART_FILE);
+
+    public static PrizeNameTableData? LoadPrizeNames() => Read<PrizeNameTableData>(PRIZE_NAMES_FILE);
+
+    public static LevelDataManager? LoadLevelDataManager(string relativePath = LETTER_DATA_FILE)
+    {
+        var table = Read<LetterTableFileData>(relativePath);
+        if (table == null) return null;
+        var letters = table.Letters.Select(l => new LetterData
+        {
+            Name = l.Name,
+            Letter = l.Letter,
+            LetterSprite = LoadSprite(l.LetterSprite),
+            visualPrizes = l.VisualPrizes.Select(p => new VisualPrizeData
+            {
+                Name = p.Name,
+                VisualPrize = p.VisualPrize,
+                VisualPrizeSprite = LoadSprite(p.VisualPrizeSprite),
+                VisualPrizeSpriteSelected = LoadSprite(p.VisualPrizeSpriteSelected),
+                VisualPizeSilhoutteSprite = LoadSprite(p.VisualPizeSilhoutteSprite),
+            }).ToList(),
+        }).ToList();
+        return new LevelDataManager(letters);
+    }
+
+    /// <summary>One <see cref="LevelInfo"/> per mode whose button file loads, in the order of <see cref="ButtonModes"/>.</summary>
+    public static LevelInfoData LoadLevelInfoData()
+    {
+        var data = new LevelInfoData();
+        foreach (var mode in ButtonModes)
+        {
+            var list = ContentLoader.LoadLevelButtons(ContentFolder.Root, mode);
+            if (list != null) data.m_LevelInfo.Add(ToLevelInfo(list));
+        }
+        return data;
+    }
+
+    public static LevelInfo ToLevelInfo(LevelButtonListData list) => new()
+    {
+        LevelType = list.LevelType,
+        LetterInfos = list.LetterInfos.Select(b => new LetterInfo
+        {
+            Letter = (AlphabetLetters)b.Letter,
+            LetterSprite = LoadSprite(b.LetterSprite),
+            Scale = new Vector2(b.Scale.X, b.Scale.Y),
+        }).ToArray(),
+    };
+
+    public static Sprite? LoadSprite(string relativePath, float pixelsPerUnit = 100f) =>
+        string.IsNullOrEmpty(relativePath) ? null : Sprite.Load(relativePath, pixelsPerUnit);
+
+    private static T? Read<T>(string relativePath) where T : class
+    {
+        if (ContentLoader.TryLoad(ContentFolder.Root, relativePath, out T? value, out string? error)) return value;
+        Log.Error(error ?? relativePath + ": (file): cannot be loaded");
+        return null;
+    }
+}
