@@ -9,4 +9,7 @@ public sealed record PrizeArtData
     public string Selected { get; init; } = "";
     public string Silhouette { get; init; } = "";
     public string Source { get; init; } = "";
+
+    /// <summary>For a plural prize, the prize whose picture it shows.</summary>
+    public string? PictureOf { get; init; }
 }
