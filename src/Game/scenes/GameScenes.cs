@@ -11,6 +11,11 @@ namespace Quillo.Scenes
             scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
             scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
             scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
+            foreach (var mode in new[] { LevelType.Capital, LevelType.Small, LevelType.Number, LevelType.Shapes })
+            {
+                var m = mode;
+                scenes.Register(TracingSceneBuilder.SceneOf(m).ToString(), () => TracingSceneBuilder.Build(m));
+            }
         }
     }
 }
