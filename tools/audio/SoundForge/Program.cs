@@ -83,9 +83,16 @@ namespace Quillo.SoundForge
     /// <summary>The clip table and the ordered binders, measured from the rendered files.</summary>
     public static class ClipTables
     {
-        // Lookup walks binders in this order; voices come before toys so that the prize names
+        // Where each clip's file comes from; voices come before toys so that the prize names
         // shared with toy types (Frog, Ball, Ring) speak the word in "F is for Frog".
-        public static readonly string[] BinderOrder = ["SoundEffects", "VoiceOvers", "ToySounds", "Music"];
+        public static readonly string[] SourceOrder = ["SoundEffects", "VoiceOvers", "ToySounds", "Music"];
+
+        // The game walks its tables in order and every table that misses a name logs an error, so
+        // nearly everything sits in the first one; the toy table follows with all toy sounds, the
+        // ones whose names the voices already use among them (reachable by table name only).
+        public const string GameClips = "GameClips";
+        public const string ToySounds = "ToySounds";
+        public static readonly string[] BinderOrder = [GameClips, ToySounds];
 
         public static string FileOf(SynthClip c) => c.Binder switch
         {
@@ -120,18 +127,23 @@ namespace Quillo.SoundForge
             }
             if (missing > 0) return 1;
 
-            var binders = BinderOrder.Select(b => new BinderEntry(b,
-                clips.Where(c => c.Binder == b).Select(c => new ClipBindingEntry(c.Name, c.Text ?? c.Description, c.File)).ToList())).ToList();
+            var first = new List<ClipBindingEntry>();
+            var taken = new HashSet<string>(StringComparer.Ordinal);
+            foreach (string source in SourceOrder)
+                foreach (var c in clips.Where(c => c.Binder == source))
+                    if (taken.Add(c.Name)) first.Add(new ClipBindingEntry(c.Name, c.Text ?? c.Description, c.File));
+            var toys = clips.Where(c => c.Binder == "ToySounds").Select(c => new ClipBindingEntry(c.Name, c.Text ?? c.Description, c.File)).ToList();
+            var binders = new List<BinderEntry> { new(GameClips, first), new(ToySounds, toys) };
             foreach (var b in binders)
             {
                 var dup = b.ClipBindings.GroupBy(c => c.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
                 if (dup != null) { Console.Error.WriteLine($"binder {b.Name} holds {dup.Key} twice"); return 1; }
             }
             var shadows = new List<ShadowEntry>();
-            var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+            var seen = new Dictionary<string, (string Binder, string File)>(StringComparer.Ordinal);
             foreach (var b in binders)
                 foreach (var c in b.ClipBindings)
-                    if (!seen.TryAdd(c.Name, b.Name)) shadows.Add(new(c.Name, b.Name, seen[c.Name]));
+                    if (!seen.TryAdd(c.Name, (b.Name, c.File)) && seen[c.Name].File != c.File) shadows.Add(new(c.Name, b.Name, seen[c.Name].Binder));
 
             var opts = new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
             string data = Path.Combine(content, "data");
