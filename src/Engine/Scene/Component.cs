@@ -17,6 +17,7 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    internal bool InStartQueue { get; set; }
     internal bool IsLive { get; set; }
     public bool IsDestroyed { get; internal set; }
     internal long Order { get; set; }

@@ -28,7 +28,11 @@ internal sealed class Lifecycle
         c.IsLive = true;
         if (c.WantsUpdate) Insert(c);
         Safe(c, "OnEnable", static x => x.OnEnable());
-        if (!c.Started && !m_StartQueue.Contains(c)) m_StartQueue.Add(c);
+        if (!c.Started && !c.InStartQueue)
+        {
+            c.InStartQueue = true;
+            m_StartQueue.Add(c);
+        }
     }
 
     public void Deactivate(Component c, bool endSequences = true)
@@ -45,22 +49,22 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         Deactivate(c);
-        m_StartQueue.Remove(c);
         if (c.Awoken) Safe(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
     }
 
+    /// <summary>Starts every component that became live since the last pass, including those made by these starts.</summary>
     public void RunStarts()
     {
-        int guard = 0;
-        while (m_StartQueue.Count > 0 && guard++ < 100)
+        for (int i = 0; i < m_StartQueue.Count; i++)
         {
-            var c = m_StartQueue[0];
-            m_StartQueue.RemoveAt(0);
+            var c = m_StartQueue[i];
+            c.InStartQueue = false;
             if (!c.IsLive || c.Started) continue;
             c.Started = true;
             Safe(c, "Start", static x => x.Start());
         }
+        m_StartQueue.Clear();
     }
 
     public void RunUpdates()

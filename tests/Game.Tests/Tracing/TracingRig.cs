@@ -30,10 +30,10 @@ internal sealed class TracingRig : IDisposable,
     public MotherStar Mother = null!;
     public SoundManager Sound = null!;
     private readonly List<(Action Remove, string Name)> m_Unhooks = new();
-    private Vector2 m_Finger;
 
     public TracingRig(GlyphData glyph, LevelType mode = LevelType.Capital, bool show = true)
     {
+        Finger = new Finger(T);
         GameSession.ResetStatics();
         GameDataContainer.LevelType = mode;
         T.Host.RegisterScene("S", () =>
@@ -114,46 +114,14 @@ internal sealed class TracingRig : IDisposable,
     public Vector3 StarPosition => Baby.Transform.Position;
     public bool InputEnabled => InputManager.Instance!.Enabled;
 
-    public void Press(Vector2 world) { m_Finger = world; Pointer(true); }
-    public void MoveTo(Vector2 world) { m_Finger = world; Pointer(true); }
-    public void Release() => Pointer(false);
-    public void Hold() => Pointer(true);
+    public readonly Finger Finger;
 
-    private void Pointer(bool down)
-    {
-        T.Platform.Pointer.PointerDown = down;
-        T.Platform.Pointer.PointerPosition = new Vector2(960 + m_Finger.X * 100, 540 + m_Finger.Y * 100);
-        T.Step();
-    }
-
-    /// <summary>Drags the star along the current stroke to its end, a little at a time, then lifts the finger.</summary>
-    public void TraceCurrentStroke(float stepLength = 0.2f)
-    {
-        int stroke = Manager.CurrentStep;
-        var s = StarPosition;
-        Press(new Vector2(s.X, s.Y));
-        for (int guard = 0; guard < 600 && Manager.CurrentStep == stroke && Manager.CurrentLetter != null; guard++)
-        {
-            var dot = Letter.GetTracingPoint(stroke, Manager.CurrentTracingPointIndex);
-            if (dot == null) break;
-            var target = new Vector2(dot.Transform.Position.X, dot.Transform.Position.Y);
-            var d = target - m_Finger;
-            float len = d.Length();
-            MoveTo(len <= stepLength ? target : m_Finger + d / len * stepLength);
-        }
-        Release();
-    }
-
-    /// <summary>Traces every stroke, waiting between them for the stars and the dots.</summary>
-    public void TraceGlyph()
-    {
-        int strokes = Letter.TotalSteps();
-        for (int k = 0; k < strokes; k++)
-        {
-            TraceCurrentStroke();
-            if (k < strokes - 1) Wait(1.5f);
-        }
-    }
+    public void Press(Vector2 world) => Finger.Press(world);
+    public void MoveTo(Vector2 world) => Finger.MoveTo(world);
+    public void Release() => Finger.Release();
+    public void Hold() => Finger.Hold();
+    public void TraceCurrentStroke() => Finger.TraceCurrentStroke(Manager);
+    public void TraceGlyph() => Finger.TraceGlyph(Manager);
 
     public void Dispose()
     {

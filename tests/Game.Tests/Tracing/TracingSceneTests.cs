@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.LetterTracing.Stars;
+using Quillo.Managers;
+using Quillo.Scenes;
+using Quillo.Sound;
+using Vantor.Analytics;
+using Vantor.EventsManager;
+
+namespace Game.Tests.Tracing;
+
+/// <summary>The real tracing scenes, reached through start-up as the command line does, traced by a scripted finger.</summary>
+public class TracingSceneTests
+{
+    private sealed class BusLog : IDisposable,
+        EventListener<OnLoadLevelEvent>, EventListener<OnLevelLoadedEvent>, EventListener<OnLetterTracingCompleteEvent>,
+        EventListener<OnLevelCompleteEvent>, EventListener<OnVisualPriceCompleteEvent>, EventListener<OnLoadNextLevelEvent>
+    {
+        public readonly List<string> Events = new();
+        private readonly Action m_Show, m_Reset;
+        private readonly Action<Step> m_Change;
+
+        public BusLog()
+        {
+            m_Show = () => Events.Add("OnShowLetter");
+            m_Reset = () => Events.Add("OnResetLetterTracing");
+            m_Change = s => Events.Add("OnChangeTracingStep:" + s);
+            LetterTracingManager.OnShowLetter += m_Show;
+            LetterTracingManager.OnResetLetterTracing += m_Reset;
+            LetterTracingManager.OnChangeTracingStep += m_Change;
+            this.EventStartListening<OnLoadLevelEvent>();
+            this.EventStartListening<OnLevelLoadedEvent>();
+            this.EventStartListening<OnLetterTracingCompleteEvent>();
+            this.EventStartListening<OnLevelCompleteEvent>();
+            this.EventStartListening<OnVisualPriceCompleteEvent>();
+            this.EventStartListening<OnLoadNextLevelEvent>();
+        }
+
+        public void OnEvent(OnLoadLevelEvent e) => Events.Add(nameof(OnLoadLevelEvent));
+        public void OnEvent(OnLevelLoadedEvent e) => Events.Add(nameof(OnLevelLoadedEvent) + ":" + e.Letter?.Name);
+        public void OnEvent(OnLetterTracingCompleteEvent e) => Events.Add(nameof(OnLetterTracingCompleteEvent));
+        public void OnEvent(OnLevelCompleteEvent e) => Events.Add(nameof(OnLevelCompleteEvent));
+        public void OnEvent(OnVisualPriceCompleteEvent e) => Events.Add(nameof(OnVisualPriceCompleteEvent));
+        public void OnEvent(OnLoadNextLevelEvent e) => Events.Add(nameof(OnLoadNextLevelEvent));
+
+        public void Dispose()
+        {
+            LetterTracingManager.OnShowLetter -= m_Show;
+            LetterTracingManager.OnResetLetterTracing -= m_Reset;
+            LetterTracingManager.OnChangeTracingStep -= m_Change;
+            this.EventStopListening<OnLoadLevelEvent>();
+            this.EventStopListening<OnLevelLoadedEvent>();
+            this.EventStopListening<OnLetterTracingCompleteEvent>();
+            this.EventStopListening<OnLevelCompleteEvent>();
+            this.EventStopListening<OnVisualPriceCompleteEvent>();
+            this.EventStopListening<OnLoadNextLevelEvent>();
+        }
+    }
+
+    private static GameTestHost Enter(SceneName scene, int level, BusLog? log = null)
+    {
+        var t = new GameTestHost(options: new GameSession.StartOptions { Scene = scene, Level = level });
+        Assert.True(t.RunUntilScene(scene.ToString()));
+        return t;
+    }
+
+    private static LetterTracingManager Judge(GameTestHost t) => t.World.FindComponent<LetterTracingManager>()!;
+    private static LevelManager Levels(GameTestHost t) => t.World.FindComponent<LevelManager>()!;
+
+    /// <summary>Waits until the judge has a shown glyph whose first stroke is ready to trace.</summary>
+    private static void WaitUntilTraceable(GameTestHost t, float maxSeconds = 15f)
+    {
+        double end = t.World.Clock.Time + maxSeconds;
+        while (t.World.Clock.Time < end)
+        {
+            var judge = Judge(t);
+            if (judge.CurrentLetter is { } l && l.SceneObject.ActiveSelf && Vantor.Inputs.InputManager.Instance!.Enabled && judge.CurrentTracingPointIndex == 0
+                && l.GetTracingPoint(0, 0)!.SceneObject.ActiveSelf && l.m_TraceSteps[0].TracingPoints[^1].SceneObject.ActiveSelf)
+                return;
+            t.Step();
+        }
+        Assert.Fail("the glyph never became traceable");
+    }
+
+    [Fact]
+    public void Capital_A_traced_three_times_goes_through_the_whole_flow_in_order_and_moves_on_to_B()
+    {
+        using var bus = new BusLog();
+        using var t = Enter(SceneName.CapitalLetterTracingGame, 0);
+        var finger = new Finger(t);
+        for (int repetition = 1; repetition <= 3; repetition++)
+        {
+            WaitUntilTraceable(t);
+            finger.TraceGlyph(Judge(t));
+            Assert.Equal(repetition, GameDataContainer.CurrentTracingCount);
+        }
+        t.Host.StepSeconds(12f);
+
+        var expectedRepetition = new[]
+        {
+            "OnResetLetterTracing", "OnShowLetter", "OnChangeTracingStep:Step2", "OnChangeTracingStep:Step3",
+        };
+        var expected = new List<string> { nameof(OnLoadLevelEvent), nameof(OnLevelLoadedEvent) + ":A" };
+        for (int r = 1; r <= 3; r++)
+        {
+            expected.AddRange(expectedRepetition);
+            expected.Add(r < 3 ? nameof(OnLetterTracingCompleteEvent) : nameof(OnLevelCompleteEvent));
+            expected.Add(nameof(OnVisualPriceCompleteEvent));
+        }
+        expected.AddRange(new[] { nameof(OnLoadNextLevelEvent), nameof(OnLoadLevelEvent), nameof(OnLevelLoadedEvent) + ":B" });
+        Assert.Equal(expected, bus.Events.Take(expected.Count));
+        Assert.Equal(AlphabetLetters.B, GameDataContainer.CurrentLevel);
+
+        var progress = GameAnalyticsManager.Instance!.RecentEvents.Where(e => e.kind == "progression").Select(e => e.status + " " + string.Join("/", e.texts)).ToList();
+        Assert.Equal(new[]
+        {
+            "Start Tracing_Game_Capital_Letters_Started", "Start A",
+            "Start A/Trace-1", "Complete A/Trace-1", "Start A/Trace-2", "Complete A/Trace-2", "Start A/Trace-3", "Complete A/Trace-3",
+            "Complete A", "Start B",
+        }, progress);
+        Assert.True(File.ReadAllLines(Path.Combine(t.DataDir, JsonLinesAnalyticsSdk.FileName)).Length >= progress.Count);
+    }
+
+    [Fact]
+    public void The_number_scene_entered_at_level_4_starts_with_its_fifth_glyph()
+    {
+        using var bus = new BusLog();
+        using var t = Enter(SceneName.NumberTracingGame, 4);
+        t.Host.StepSeconds(1f);
+        Assert.Contains(nameof(OnLevelLoadedEvent) + ":4", bus.Events);
+        Assert.Equal(1, Constants.MAX_TRACING_COUNT);
+        Assert.Equal(LevelType.Number, GameDataContainer.LevelType);
+    }
+
+    [Fact]
+    public void After_the_last_glyph_the_scene_starts_again_with_the_first()
+    {
+        using var bus = new BusLog();
+        using var t = Enter(SceneName.ShapeTracingGame, 7);
+        t.Host.StepSeconds(1f);
+        Assert.Equal(7, Levels(t).CurrentIndex);
+        OnLoadNextLevelEvent.Trigger();
+        t.Host.StepSeconds(2f);
+        Assert.Equal(0, Levels(t).CurrentIndex);
+        Assert.Equal(AlphabetLetters.A, GameDataContainer.CurrentLevel);
+        Assert.Equal(nameof(OnLevelLoadedEvent) + ":Circle", bus.Events.Last(e => e.StartsWith(nameof(OnLevelLoadedEvent))));
+    }
+
+    private sealed class CoverProbe : Component
+    {
+        public LevelManager? Levels;
+        public readonly List<int> Alphas = new();
+        public override int UpdateOrder => 1000;
+        protected override void Update() { if (Levels != null) Alphas.Add(Levels.CoverAlpha); }
+    }
+
+    [Fact]
+    public void The_cover_uncovers_in_steps_of_a_tenth_of_a_second_and_then_the_glyph_loads()
+    {
+        var t = new GameTestHost(options: new GameSession.StartOptions { Scene = SceneName.CapitalLetterTracingGame, Level = 0 });
+        using (t)
+        using (var bus = new BusLog())
+        {
+            // Stop right after the switch, then drive the tracing scene's first frames with 0.1 s.
+            while (t.Scene != "CapitalLetterTracingGame") t.Step();
+            var probe = new SceneObject("Probe").AddComponent<CoverProbe>(p => p.Levels = Levels(t));
+            var loadedAt = new List<int>();
+            for (int frame = 0; frame < 10; frame++)
+            {
+                t.Step(1, 0.1f);
+                if (bus.Events.Any(e => e.StartsWith(nameof(OnLevelLoadedEvent))) && loadedAt.Count == 0) loadedAt.Add(frame);
+            }
+            Assert.Equal(new[] { 255, 215, 176, 137, 98, 58, 19, 0 }, probe.Alphas.Take(8));
+            Assert.Equal(6, loadedAt.Single());
+        }
+    }
+
+    public static TheoryData<LevelType, int, int, string> BackCases => new()
+    {
+        { LevelType.Capital, 0, 0, "Tracing_Game_Capital_Letters_ExitedWithoutCompletion" },
+        { LevelType.Capital, 3, 0, "Tracing_Game_Capital_Letters_Exited" },
+        { LevelType.Small, 1, 0, "Tracing_Game_Small_Letters_ExitedWithoutCompletion" },
+        { LevelType.Number, 1, 0, "Tracing_Game_Numbers_Exited" },
+        { LevelType.Shapes, 1, 0, "Tracing_Game_Shapes_ExitedWithoutCompletion" },
+        { LevelType.MatchGame, 0, 0, "- Matching_Game_Exited" },
+        { LevelType.MatchGame, 0, 2, "- Matching_Game_ExitedWithoutCompletion" },
+        { LevelType.MatchGame, 0, 3, "- Matching_Game_Exited" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackCases))]
+    public void The_back_button_reports_how_the_child_left_and_fades_home(LevelType type, int traced, int matched, string label)
+    {
+        using var t = Enter(type switch
+        {
+            LevelType.Small => SceneName.SmallLetterTracingGame,
+            LevelType.Number => SceneName.NumberTracingGame,
+            LevelType.Shapes => SceneName.ShapeTracingGame,
+            _ => SceneName.CapitalLetterTracingGame,
+        }, 0);
+        t.Host.StepSeconds(0.5f);
+        GameDataContainer.LevelType = type;
+        GameDataContainer.CurrentTracingCount = traced;
+        GameDataContainer.CurrentMatchingCount = matched;
+        t.World.FindComponent<LevelHUDManager>()!.OnBackButtonClick();
+        var last = GameAnalyticsManager.Instance!.RecentEvents.Last();
+        Assert.Equal("Complete " + label, last.status + " " + string.Join("/", last.texts));
+        Assert.True(t.RunUntilScene("MainMenuScene", 2f));
+    }
+
+    [Fact]
+    public void The_back_key_is_the_back_button_and_paces_interstitials()
+    {
+        using var t = Enter(SceneName.CapitalLetterTracingGame, 0);
+        t.Host.StepSeconds(0.5f);
+        Assert.Equal(1, GameDataContainer.AdsCounter);
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.Equal(2, GameDataContainer.AdsCounter);
+        Assert.Equal("Complete Tracing_Game_Capital_Letters_ExitedWithoutCompletion",
+            GameAnalyticsManager.Instance!.RecentEvents.Last().status + " " + GameAnalyticsManager.Instance.RecentEvents.Last().texts[0]);
+        Assert.True(t.RunUntilScene("MainMenuScene", 2f));
+    }
+}
