@@ -1,49 +1,9 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Desktop.Tests;
 
 public class TracingWindowTests
 {
-    // Where the tracing scene puts the letter board, in world units of the reference screen.
-    private const float BoardX = -0.9f, BoardY = -0.2f;
-
-    private static (float X, float Y) Reference(float x, float y) => (960 + 100 * (x + BoardX), 540 - 100 * (y + BoardY));
-
-    /// <summary>A finger that presses on the baby star and follows stroke 1's dots, 0.08 units a frame.</summary>
-    private static string TraceFirstStroke(JsonElement glyph, float start)
-    {
-        var marker = glyph.GetProperty("babyStarMarkers")[0];
-        var points = new List<(float X, float Y)> { (marker.GetProperty("x").GetSingle(), marker.GetProperty("y").GetSingle()) };
-        foreach (var d in glyph.GetProperty("strokes")[0].GetProperty("dots").EnumerateArray())
-            points.Add((d.GetProperty("x").GetSingle(), d.GetProperty("y").GetSingle()));
-        var sb = new StringBuilder();
-        float t = start;
-        void Line(string action, (float X, float Y) p)
-        {
-            var (x, y) = Reference(p.X, p.Y);
-            sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.0000} {action} {x:0.0} {y:0.0}"));
-        }
-        var at = points[0];
-        Line("down", at);
-        foreach (var next in points.Skip(1))
-        {
-            while (true)
-            {
-                float dx = next.X - at.X, dy = next.Y - at.Y, d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d < 1e-5f) break;
-                float step = MathF.Min(0.08f, d);
-                at = (at.X + dx / d * step, at.Y + dy / d * step);
-                t += 1f / 60f;
-                Line("move", at);
-            }
-        }
-        t += 0.1f;
-        Line("up", at);
-        return sb.ToString();
-    }
-
     private static (float X, float Y) Midpoint(JsonElement stroke, int a, int b)
     {
         var dots = stroke.GetProperty("dots");
@@ -55,11 +15,11 @@ public class TracingWindowTests
     public void Tracing_the_first_stroke_of_A_uncovers_its_colours_and_leaves_the_other_strokes_covered()
     {
         string root = GameProcess.RepoRoot;
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "content", "glyphs", "capital", "A.json")));
+        using var doc = TraceScript.Glyph("capital", "A");
         var glyph = doc.RootElement;
         string dir = GameProcess.NewTempDir();
         string script = Path.Combine(dir, "trace-a.txt");
-        File.WriteAllText(script, TraceFirstStroke(glyph, start: 6.5f));
+        File.WriteAllText(script, TraceScript.Trace(glyph, start: 6.5f, strokes: 1, out _));
         string shot = Path.Combine(dir, "traced.png");
         var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--scene", "CapitalLetterTracingGame", "--level", "0",
             "--input-script", script, "--seconds", "9.5", "--screenshot", shot }, TimeSpan.FromSeconds(120));
@@ -73,7 +33,7 @@ public class TracingWindowTests
         float scale = png.Width / 1920f;
         (byte R, byte G, byte B, byte A) Screen((float X, float Y) p)
         {
-            var (x, y) = Reference(p.X, p.Y);
+            var (x, y) = TraceScript.Reference(p.X, p.Y);
             return png[(int)(x * scale), (int)(y * scale)];
         }
         (byte R, byte G, byte B, byte A) Art(PngImage art, (float X, float Y) p) => art[(int)(art.Width / 2f + 100 * p.X), (int)(art.Height / 2f - 100 * p.Y)];

@@ -1,0 +1,48 @@
+namespace Desktop.Tests;
+
+public class PrizeWindowTests
+{
+    /// <summary>Share of strongly coloured pixels in a rectangle of reference pixels: a picture, not a dark silhouette.</summary>
+    private static double Colourful(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        float s = png.Width / 1920f;
+        int n = 0, hits = 0;
+        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
+            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+                n++;
+                if (max - min > 90 && max > 120) hits++;
+            }
+        return hits / (double)n;
+    }
+
+    [Fact]
+    public void After_tracing_the_number_3_its_three_copies_sit_on_the_board()
+    {
+        string dir = GameProcess.NewTempDir();
+        using var doc = TraceScript.Glyph("number", "3");
+        string script = Path.Combine(dir, "trace-3.txt");
+        int strokes = doc.RootElement.GetProperty("strokes").GetArrayLength();
+        File.WriteAllText(script, TraceScript.Trace(doc.RootElement, start: 6.5f, strokes, out float end));
+        string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+        float shotAt = end + 5.5f;
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--seed", "3", "--scene", "NumberTracingGame", "--level", "3",
+            "--input-script", script, "--screenshot-at", $"6:{before}", "--seconds", shotAt.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", after }, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+
+        // The board's three slots at the right edge, top to bottom, in reference pixels.
+        var slots = new[] { (1680, 250, 1870, 430), (1680, 455, 1870, 630), (1680, 660, 1870, 840) };
+        var pngBefore = PngImage.Read(before);
+        var pngAfter = PngImage.Read(after);
+        foreach (var (x0, y0, x1, y1) in slots)
+        {
+            double b = Colourful(pngBefore, x0, y0, x1, y1), a = Colourful(pngAfter, x0, y0, x1, y1);
+            Assert.True(b < 0.05, $"slot {y0} is coloured before any prize: {b:P0}");
+            Assert.True(a > 0.25, $"slot {y0} holds no prize picture after tracing: {a:P0}");
+        }
+        Assert.DoesNotContain("[error]", r.Output + r.Errors);
+    }
+}
