@@ -95,21 +95,35 @@ public static class Program
             double last = clock.Elapsed.TotalSeconds;
             int nextShot = 0;
             bool ok = true;
+            var frameTimes = new List<double>(4096);
+            double updateTotal = 0;
             while (!platform!.CloseRequested && !host.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.FixedStep ? 1f / 60f : (float)Math.Clamp(now - last, 1.0 / 1000, 0.1);
+                if (frameTimes.Count < 1 << 20) frameTimes.Add(now - last);
                 last = now;
                 host.RunFrame(dt);
+                updateTotal += host.LastUpdateSeconds;
                 double gameTime = host.World.Clock.Time;
                 while (nextShot < options.ScreenshotsAt.Count && gameTime + 1e-6 >= options.ScreenshotsAt[nextShot].Time)
                     ok &= Shoot(platform, options.ScreenshotsAt[nextShot++].File);
                 if (options.Seconds is { } limit && gameTime + 1e-6 >= limit) break;
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
+            LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds);
             store.Save();
             return ok ? 0 : 1;
         }
+    }
+
+    /// <summary>One line for bug reports and measurements: how fast the window ran.</summary>
+    private static void LogFrameStatistics(List<double> frameTimes, double updateTotal, double wallSeconds)
+    {
+        if (frameTimes.Count < 2) return;
+        var sorted = frameTimes.Skip(1).OrderBy(t => t).ToList();
+        double median = sorted[sorted.Count / 2] * 1000, p95 = sorted[(int)(sorted.Count * 0.95)] * 1000;
+        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame");
     }
 
     private static bool Shoot(RaylibPlatform platform, string file)

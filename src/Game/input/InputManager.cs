@@ -19,6 +19,7 @@ namespace Vantor.Inputs
         private IDraggable? m_Draggable;
         private IInputBlock? m_InputBlock;
         private InputType m_InputType;
+        private readonly int m_LayerMask = Layers.GetMask(Constants.COLLISION_LAYER);
 
         private static Vector3 m_MouseWorldPosition;
 
@@ -57,16 +58,15 @@ namespace Vantor.Inputs
             var camera = Camera.Main;
             if (camera == null) return;
             var ray = camera.ScreenPointToRay(new Vector3(touch.Position, 0));
-            int mask = Layers.GetMask(Constants.COLLISION_LAYER);
 
-            if (touch.Phase == TouchPhase.Began) m_InputType = RayCastDetectSingle(ray, float.PositiveInfinity, mask);
+            if (touch.Phase == TouchPhase.Began) m_InputType = RayCastDetectSingle(ray, float.PositiveInfinity, m_LayerMask);
 
             if (m_InputType == InputType.InputBlock) SendTouchEvents(InputType.InputBlock, touch);
             if (m_InputType is InputType.DraggingElement or InputType.TouchableElement or InputType.ScreenScroll)
                 SendTouchEvents(m_InputType, touch);
             if (m_InputType == InputType.TappedElement && touch.Phase != TouchPhase.Ended)
             {
-                m_InputType = RayCastDetectSingle(ray, float.PositiveInfinity, mask);
+                m_InputType = RayCastDetectSingle(ray, float.PositiveInfinity, m_LayerMask);
                 if (m_InputType == InputType.TappedElement) ScreenTouchEvent.Trigger(touch);
             }
             if (touch.Phase != TouchPhase.Ended) return;

@@ -24,7 +24,7 @@ namespace Quillo.Scenes
                 (LevelType.Capital, "ABC", "Capital letters", Palette.Coral),
                 (LevelType.Small, "abc", "Small letters", Palette.Berry),
                 (LevelType.Number, "123", "Numbers", Palette.Ocean),
-                (LevelType.Shapes, "\u25CB\u25B3", "Shapes", Palette.Sun),
+                (LevelType.Shapes, "", "Shapes", Palette.Sun),
             };
             for (int i = 0; i < tiles.Length; i++)
             {
@@ -34,7 +34,8 @@ namespace Quillo.Scenes
                 SceneKit.Image(tile.Transform, "Shadow", new Vector2(8, -10), new Vector2(340, 340), Palette.Ink.WithAlpha(0.25f), shape: ShapeKind.Circle);
                 var face = SceneKit.Image(tile.Transform, "Face", Vector2.Zero, new Vector2(340, 340), color, shape: ShapeKind.Circle);
                 face.RaycastTarget = true;
-                SceneKit.Text(tile.Transform, "Glyph", glyph, new Vector2(0, 30), 130, Color.White, GameFonts.Letters);
+                if (glyph.Length > 0) SceneKit.Text(tile.Transform, "Glyph", glyph, new Vector2(0, 30), 130, Color.White, GameFonts.Letters);
+                else SceneKit.Image(tile.Transform, "Glyph", new Vector2(0, 5), new Vector2(220, 220), Color.White, Sprite.Load("art/glyphs/shape/Star_button.png"));
                 SceneKit.Text(tile.Transform, "Label", label, new Vector2(0, -220), 50, Palette.Ink, GameFonts.Title);
                 var button = face.SceneObject.AddComponent<UIButton>();
                 button.OnClick += () => controller.Choose(type);

@@ -51,6 +51,8 @@ namespace Quillo.Managers
         private Letter? m_Letter;
         private bool m_LogTraceStartEvent = true;
 
+        private readonly int m_BabyStarMask = Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR);
+
         // Trail pieces are reused: a stroke lays one per accepted frame.
         private readonly Stack<TraceableObject> m_TrailPool = new();
         private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
@@ -206,7 +208,7 @@ namespace Quillo.Managers
             var camera = Camera.Main;
             if (camera == null) return;
             var ray = camera.ScreenPointToRay(Engine.Input.MousePosition);
-            var hit = Physics2D.GetRayIntersection(ray, float.PositiveInfinity, Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR));
+            var hit = Physics2D.GetRayIntersection(ray, float.PositiveInfinity, m_BabyStarMask);
             if (hit.Hit)
             {
                 if (!m_IsBabyStarDetected) m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;

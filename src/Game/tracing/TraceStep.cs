@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using Engine;
 using Quillo.Helper;
 using Quillo.Sound;
@@ -35,15 +34,18 @@ namespace Quillo.Letters
 
         public TracingPoint? GetTracingPointByIndex(int index)
         {
-            try
+            TracingPoint? found = null;
+            foreach (var p in TracingPoints)
             {
-                return TracingPoints.SingleOrDefault(p => p.m_Index == index);
+                if (p.m_Index != index) continue;
+                if (found != null)
+                {
+                    Log.Error($"Sequence contains more than one matching element (dot index {index} of {Name})");
+                    return null;
+                }
+                found = p;
             }
-            catch (InvalidOperationException e)
-            {
-                Log.Error(e.Message);
-                return null;
-            }
+            return found;
         }
 
         public void SetTracingPointsIndex(int startIndex)
@@ -94,14 +96,12 @@ namespace Quillo.Letters
             TracingPoint? taken;
             do
             {
-                int wanted = index;
-                var matches = TracingPoints.Where(p => p.m_Index == wanted).Take(2).ToList();
-                if (matches.Count != 1)
+                taken = GetTracingPointByIndex(index);
+                if (taken == null)
                 {
-                    Log.Error($"GetNextTracePoint: {matches.Count} dots have index {wanted}");
+                    Log.Error($"GetNextTracePoint: no single dot has index {index}");
                     return null;
                 }
-                taken = matches[0];
                 index++;
             } while (index <= lastIndex && !taken.IsPraticleEffectActive());
             return taken;
