@@ -124,4 +124,19 @@ public class StartupTests
         Assert.Same(fader, FadeInFadeOut.Instance);
         Assert.False(fader2.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_tile_on_the_home_screen_fades_into_its_game_scene()
+    {
+        using var t = new GameTestHost();
+        Assert.True(t.RunUntilScene("MainMenuScene"));
+        t.Step(30);
+        var home = t.World.FindComponent<MainMenuPlaceholder>()!;
+        Assert.True(home.IsPlayable(LevelType.Shapes));
+        Assert.False(home.IsPlayable(LevelType.MatchGame));
+        home.Choose(LevelType.Small);
+        Assert.True(t.RunUntilScene("SmallLetterTracingGame", 2f));
+        Assert.Equal(LevelType.Small, GameDataContainer.LevelType);
+        Assert.Equal(3, Constants.MAX_TRACING_COUNT);
+    }
 }

@@ -51,37 +51,30 @@ public sealed class RenderContext
     /// <summary>A textured quad covering the local rectangle (x0,y0)-(x1,y1), y up, under <paramref name="matrix"/>.</summary>
     public void Quad(in Matrix4x4 matrix, float x0, float y0, float x1, float y1, int texture, RectF source, Color color, MaskInteraction mask)
     {
-        var item = new DrawItem
-        {
-            Kind = DrawKind.Quad,
-            Texture = texture,
-            Source = source,
-            P0 = ToTarget(Vector3.Transform(new Vector3(x0, y1, 0), matrix)),
-            P1 = ToTarget(Vector3.Transform(new Vector3(x1, y1, 0), matrix)),
-            P2 = ToTarget(Vector3.Transform(new Vector3(x1, y0, 0), matrix)),
-            P3 = ToTarget(Vector3.Transform(new Vector3(x0, y0, 0), matrix)),
-            Color = color,
-            Mask = mask,
-        };
+        var item = Corners(matrix, x0, y0, x1, y1, texture, source);
+        item.Color = color;
+        item.Mask = mask;
         Add(ref item);
     }
 
     /// <summary>A quad that erases outside-mask items where it lies.</summary>
     public void MaskQuad(in Matrix4x4 matrix, float x0, float y0, float x1, float y1, int texture, RectF source)
     {
-        var item = new DrawItem
-        {
-            Kind = DrawKind.Quad,
-            Texture = texture,
-            Source = source,
-            P0 = ToTarget(Vector3.Transform(new Vector3(x0, y1, 0), matrix)),
-            P1 = ToTarget(Vector3.Transform(new Vector3(x1, y1, 0), matrix)),
-            P2 = ToTarget(Vector3.Transform(new Vector3(x1, y0, 0), matrix)),
-            P3 = ToTarget(Vector3.Transform(new Vector3(x0, y0, 0), matrix)),
-            Color = Color.White,
-        };
+        var item = Corners(matrix, x0, y0, x1, y1, texture, source);
+        item.Color = Color.White;
         m_List.Masks.Add(item);
     }
+
+    private DrawItem Corners(in Matrix4x4 matrix, float x0, float y0, float x1, float y1, int texture, RectF source) => new()
+    {
+        Kind = DrawKind.Quad,
+        Texture = texture,
+        Source = source,
+        P0 = ToTarget(Vector3.Transform(new Vector3(x0, y1, 0), matrix)),
+        P1 = ToTarget(Vector3.Transform(new Vector3(x1, y1, 0), matrix)),
+        P2 = ToTarget(Vector3.Transform(new Vector3(x1, y0, 0), matrix)),
+        P3 = ToTarget(Vector3.Transform(new Vector3(x0, y0, 0), matrix)),
+    };
 
     public void Text(Vector3 anchor, string text, int font, float sizeInUnits, Color color, TextAlign align)
     {

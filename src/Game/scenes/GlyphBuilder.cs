@@ -26,7 +26,7 @@ namespace Quillo.Scenes
         private readonly StarAnimationData m_MotherTable = StarAnimationTables.Get("Mother");
         private readonly StarAnimationData m_BabyTable = StarAnimationTables.Get("Baby");
 
-        /// <summary>The glyph under <paramref name="parent"/>, with its trail pieces laid under <paramref name="trailParent"/>.</summary>
+        /// <summary>The glyph under <paramref name="parent"/>, hidden or shown by the level flow.</summary>
         public Letter Build(GlyphData glyph, Transform parent)
         {
             var root = new SceneObject(glyph.Name, parent);

@@ -16,14 +16,7 @@ namespace Quillo.Managers
 
         protected override void Awake()
         {
-            if (Instance != null && Instance != this)
-            {
-                SceneObject.SetActive(false);
-                SceneObject.Destroy(SceneObject);
-                return;
-            }
-            Instance = this;
-            SceneObject.KeepAlive();
+            ServiceInstance.Claim(this, ref Instance);
         }
 
         protected override void Start() => Screen.SleepTimeout = Screen.NeverSleep;

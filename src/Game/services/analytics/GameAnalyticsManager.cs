@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine;
+using Quillo.Helper;
 
 namespace Vantor.Analytics
 {
@@ -14,14 +15,7 @@ namespace Vantor.Analytics
 
         protected override void Awake()
         {
-            if (Instance != null && Instance != this)
-            {
-                SceneObject.SetActive(false);
-                SceneObject.Destroy(SceneObject);
-                return;
-            }
-            Instance = this;
-            SceneObject.KeepAlive();
+            if (!ServiceInstance.Claim(this, ref Instance)) return;
             if (m_IsEnable) Sdk?.Initialize();
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Quillo.Helper;
 
 namespace Quillo.Sound
 {
@@ -37,14 +38,7 @@ namespace Quillo.Sound
 
         protected override void Awake()
         {
-            if (Instance != null && Instance != this)
-            {
-                SceneObject.SetActive(false);
-                SceneObject.Destroy(SceneObject);
-                return;
-            }
-            Instance = this;
-            SceneObject.KeepAlive();
+            if (!ServiceInstance.Claim(this, ref Instance)) return;
             Init();
         }
 
