@@ -88,8 +88,6 @@ public static class Program
         {
             var host = new GameHost(platform!, store) { Script = script };
             GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = options.Level });
-            if (scene is { } s && !host.World.Scenes.IsRegistered(s.ToString()))
-                Log.Warning($"--scene {s}: this scene is not built yet; starting on the home screen");
 
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;

@@ -139,4 +139,12 @@ public class StartupTests
         Assert.Equal(LevelType.Small, GameDataContainer.LevelType);
         Assert.Equal(3, Constants.MAX_TRACING_COUNT);
     }
+
+    [Fact]
+    public void Asking_for_a_scene_that_is_not_built_starts_on_the_home_screen_instead_of_stopping()
+    {
+        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.MatchGame });
+        Assert.True(t.RunUntilScene("MainMenuScene"));
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene MatchGame is not built yet"));
+    }
 }

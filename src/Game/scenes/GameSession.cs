@@ -22,8 +22,12 @@ namespace Quillo.Scenes
             host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
             if (options?.Scene is { } scene)
             {
-                LoadingScreen.NextScene = scene;
-                GameDataContainer.LevelType = LevelTypeOf(scene);
+                if (host.World.Scenes.IsRegistered(scene.ToString()))
+                {
+                    LoadingScreen.NextScene = scene;
+                    GameDataContainer.LevelType = LevelTypeOf(scene);
+                }
+                else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
             }
             if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
             host.Boot(SplashSceneBuilder.Name);
