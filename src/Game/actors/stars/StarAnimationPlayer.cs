@@ -15,13 +15,20 @@ namespace Quillo.LetterTracing.Stars
         private readonly Action m_OnAnimationComplete;
         private SequenceHandle? m_PlayAllAnimationSequence;
         private SequenceHandle? m_PlaySingleAnimationSequence;
+        // The skeleton animation names, prefix and clip, made once rather than on every play.
+        private readonly string[] m_Names;
 
         public StarAnimationPlayer(Component owner, string prefix, Action onAnimationComplete)
         {
             m_Owner = owner;
             m_Prefix = prefix;
             m_OnAnimationComplete = onAnimationComplete;
+            var clips = Enum.GetValues<AnimationClipName>();
+            m_Names = new string[clips.Length];
+            foreach (var c in clips) m_Names[(int)c] = prefix + c;
         }
+
+        private string NameOf(AnimationClipName clip) => (int)clip >= 0 && (int)clip < m_Names.Length ? m_Names[(int)clip] : m_Prefix + clip;
 
         public SkeletonPlayer? Skeleton { get; set; }
         public StarAnimationData? Table { get; set; }
@@ -58,7 +65,7 @@ namespace Quillo.LetterTracing.Stars
 
         private float SetClip(AnimationClipName clip)
         {
-            LastClip = m_Prefix + clip;
+            LastClip = NameOf(clip);
             if (Skeleton == null) return 0f;
             return Skeleton.SetAnimation(0, LastClip, false).Animation.Duration;
         }
@@ -74,7 +81,7 @@ namespace Quillo.LetterTracing.Stars
         {
             if (names.Length == 0) yield break;
             var clip = names[RandomSource.Range(0, names.Length)];
-            Log.Info(m_Prefix + clip);
+            Log.Info(NameOf(clip));
             yield return Wait.Seconds(SetClip(clip));
             m_OnAnimationComplete();
         }
