@@ -49,6 +49,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Every_component_a_scene_builds_starts_in_the_first_frame_however_many_there_are()
+    {
+        var probes = new List<Probe>();
+        var t = new TestHost(() =>
+        {
+            for (int i = 0; i < 2000; i++) probes.Add(new SceneObject("P" + i).AddComponent<Probe>());
+        });
+        t.Step();
+        Assert.All(probes, p => Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update" }, p.Calls));
+    }
+
+    [Fact]
     public void Switching_an_object_off_ends_its_sequences()
     {
         var t = new TestHost();
