@@ -7,7 +7,6 @@ public sealed class InputState
 {
     private Touch m_Touch;
     private bool m_WasDown;
-    private int m_TapCount;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -36,7 +35,6 @@ public sealed class InputState
 
         if (PointerPressed || PointerHeld || PointerReleased)
         {
-            if (PointerPressed) m_TapCount++;
             var delta = PointerPressed ? Vector2.Zero : raw.PointerPosition - previous;
             m_Touch = new Touch
             {

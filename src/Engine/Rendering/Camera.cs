@@ -10,10 +10,20 @@ public sealed class Camera : Component
     /// <summary>Screen-space shake offset in pixels (the desktop stand-in for vibration).</summary>
     public Vector2 ShakeOffset { get; set; }
 
-    public static Camera? Main { get; private set; }
+    /// <summary>The running world's main camera: the first one enabled that is still enabled.</summary>
+    public static Camera? Main => World.Current?.MainCamera;
 
-    protected internal override void OnEnable() { Main ??= this; }
-    protected internal override void OnDisable() { if (Main == this) Main = null; }
+    protected internal override void OnEnable()
+    {
+        var world = SceneObject.World;
+        world.MainCamera ??= this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        var world = SceneObject.World;
+        if (world.MainCamera == this) world.MainCamera = null;
+    }
 
     private static float W => Screen.Width;
     private static float H => Screen.Height;

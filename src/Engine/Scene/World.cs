@@ -32,6 +32,8 @@ public sealed class World
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
     public ComponentRegistry<ITickable> Tickables { get; } = new();
     public TweenRunner Tweens { get; }
+    /// <summary>See <see cref="Camera.Main"/>.</summary>
+    public Camera? MainCamera { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => m_Roots;
     public int RunningSequenceCount => Sequences.RunningCount;
     public int UpdatingComponentCount => Lifecycle.UpdatingCount;
