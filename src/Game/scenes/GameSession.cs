@@ -56,6 +56,7 @@ namespace Quillo.Scenes
             InputManager.OnMouseDown = null;
             InputManager.OnMouseUp = null;
             CanvasHelper.ResetStatics();
+            Quillo.LetterTracing.Stars.BabyStar.ResetPosition();
             Quillo.Sound.SoundManager.Instance = null;
             Vantor.Analytics.GameAnalyticsManager.Instance = null;
         }
