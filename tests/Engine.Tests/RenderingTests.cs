@@ -28,4 +28,23 @@ public class RenderingTests
         Assert.Equal(1060 - 25, m.P0.X, 3);
         Assert.Equal(540 - 25, m.P0.Y, 3);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, -850f, 440f)]
+    [InlineData(1600, 1200, -850f, 620f)]
+    public void An_anchored_element_stays_in_its_corner_on_every_window_shape(int w, int h, float x, float y)
+    {
+        var platform = new HeadlessPlatform(w, h);
+        var host = new GameHost(platform, new KeyValueStore(null));
+        UIAnchor? anchor = null;
+        host.RegisterScene("S", () =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0f);
+            anchor = new SceneObject("Button", canvas.Transform).AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
+        });
+        host.Boot("S");
+        host.Step(1, 0.1f);
+        Assert.Equal(x, anchor!.Transform.LocalPosition.X, 2);
+        Assert.Equal(y, anchor.Transform.LocalPosition.Y, 2);
+    }
 }

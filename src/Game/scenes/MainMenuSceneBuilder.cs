@@ -13,6 +13,8 @@ namespace Quillo.Scenes
             SceneKit.MainCamera(Palette.Sky);
             var controller = new SceneObject("HomeScreen").AddComponent<MainMenuPlaceholder>();
             var canvas = SceneKit.Canvas("HomeCanvas");
+            // The four tiles must fit across even on a squarer window.
+            canvas.MatchWidthOrHeight = 0f;
             var t = canvas.Transform;
             SceneKit.Image(t, "Sun", new Vector2(760, 380), new Vector2(260, 260), Palette.Sun, shape: ShapeKind.Circle);
             SceneKit.Image(t, "Hill", new Vector2(-500, -760), new Vector2(2000, 1000), Palette.Leaf, shape: ShapeKind.Circle);

@@ -38,6 +38,8 @@ namespace Quillo.Scenes
             var safeWorld = new SceneObject("SafeAreaWorld");
             new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
             {
+                // Wider than the 16:9 reference, follow the height, or the board would not fit top to bottom.
+                m.m_Match = Screen.Width * 9 > Screen.Height * 16 ? Match.HeightFit : Match.WidthFit;
                 m.m_Camera = camera;
                 m.m_World = world.Transform;
                 m.m_SafeAreaWorld = safeWorld.Transform;
@@ -112,8 +114,10 @@ namespace Quillo.Scenes
             var manager = hud.AddComponent<LevelHUDManager>();
             var canvas = SceneKit.Canvas("HudCanvas", sortOrder: 10, parent: hud.Transform);
             var back = Sprite.Load("art/ui/back.png");
-            var button = SceneKit.Image(canvas.Transform, "BackButton", new Vector2(-960 + 110, 540 - 100), new Vector2(150, 150), Color.White, back);
+            var button = SceneKit.Image(canvas.Transform, "BackButton", Vector2.Zero, new Vector2(150, 150), Color.White, back);
             button.RaycastTarget = true;
+            // In the top left corner on every window shape.
+            button.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
             button.SceneObject.AddComponent<UIButton>().OnClick += manager.OnBackButtonClick;
         }
     }
