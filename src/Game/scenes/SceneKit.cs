@@ -39,20 +39,5 @@ namespace Quillo.Scenes
                 t.Size = new Vector2(fontSize * Math.Max(1, text.Length) * 0.6f, fontSize);
             });
         }
-
-        /// <summary>A rounded-looking button: a pill of two circles and a bar, with a label.</summary>
-        public static UIButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, Action onClick)
-        {
-            var obj = new SceneObject(name, parent, new Vector3(position, 0));
-            obj.AddComponent<UIImage>(i => { i.Size = size; i.Color = new Color(0, 0, 0, 0); i.RaycastTarget = true; });
-            float r = size.Y;
-            Image(obj.Transform, "Left", new Vector2(-size.X / 2 + r / 2, 0), new Vector2(r, r), color, shape: ShapeKind.Circle);
-            Image(obj.Transform, "Right", new Vector2(size.X / 2 - r / 2, 0), new Vector2(r, r), color, shape: ShapeKind.Circle);
-            Image(obj.Transform, "Middle", Vector2.Zero, new Vector2(size.X - r, size.Y), color);
-            Text(obj.Transform, "Label", label, new Vector2(0, 4), size.Y * 0.5f, Color.White, GameFonts.Title);
-            var button = obj.AddComponent<UIButton>();
-            button.OnClick += onClick;
-            return button;
-        }
     }
 }
