@@ -29,19 +29,13 @@ namespace Quillo.LetterTracing.Stars
 
         private readonly StarAnimationPlayer m_Player;
         private readonly Action<Vector3> m_SetPosition;
-        private readonly Action m_Appear, m_Idle, m_Happy, m_Sad, m_Reset;
-        private readonly Action<Step> m_NextStep;
+        private readonly StarReactions m_Reactions;
 
         public BabyStar()
         {
             m_Player = new StarAnimationPlayer(this, BABY, OnAnimationComplete);
             m_SetPosition = SetBabyStarPostion;
-            m_Appear = PlayBabyStarScreenInAnimation;
-            m_Idle = BabyStarIdle;
-            m_Happy = BabyStarHappy;
-            m_Sad = BabyStarSad;
-            m_Reset = ResetBabyStar;
-            m_NextStep = SetBabyStarOnNextStep;
+            m_Reactions = new StarReactions(PlayBabyStarScreenInAnimation, SetBabyStarOnNextStep, BabyStarHappy, BabyStarSad, ResetBabyStar, BabyStarIdle);
         }
 
         public static Vector3 GetPosition() => m_StarPosition;
@@ -60,13 +54,7 @@ namespace Quillo.LetterTracing.Stars
         protected override void OnEnable()
         {
             OnSetPosition += m_SetPosition;
-            LetterTracingManager.OnShowLetter += m_Appear;
-            LetterTracingManager.OnTracingRightDirection += m_Happy;
-            LetterTracingManager.OnTracingWrongDirection += m_Sad;
-            LetterTracingManager.OnChangeTracingStep += m_NextStep;
-            LetterTracingManager.OnResetLetterTracing += m_Reset;
-            LetterTracingManager.OnStopTracing += m_Idle;
-            CharacterBehaviour.StarPowerAnimationCompleted += m_Idle;
+            m_Reactions.Subscribe();
             this.EventStartListening<OnLevelCompleteEvent>();
             this.EventStartListening<OnLetterTracingCompleteEvent>();
         }
@@ -74,13 +62,7 @@ namespace Quillo.LetterTracing.Stars
         protected override void OnDisable()
         {
             OnSetPosition -= m_SetPosition;
-            LetterTracingManager.OnShowLetter -= m_Appear;
-            LetterTracingManager.OnTracingRightDirection -= m_Happy;
-            LetterTracingManager.OnTracingWrongDirection -= m_Sad;
-            LetterTracingManager.OnChangeTracingStep -= m_NextStep;
-            LetterTracingManager.OnResetLetterTracing -= m_Reset;
-            LetterTracingManager.OnStopTracing -= m_Idle;
-            CharacterBehaviour.StarPowerAnimationCompleted -= m_Idle;
+            m_Reactions.Unsubscribe();
             this.EventStopListening<OnLevelCompleteEvent>();
             this.EventStopListening<OnLetterTracingCompleteEvent>();
         }

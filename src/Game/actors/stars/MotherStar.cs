@@ -31,18 +31,12 @@ namespace Quillo.LetterTracing.Stars
         private bool m_LetterComplete;
 
         private readonly StarAnimationPlayer m_Player;
-        private readonly Action m_Appear, m_Idle, m_Happy, m_Sad, m_Reset;
-        private readonly Action<Step> m_NextStep;
+        private readonly StarReactions m_Reactions;
 
         public MotherStar()
         {
             m_Player = new StarAnimationPlayer(this, MOTHER, OnAnimationComplete);
-            m_Appear = PlayStarScreenInAnimation;
-            m_Idle = MotherStarIdle;
-            m_Happy = MotherStarHappy;
-            m_Sad = MotherStarSad;
-            m_Reset = ResetMotherStar;
-            m_NextStep = SetMotherStarToNextStep;
+            m_Reactions = new StarReactions(PlayStarScreenInAnimation, SetMotherStarToNextStep, MotherStarHappy, MotherStarSad, ResetMotherStar, MotherStarIdle);
         }
 
         public float InactiveTime => m_InactiveTime;
@@ -59,26 +53,14 @@ namespace Quillo.LetterTracing.Stars
         {
             // Switching the glyph off ends every sequence of its star, so the watch restarts with each showing.
             StartSequence(InactiveDetection());
-            LetterTracingManager.OnShowLetter += m_Appear;
-            LetterTracingManager.OnChangeTracingStep += m_NextStep;
-            LetterTracingManager.OnTracingRightDirection += m_Happy;
-            LetterTracingManager.OnTracingWrongDirection += m_Sad;
-            LetterTracingManager.OnResetLetterTracing += m_Reset;
-            LetterTracingManager.OnStopTracing += m_Idle;
-            CharacterBehaviour.StarPowerAnimationCompleted += m_Idle;
+            m_Reactions.Subscribe();
             this.EventStartListening<OnLevelCompleteEvent>();
             this.EventStartListening<OnLetterTracingCompleteEvent>();
         }
 
         protected override void OnDisable()
         {
-            LetterTracingManager.OnShowLetter -= m_Appear;
-            LetterTracingManager.OnChangeTracingStep -= m_NextStep;
-            LetterTracingManager.OnTracingRightDirection -= m_Happy;
-            LetterTracingManager.OnTracingWrongDirection -= m_Sad;
-            LetterTracingManager.OnResetLetterTracing -= m_Reset;
-            LetterTracingManager.OnStopTracing -= m_Idle;
-            CharacterBehaviour.StarPowerAnimationCompleted -= m_Idle;
+            m_Reactions.Unsubscribe();
             this.EventStopListening<OnLevelCompleteEvent>();
             this.EventStopListening<OnLetterTracingCompleteEvent>();
         }
