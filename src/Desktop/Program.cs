@@ -76,7 +76,6 @@ public static class Program
 
     private static int Run(DesktopOptions options, string dataDir, InputScript? script, SceneName? scene)
     {
-        if (options.Seed is { } seed) RandomSource.InitState(seed);
         var store = KeyValueStore.Open(dataDir);
 
         if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo" }, out var platform, out string? error))
@@ -87,6 +86,8 @@ public static class Program
         using (platform)
         {
             var host = new GameHost(platform!, store) { Script = script };
+            // The seed belongs to the run, which the host has just made.
+            if (options.Seed is { } seed) RandomSource.InitState(seed);
             GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = options.Level });
 
             var clock = Stopwatch.StartNew();

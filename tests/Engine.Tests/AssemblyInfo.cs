@@ -1,2 +1,2 @@
-// The engine keeps one current world and process-wide registries; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs its own world with its own run context, so tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false, MaxParallelThreads = 0)]

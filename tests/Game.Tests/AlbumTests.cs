@@ -12,7 +12,6 @@ public class AlbumTests : IDisposable
     public AlbumTests()
     {
         PlayerStore.Current = m_Store;
-        GameDataContainer.ResetRuntimeState();
         Log.AddSink(m_Log);
     }
 

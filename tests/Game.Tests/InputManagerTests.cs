@@ -44,7 +44,6 @@ public class InputManagerTests
 
         public Rig(bool withCollider, Action<Handlers>? handlers)
         {
-            Quillo.Scenes.GameSession.ResetStatics();
             T.Host.RegisterScene("S", () =>
             {
                 new SceneObject("Cam", null, new Vector3(0, 0, -10)).AddComponent<Camera>();

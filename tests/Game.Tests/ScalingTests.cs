@@ -50,7 +50,6 @@ public class ScalingTests
     public void A_full_screen_safe_area_gives_scale_one_and_full_anchors_and_helpers_without_panels_still_join()
     {
         using var t = new GameTestHost(start: false);
-        CanvasHelper.ResetStatics();
         CanvasHelper? with = null, without = null;
         SafeAreaPanel? panel = null;
         t.Host.RegisterScene("S", () =>
@@ -64,6 +63,5 @@ public class ScalingTests
         Assert.Equal(Vector2.Zero, panel!.AnchorMin);
         Assert.Equal(Vector2.One, panel.AnchorMax);
         Assert.Equal(new[] { with, without }, CanvasHelper.m_Helpers);
-        CanvasHelper.ResetStatics();
     }
 }

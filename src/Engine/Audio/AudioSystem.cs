@@ -1,9 +1,13 @@
 namespace Engine;
 
-/// <summary>The process's sound device and the per-frame advance of the sources.</summary>
+/// <summary>The run's sound device and the per-frame advance of the sources.</summary>
 public static class AudioSystem
 {
-    public static IAudioBackend Backend { get; set; } = new NullAudioBackend();
+    public static IAudioBackend Backend
+    {
+        get => RunContext.Current.Audio;
+        set => RunContext.Current.Audio = value;
+    }
 
     /// <summary>Clip lengths come from the clip tables, so files need not be opened to keep time.</summary>
     public static AudioClip CreateClip(string name, string fullPath, float length) => new(name, fullPath, length);
@@ -12,6 +16,6 @@ public static class AudioSystem
     {
         var sources = world.AudioSources.Items;
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
-        Backend.Update();
+        world.Context.Audio.Update();
     }
 }

@@ -18,11 +18,11 @@ public sealed class GameHost
         World = new World(platform.Width, platform.Height);
         World.Screen.SafeArea = platform.SafeArea;
         World.Screen.Resolutions.AddRange(platform.Resolutions);
-        PlayerStore.Current = store;
-        AudioSystem.Backend = platform.Audio;
-        Engine.Device.Services = platform.Device;
-        Engine.Device.Reset();
-        Engine.Device.QuitAction = () => QuitRequested = true;
+        var context = World.Context;
+        context.Store = store;
+        context.Audio = platform.Audio;
+        context.Device.Services = platform.Device;
+        context.Device.QuitAction = () => QuitRequested = true;
         World.Current = World;
     }
 

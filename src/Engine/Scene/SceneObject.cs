@@ -11,7 +11,7 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object", Transform? parent = null)
     {
-        Id = ++s_NextId;
+        Id = Interlocked.Increment(ref s_NextId);
         Name = name;
         Transform = new Transform(this);
         World = World.Current ?? throw new InvalidOperationException("No world: create scene objects inside a running host.");

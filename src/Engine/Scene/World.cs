@@ -14,10 +14,21 @@ public sealed class World
         Scenes = new SceneManager(this);
         Screen = new ScreenInfo(screenWidth, screenHeight);
         Tweens = new TweenRunner(Clock);
+        Context = new RunContext(this);
     }
 
-    /// <summary>The world whose frame is running; one host runs at a time.</summary>
-    public static World? Current { get; internal set; }
+    /// <summary>The world running in this thread or async flow; each flow has its own, so worlds run side by side.</summary>
+    public static World? Current
+    {
+        get => RunContext.CurrentOrNull?.World;
+        internal set
+        {
+            if (value != null) RunContext.MakeCurrent(value.Context);
+        }
+    }
+
+    /// <summary>Everything this run owns beside its objects: store, device, random numbers and the game's run-wide state.</summary>
+    public RunContext Context { get; }
 
     public FrameClock Clock { get; }
     internal Lifecycle Lifecycle { get; }

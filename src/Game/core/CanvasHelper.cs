@@ -6,28 +6,30 @@ using Engine;
 /// <summary>Fits a canvas's safe-area panel to the screen's safe area and reports screen changes.</summary>
 public class CanvasHelper : Component
 {
-    public static List<CanvasHelper> m_Helpers = new();
-    public static Action? OnResolutionOrOrientationChanged;
-    private static bool m_ScreenChangeVarsInitialized;
-    private static ScreenOrientation m_LastOrientation = ScreenOrientation.LandscapeLeft;
-    private static Vector2 m_LastResolution = Vector2.Zero;
-    private static RectF m_LastSafeArea;
+    public static List<CanvasHelper> m_Helpers { get => S.m_Helpers; set => S.m_Helpers = value; }
+    public static Action? OnResolutionOrOrientationChanged { get => S.OnResolutionOrOrientationChanged; set => S.OnResolutionOrOrientationChanged = value; }
+    private static bool m_ScreenChangeVarsInitialized { get => S.m_ScreenChangeVarsInitialized; set => S.m_ScreenChangeVarsInitialized = value; }
+    private static ScreenOrientation m_LastOrientation { get => S.m_LastOrientation; set => S.m_LastOrientation = value; }
+    private static Vector2 m_LastResolution { get => S.m_LastResolution; set => S.m_LastResolution = value; }
+    private static RectF m_LastSafeArea { get => S.m_LastSafeArea; set => S.m_LastSafeArea = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
+    {
+        public List<CanvasHelper> m_Helpers = new();
+        public Action? OnResolutionOrOrientationChanged;
+        public bool m_ScreenChangeVarsInitialized;
+        public ScreenOrientation m_LastOrientation = ScreenOrientation.LandscapeLeft;
+        public Vector2 m_LastResolution = Vector2.Zero;
+        public RectF m_LastSafeArea;
+    }
 
     public Canvas? m_Canvas;
     public SafeAreaPanel? m_SafeAreaRectTransform;
     public Vector2 m_RefrenceResolution = new(2048, 1440);
     public bool m_ScaleSafeArea = true;
-
-    /// <summary>Forgets the screen seen by earlier helpers (a new process, or a test).</summary>
-    internal static void ResetStatics()
-    {
-        m_Helpers.Clear();
-        OnResolutionOrOrientationChanged = null;
-        m_ScreenChangeVarsInitialized = false;
-        m_LastOrientation = ScreenOrientation.LandscapeLeft;
-        m_LastResolution = Vector2.Zero;
-        m_LastSafeArea = default;
-    }
 
     protected override void Awake()
     {

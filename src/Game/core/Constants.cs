@@ -1,15 +1,24 @@
+using Engine;
 namespace Quillo.Helper
 {
     /// <summary>Tuning values, layer names and analytics labels shared across the game.</summary>
     public static class Constants
     {
         /// <summary>How many times a glyph is traced; the tracing engine sets it per level type.</summary>
-        public static int MAX_TRACING_COUNT = 3;
+        public static int MAX_TRACING_COUNT { get => S.MAX_TRACING_COUNT; set => S.MAX_TRACING_COUNT = value; }
 
-        public static string[] COLLISION_LAYER = { "Character", "InteractiveElement", "ScreenScroll" };
-        public static string COLLISION_LAYER_CHARACTER = "Character";
-        public static string COLLISION_LAYER_INTERACTIVE = "InteractiveElement";
-        public static string COLLISION_LAYER_BABYSTAR = "BabyStar";
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public int MAX_TRACING_COUNT = 3;
+        }
+
+        public static readonly string[] COLLISION_LAYER = { "Character", "InteractiveElement", "ScreenScroll" };
+        public static readonly string COLLISION_LAYER_CHARACTER = "Character";
+        public static readonly string COLLISION_LAYER_INTERACTIVE = "InteractiveElement";
+        public static readonly string COLLISION_LAYER_BABYSTAR = "BabyStar";
 
         public const int MAX_MATCHING_COUNT = 3;
         public const float STEP_CHANGE_ANIMATION_TIME = 1.0f;

@@ -1,15 +1,22 @@
 using System;
 using System.Collections.Generic;
+using Engine;
 
 namespace Vantor.EventsManager
 {
     /// <summary>
-    /// Process-wide typed event bus. Delivery walks the live list without copying it, so a listener
+    /// The run's typed event bus. Delivery walks the live list without copying it, so a listener
     /// added during delivery is called in the same delivery and one removed shifts the rest.
     /// </summary>
     public static class EventManager
     {
-        private static readonly Dictionary<Type, List<EventListenerBase>> _subscribersList = new();
+        private static Dictionary<Type, List<EventListenerBase>> _subscribersList => RunContext.Current.Get<Subscribers>().Lists;
+
+        /// <summary>This run's listeners by event type.</summary>
+        private sealed class Subscribers
+        {
+            public readonly Dictionary<Type, List<EventListenerBase>> Lists = new();
+        }
 
         public static void AddListener<T>(EventListener<T> listener)
         {

@@ -13,15 +13,30 @@ namespace Quillo.Helper
         /// <summary>Unreadable album text is kept in this file beside the store before a fresh album replaces it.</summary>
         public const string CORRUPT_ALBUM_FILE = "achievements.corrupt.json";
 
-        public static int AdsCounter = 1;
-        public static LevelType LevelType = LevelType.None;
-        public static AlphabetLetters CurrentLevel = AlphabetLetters.A;
-        public static int CurrentTracingCount;
-        public static int CurrentMatchingCount;
-        public static SceneName CurrentScene = SceneName.MainMenuScene;
+        public static int AdsCounter { get => S.AdsCounter; set => S.AdsCounter = value; }
+        public static LevelType LevelType { get => S.LevelType; set => S.LevelType = value; }
+        public static AlphabetLetters CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
+        public static int CurrentTracingCount { get => S.CurrentTracingCount; set => S.CurrentTracingCount = value; }
+        public static int CurrentMatchingCount { get => S.CurrentMatchingCount; set => S.CurrentMatchingCount = value; }
+        public static SceneName CurrentScene { get => S.CurrentScene; set => S.CurrentScene = value; }
 
-        private static string? _achivements;
-        private static AchievementData? m_AchievementData;
+        private static string? _achivements { get => S._achivements; set => S._achivements = value; }
+        private static AchievementData? m_AchievementData { get => S.m_AchievementData; set => S.m_AchievementData = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public int AdsCounter = 1;
+            public LevelType LevelType = LevelType.None;
+            public AlphabetLetters CurrentLevel = AlphabetLetters.A;
+            public int CurrentTracingCount;
+            public int CurrentMatchingCount;
+            public SceneName CurrentScene = SceneName.MainMenuScene;
+            public string? _achivements;
+            public AchievementData? m_AchievementData;
+        }
 
         private static string? Achivements
         {
@@ -47,20 +62,6 @@ namespace Quillo.Helper
             _achivements = PlayerStore.GetString(ACHIEVEMENTS, "");
             m_AchievementData = LoadJSON<AchievementData>();
             AddInitialAchievements();
-        }
-
-        /// <summary>Puts every run-time value back to its launch value (new process or a test).</summary>
-        public static void ResetRuntimeState()
-        {
-            AdsCounter = 1;
-            LevelType = LevelType.None;
-            CurrentLevel = AlphabetLetters.A;
-            CurrentTracingCount = 0;
-            CurrentMatchingCount = 0;
-            CurrentScene = SceneName.MainMenuScene;
-            _achivements = null;
-            m_AchievementData = null;
-            Constants.MAX_TRACING_COUNT = 3;
         }
 
         private static T? LoadJSON<T>() where T : class

@@ -6,8 +6,17 @@ namespace Vantor.Helper
     /// <summary>Scales the play world to the screen and publishes the factor gameplay distances use.</summary>
     public class MultiResolution : Component
     {
-        public static float ScaleFactor;
-        public static float SafeAreaScaleFactor;
+        public static float ScaleFactor { get => S.ScaleFactor; set => S.ScaleFactor = value; }
+        public static float SafeAreaScaleFactor { get => S.SafeAreaScaleFactor; set => S.SafeAreaScaleFactor = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public float ScaleFactor;
+            public float SafeAreaScaleFactor;
+        }
 
         public Vector2 m_RefrenceResolution = new(1920, 1080);
         public Match m_Match = Match.WidthFit;

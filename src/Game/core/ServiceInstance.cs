@@ -5,7 +5,8 @@ namespace Quillo.Helper
     /// <summary>The rule of the long-lived services: the first one is kept across scenes, a later copy removes itself.</summary>
     public static class ServiceInstance
     {
-        public static bool Claim<T>(T self, ref T? instance) where T : Component
+        /// <summary>Whether <paramref name="self"/> is the run's instance; the caller then stores it in its slot.</summary>
+        public static bool Claim<T>(T self, T? instance) where T : Component
         {
             if (instance != null && instance != self)
             {
@@ -13,7 +14,6 @@ namespace Quillo.Helper
                 SceneObject.Destroy(self.SceneObject);
                 return false;
             }
-            instance = self;
             self.SceneObject.KeepAlive();
             return true;
         }

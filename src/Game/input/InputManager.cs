@@ -21,11 +21,22 @@ namespace Vantor.Inputs
         private InputType m_InputType;
         private readonly int m_LayerMask = Layers.GetMask(Constants.COLLISION_LAYER);
 
-        private static Vector3 m_MouseWorldPosition;
+        private static Vector3 m_MouseWorldPosition { get => S.m_MouseWorldPosition; set => S.m_MouseWorldPosition = value; }
 
-        public static InputManager? Instance;
-        public static Action? OnMouseDown;
-        public static Action? OnMouseUp;
+        public static InputManager? Instance { get => S.Instance; set => S.Instance = value; }
+        public static Action? OnMouseDown { get => S.OnMouseDown; set => S.OnMouseDown = value; }
+        public static Action? OnMouseUp { get => S.OnMouseUp; set => S.OnMouseUp = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public Vector3 m_MouseWorldPosition;
+            public InputManager? Instance;
+            public Action? OnMouseDown;
+            public Action? OnMouseUp;
+        }
 
         public static Vector3 MousePositionAtWorldPoint => m_MouseWorldPosition;
 

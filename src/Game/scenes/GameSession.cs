@@ -5,7 +5,7 @@ using Vantor.Inputs;
 
 namespace Quillo.Scenes
 {
-    /// <summary>Starts a run of the game on a host: statics back to launch values, scenes registered, splash built.</summary>
+    /// <summary>Starts a run of the game on a host: scenes registered, splash built; a new run is a new host.</summary>
     public static class GameSession
     {
         /// <summary>What the command line asks of the start-up.</summary>
@@ -17,7 +17,6 @@ namespace Quillo.Scenes
 
         public static void Start(GameHost host, StartOptions? options = null)
         {
-            ResetStatics();
             GameScenes.RegisterAll(host.World.Scenes);
             host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
             if (options?.Scene is { } scene)
@@ -42,23 +41,5 @@ namespace Quillo.Scenes
             SceneName.MatchGame => LevelType.MatchGame,
             _ => LevelType.None,
         };
-
-        /// <summary>A process may run several sessions (tests); each starts as a fresh launch would.</summary>
-        public static void ResetStatics()
-        {
-            GameDataContainer.ResetRuntimeState();
-            LoadingScreen.NextScene = SceneName.MainMenuScene;
-            SceneLoadManager.Instance = null;
-            SceneLoadManager.IsSceneLoading = false;
-            SceneLoadManager.OnSceneLoadCompleted = null;
-            FadeInFadeOut.Instance = null;
-            InputManager.Instance = null;
-            InputManager.OnMouseDown = null;
-            InputManager.OnMouseUp = null;
-            CanvasHelper.ResetStatics();
-            Quillo.LetterTracing.Stars.BabyStar.ResetPosition();
-            Quillo.Sound.SoundManager.Instance = null;
-            Vantor.Analytics.GameAnalyticsManager.Instance = null;
-        }
     }
 }

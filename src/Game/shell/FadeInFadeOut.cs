@@ -12,7 +12,15 @@ namespace Quillo.Managers
         public const float FADE_IN_ALPHA = 1.0f;
         public const float FADE_OUT_ALPHA = 0.0f;
 
-        public static FadeInFadeOut? Instance;
+        public static FadeInFadeOut? Instance { get => S.Instance; set => S.Instance = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public FadeInFadeOut? Instance;
+        }
 
         public UIImage? m_FadeImage;
         private SequenceHandle? m_FadeSequence;

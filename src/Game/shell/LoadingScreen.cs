@@ -14,7 +14,15 @@ namespace Quillo.Managers
         public UIImage? m_LoadingImage;
 
         /// <summary>The scene that follows the loading screen; the command line may name another than the home screen.</summary>
-        public static SceneName NextScene = SceneName.MainMenuScene;
+        public static SceneName NextScene { get => S.NextScene; set => S.NextScene = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public SceneName NextScene = SceneName.MainMenuScene;
+        }
 
         protected override void Awake() => GameDataContainer.Init();
 

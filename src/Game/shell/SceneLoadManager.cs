@@ -8,15 +8,25 @@ namespace Quillo.Managers
     /// <summary>The one long-lived loader: every scene change after start-up goes through it.</summary>
     public class SceneLoadManager : Component
     {
-        public static SceneLoadManager? Instance;
-        public static bool IsSceneLoading;
-        public static Action<SceneName>? OnSceneLoadCompleted;
+        public static SceneLoadManager? Instance { get => S.Instance; set => S.Instance = value; }
+        public static bool IsSceneLoading { get => S.IsSceneLoading; set => S.IsSceneLoading = value; }
+        public static Action<SceneName>? OnSceneLoadCompleted { get => S.OnSceneLoadCompleted; set => S.OnSceneLoadCompleted = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public SceneLoadManager? Instance;
+            public bool IsSceneLoading;
+            public Action<SceneName>? OnSceneLoadCompleted;
+        }
 
         private SceneLoadOperation? m_AsyncOperation;
 
         protected override void Awake()
         {
-            ServiceInstance.Claim(this, ref Instance);
+            if (ServiceInstance.Claim(this, Instance)) Instance = this;
         }
 
         protected override void Start() => Screen.SleepTimeout = Screen.NeverSleep;

@@ -10,7 +10,15 @@ namespace Quillo.LetterTracing
     /// <summary>The board the glyph is shown on: comes in when a glyph loads, rests when the glyph is done.</summary>
     public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLevelLoadedEvent>
     {
-        public static Action? OnLetterScreenInAnimationCompleted;
+        public static Action? OnLetterScreenInAnimationCompleted { get => S.OnLetterScreenInAnimationCompleted; set => S.OnLetterScreenInAnimationCompleted = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public Action? OnLetterScreenInAnimationCompleted;
+        }
 
         public SkeletonPlayer? m_SkeletonPlayer;
         public string m_IdleAnimation = "Board/Idle";

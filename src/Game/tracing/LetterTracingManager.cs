@@ -28,12 +28,25 @@ namespace Quillo.Managers
         public const int VINRATION_DURATION = 400;
         public const string TRACE_STRING = "Trace-";
 
-        public static Action? OnShowLetter;
-        public static Action? OnTracingRightDirection;
-        public static Action? OnTracingWrongDirection;
-        public static Action? OnStopTracing;
-        public static Action? OnResetLetterTracing;
-        public static Action<Step>? OnChangeTracingStep;
+        public static Action? OnShowLetter { get => S.OnShowLetter; set => S.OnShowLetter = value; }
+        public static Action? OnTracingRightDirection { get => S.OnTracingRightDirection; set => S.OnTracingRightDirection = value; }
+        public static Action? OnTracingWrongDirection { get => S.OnTracingWrongDirection; set => S.OnTracingWrongDirection = value; }
+        public static Action? OnStopTracing { get => S.OnStopTracing; set => S.OnStopTracing = value; }
+        public static Action? OnResetLetterTracing { get => S.OnResetLetterTracing; set => S.OnResetLetterTracing = value; }
+        public static Action<Step>? OnChangeTracingStep { get => S.OnChangeTracingStep; set => S.OnChangeTracingStep = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public Action? OnShowLetter;
+            public Action? OnTracingRightDirection;
+            public Action? OnTracingWrongDirection;
+            public Action? OnStopTracing;
+            public Action? OnResetLetterTracing;
+            public Action<Step>? OnChangeTracingStep;
+        }
 
         private int m_TargetTracingPointOfCurrentStep;
         private int m_CurrentTracingPointIndex;

@@ -34,7 +34,6 @@ internal sealed class RewardsScene : IDisposable, EventListener<OnVisualPriceCom
     public RewardsScene(LevelType type, AlphabetLetters level = AlphabetLetters.A, int? maxTracing = null)
     {
         Test = new GameTestHost(start: false);
-        GameSession.ResetStatics();
         GameDataContainer.Init();
         GameDataContainer.LevelType = type;
         GameDataContainer.CurrentLevel = level;
@@ -148,6 +147,5 @@ internal sealed class RewardsScene : IDisposable, EventListener<OnVisualPriceCom
         this.EventStopListening<OnVisualPriceCompleteEvent>();
         this.EventStopListening<OnLoadNextLevelEvent>();
         Test.Dispose();
-        GameSession.ResetStatics();
     }
 }

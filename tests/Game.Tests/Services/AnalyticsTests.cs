@@ -20,7 +20,6 @@ public class AnalyticsTests
     public void The_first_facade_keeps_the_calls_and_a_disabled_one_makes_none(bool enabled)
     {
         using var t = new GameTestHost(start: false);
-        GameSession.ResetStatics();
         var first = new CountingSdk();
         var second = new CountingSdk();
         SceneObject? extra = null;

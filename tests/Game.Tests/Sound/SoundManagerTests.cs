@@ -17,8 +17,6 @@ public class SoundManagerTests
 
         public Rig(int pool = 2)
         {
-            GameSession.ResetStatics();
-            SoundManager.Instance = null;
             T.Host.RegisterScene("S", () =>
             {
                 var obj = new SceneObject("Sound");
@@ -48,7 +46,6 @@ public class SoundManagerTests
         public void Dispose()
         {
             T.Dispose();
-            SoundManager.Instance = null;
         }
     }
 

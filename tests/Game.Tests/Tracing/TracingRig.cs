@@ -34,7 +34,6 @@ internal sealed class TracingRig : IDisposable,
     public TracingRig(GlyphData glyph, LevelType mode = LevelType.Capital, bool show = true)
     {
         Finger = new Finger(T);
-        GameSession.ResetStatics();
         GameDataContainer.LevelType = mode;
         T.Host.RegisterScene("S", () =>
         {
@@ -129,6 +128,5 @@ internal sealed class TracingRig : IDisposable,
         this.EventStopListening<OnLetterTracingCompleteEvent>();
         this.EventStopListening<OnLevelCompleteEvent>();
         T.Dispose();
-        SoundManager.Instance = null;
     }
 }

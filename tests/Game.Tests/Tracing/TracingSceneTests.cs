@@ -59,9 +59,22 @@ public class TracingSceneTests
         }
     }
 
-    private static GameTestHost Enter(SceneName scene, int level, BusLog? log = null)
+    private static GameTestHost Enter(SceneName scene, int level) => Enter(scene, level, null);
+
+    /// <summary>Starts a run on the scene; the bus log listens to that run from its first frame.</summary>
+    private static GameTestHost Enter(SceneName scene, int level, out BusLog bus)
     {
-        var t = new GameTestHost(options: new GameSession.StartOptions { Scene = scene, Level = level });
+        BusLog? made = null;
+        var t = Enter(scene, level, () => made = new BusLog());
+        bus = made!;
+        return t;
+    }
+
+    private static GameTestHost Enter(SceneName scene, int level, Action? beforeStart)
+    {
+        var t = new GameTestHost(start: false);
+        beforeStart?.Invoke();
+        GameSession.Start(t.Host, new GameSession.StartOptions { Scene = scene, Level = level });
         Assert.True(t.RunUntilScene(scene.ToString()));
         return t;
     }
@@ -87,8 +100,8 @@ public class TracingSceneTests
     [Fact]
     public void Capital_A_traced_three_times_goes_through_the_whole_flow_in_order_and_moves_on_to_B()
     {
-        using var bus = new BusLog();
-        using var t = Enter(SceneName.CapitalLetterTracingGame, 0);
+        using var t = Enter(SceneName.CapitalLetterTracingGame, 0, out var bus);
+        using var log = bus;
         var finger = new Finger(t);
         for (int repetition = 1; repetition <= 3; repetition++)
         {
@@ -126,8 +139,8 @@ public class TracingSceneTests
     [Fact]
     public void The_number_scene_entered_at_level_4_starts_with_its_fifth_glyph()
     {
-        using var bus = new BusLog();
-        using var t = Enter(SceneName.NumberTracingGame, 4);
+        using var t = Enter(SceneName.NumberTracingGame, 4, out var bus);
+        using var log = bus;
         t.Host.StepSeconds(1f);
         Assert.Contains(nameof(OnLevelLoadedEvent) + ":4", bus.Events);
         Assert.Equal(1, Constants.MAX_TRACING_COUNT);
@@ -137,8 +150,8 @@ public class TracingSceneTests
     [Fact]
     public void After_the_last_glyph_the_scene_starts_again_with_the_first()
     {
-        using var bus = new BusLog();
-        using var t = Enter(SceneName.ShapeTracingGame, 7);
+        using var t = Enter(SceneName.ShapeTracingGame, 7, out var bus);
+        using var log = bus;
         t.Host.StepSeconds(1f);
         Assert.Equal(7, Levels(t).CurrentIndex);
         OnLoadNextLevelEvent.Trigger();

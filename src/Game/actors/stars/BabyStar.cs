@@ -17,8 +17,17 @@ namespace Quillo.LetterTracing.Stars
     {
         public const string BABY = "Baby/";
 
-        public static Action<Vector3>? OnSetPosition;
-        private static Vector3 m_StarPosition;
+        public static Action<Vector3>? OnSetPosition { get => S.OnSetPosition; set => S.OnSetPosition = value; }
+        private static Vector3 m_StarPosition { get => S.m_StarPosition; set => S.m_StarPosition = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public Action<Vector3>? OnSetPosition;
+            public Vector3 m_StarPosition;
+        }
 
         public List<BabyStarData> m_BabyStarData = new();
         public SkeletonPlayer? m_SkeletonPlayer;
@@ -39,7 +48,6 @@ namespace Quillo.LetterTracing.Stars
         }
 
         public static Vector3 GetPosition() => m_StarPosition;
-        internal static void ResetPosition() => m_StarPosition = Vector3.Zero;
         public Step CurrentStep => m_CuurentStep;
         public string LastClip => m_Player.LastClip;
 

@@ -6,6 +6,8 @@ public struct CommonPopupButtonClicked
     public PopupType PopupType;
     public ButtonType ButtonType;
 
+    // Each thread fills its own copy, so runs side by side never mix their fields.
+    [System.ThreadStatic]
     public static CommonPopupButtonClicked m_PopupButtonClicked;
 
     public static void Trigger(int popupId, PopupType popupType, ButtonType buttonType)

@@ -7,6 +7,8 @@ namespace Quillo.GameEvent
     {
         public AlphabetLetters Level;
 
+        // Each thread fills its own copy, so runs side by side never mix their fields.
+        [System.ThreadStatic]
         private static OnLevelSelectEvent m_OnLevelSelectEvent;
 
         public static void Trigger(AlphabetLetters level)

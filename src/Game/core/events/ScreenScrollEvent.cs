@@ -6,6 +6,8 @@ namespace Quillo.GameEvent
     {
         public bool AllowManualScroll;
 
+        // Each thread fills its own copy, so runs side by side never mix their fields.
+        [System.ThreadStatic]
         public static ScreenScrollEvent m_ScreenScrollEvent;
 
         public static void Trigger(bool AllowManualScroll)

@@ -7,6 +7,8 @@ namespace Quillo.GameEvent
     {
         public Touch TouchObject;
 
+        // Each thread fills its own copy, so runs side by side never mix their fields.
+        [System.ThreadStatic]
         private static ScreenTouchEvent m_ScreenTouchEvent;
 
         public static void Trigger(Touch touch)

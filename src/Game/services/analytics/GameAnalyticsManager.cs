@@ -7,7 +7,15 @@ namespace Vantor.Analytics
     /// <summary>The one facade in front of the analytics service; drops every call while disabled.</summary>
     public class GameAnalyticsManager : Component
     {
-        public static GameAnalyticsManager? Instance;
+        public static GameAnalyticsManager? Instance { get => S.Instance; set => S.Instance = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public GameAnalyticsManager? Instance;
+        }
 
         public bool m_IsEnable = true;
         /// <summary>The service behind the facade; set in the scene before the facade wakes.</summary>
@@ -15,7 +23,8 @@ namespace Vantor.Analytics
 
         protected override void Awake()
         {
-            if (!ServiceInstance.Claim(this, ref Instance)) return;
+            if (!ServiceInstance.Claim(this, Instance)) return;
+            Instance = this;
             if (m_IsEnable) Sdk?.Initialize();
         }
 

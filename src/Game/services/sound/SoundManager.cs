@@ -30,7 +30,15 @@ namespace Quillo.Sound
         private float m_SFXVolume = 1.0f;
         private float m_VoiceOverVolume = 1.0f;
 
-        public static SoundManager? Instance;
+        public static SoundManager? Instance { get => S.Instance; set => S.Instance = value; }
+
+        private static RunState S => RunContext.Current.Get<RunState>();
+
+        /// <summary>This run's values of the statics above.</summary>
+        private sealed class RunState
+        {
+            public SoundManager? Instance;
+        }
 
         private int _backgroundMusicOn = (int)Volume.On;
         private int _sfxOn = (int)Volume.On;
@@ -38,7 +46,8 @@ namespace Quillo.Sound
 
         protected override void Awake()
         {
-            if (!ServiceInstance.Claim(this, ref Instance)) return;
+            if (!ServiceInstance.Claim(this, Instance)) return;
+            Instance = this;
             Init();
         }
 
