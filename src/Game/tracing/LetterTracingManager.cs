@@ -17,14 +17,15 @@ using Vantor.Inputs;
 namespace Quillo.Managers
 {
     /// <summary>
-    /// The judge of tracing: whether the finger holds the baby star, moves towards the next dot and how
-    /// far the star may follow; lays the trail that uncovers the colours; counts strokes and repetitions.
+    /// Runs the tracing of a glyph: whether the finger holds the baby star, asks the <see cref="TracingJudge"/>
+    /// how far the star may follow and applies its answer; lays the trail that uncovers the colours; counts
+    /// strokes and repetitions.
     /// </summary>
     public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     {
-        public const float ANGLE_OFFSET = 75.0f;
-        public const float FINGER_DRAG = 1.2f;
-        public const float COLLISION_RADIUS = 0.35f;
+        public const float ANGLE_OFFSET = TracingJudge.ANGLE_OFFSET;
+        public const float FINGER_DRAG = TracingJudge.FINGER_DRAG;
+        public const float COLLISION_RADIUS = TracingJudge.COLLISION_RADIUS;
         public const int VINRATION_DURATION = 400;
         public const string TRACE_STRING = "Trace-";
 
@@ -59,7 +60,7 @@ namespace Quillo.Managers
         private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
         private TraceableObjectData? m_TraceableObjectData;
         private bool m_IsBabyStarDetected;
-        private Vector3 m_FingerStartPosition;
+        private readonly TracingJudge m_Judge = new();
         private BabyStar? m_BabyStar;
         private Letter? m_Letter;
         private bool m_LogTraceStartEvent = true;
@@ -69,6 +70,13 @@ namespace Quillo.Managers
         // Trail pieces are reused: a stroke lays one per accepted frame.
         private readonly Stack<TraceableObject> m_TrailPool = new();
         private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
+
+        // The reference point belongs to the judge; the name stays for the code that sets it.
+        private Vector3 m_FingerStartPosition
+        {
+            get => m_Judge.FingerStartPosition;
+            set => m_Judge.FingerStartPosition = value;
+        }
 
         public LetterTracingManager()
         {
@@ -181,8 +189,7 @@ namespace Quillo.Managers
         private void TracePoint()
         {
             if (!m_IsStartTracing || m_Letter == null || m_CurrentTracingPoint == null || m_BabyStar == null) return;
-            float d = Vector3.Distance(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position);
-            if (d > COLLISION_RADIUS * MultiResolution.ScaleFactor) return;
+            if (!TracingJudge.HasReached(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position, MultiResolution.ScaleFactor)) return;
 
             m_CurrentTracingPoint.SetTracedAndInActive(true);
             m_CurrentTracingPointIndex++;
@@ -263,18 +270,10 @@ namespace Quillo.Managers
 
         public bool IsTracingInRightDirection(Vector3 destinationTracingPoint)
         {
-            var f = InputManager.MousePositionAtWorldPoint;
-            var s = m_BabyStar?.Transform.Position ?? Vector3.Zero;
-            var t = destinationTracingPoint - s;
-            t.Z = 0;
-            if (Vector3.Distance(m_FingerStartPosition, new Vector3(f.X, f.Y, 0)) > FINGER_DRAG * MultiResolution.ScaleFactor) return false;
-            var m = f - m_FingerStartPosition;
-            m.Z = 0;
-            float a = Mathf.Angle(new Vector2(t.X, t.Y), new Vector2(m.X, m.Y));
-            m_FingerStartPosition = new Vector3(f.X, f.Y, 0);
-            float l = MathF.Min(m.Length(), t.Length());
-            if (a > ANGLE_OFFSET) return false;
-            m_StarPositionOnTracingPath = s + Mathf.Normalized(t) * l;
+            var star = m_BabyStar?.Transform.Position ?? Vector3.Zero;
+            var decision = m_Judge.Judge(InputManager.MousePositionAtWorldPoint, star, destinationTracingPoint, MultiResolution.ScaleFactor);
+            if (!decision.IsAccepted) return false;
+            m_StarPositionOnTracingPath = decision.StarPosition;
             return true;
         }
 
