@@ -108,4 +108,56 @@ public class SequenceTests
         Assert.Equal(0, t.World.RunningSequenceCount);
         Assert.Contains("Update", p.Calls);
     }
+
+    [Fact]
+    public void A_nested_routine_runs_in_place_and_its_caller_goes_on_in_the_step_it_ends()
+    {
+        var (t, p) = Setup();
+        var marks = new List<string>();
+        void Mark(string what) => marks.Add(what + "@" + Time.FrameCount);
+        IEnumerator<Wait> Inner(string name, int frames)
+        {
+            for (int i = 0; i < frames; i++) { Mark(name); yield return Wait.NextFrame; }
+            Mark(name + " done");
+        }
+        IEnumerator<Wait> Empty() { yield break; }
+        IEnumerator<Wait> Middle()
+        {
+            yield return Wait.For(Inner("a", 2));
+            yield return Wait.For(Empty());
+            Mark("middle");
+        }
+        IEnumerator<Wait> Outer()
+        {
+            Mark("start");
+            yield return Wait.For(Middle());
+            Mark("outer");
+            yield return Wait.Seconds(0.2f);
+            Mark("end");
+        }
+        long f = Time.FrameCount;
+        var h = p.StartSequence(Outer());
+        t.Step(5);
+        Assert.Equal(new[] { $"start@{f}", $"a@{f}", $"a@{f + 1}", $"a done@{f + 2}", $"middle@{f + 2}", $"outer@{f + 2}", $"end@{f + 4}" }, marks);
+        Assert.False(h.IsRunning);
+    }
+
+    [Fact]
+    public void A_throwing_nested_routine_is_logged_and_ends_its_callers()
+    {
+        var (t, p) = Setup();
+        bool wentOn = false, unwound = false;
+        IEnumerator<Wait> Bad() { yield return Wait.NextFrame; throw new InvalidOperationException("nested boom"); }
+        IEnumerator<Wait> Caller()
+        {
+            try { yield return Wait.For(Bad()); wentOn = true; }
+            finally { unwound = true; }
+        }
+        p.StartSequence(Caller());
+        t.Step(3);
+        Assert.True(t.Log.Contains(LogLevel.Error, "nested boom"));
+        Assert.False(wentOn);
+        Assert.True(unwound);
+        Assert.Equal(0, t.World.RunningSequenceCount);
+    }
 }

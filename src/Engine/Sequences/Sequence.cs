@@ -7,6 +7,8 @@ internal sealed class Sequence
     public bool Running;
     public Component? Owner;
     public IEnumerator<Wait>? Routine;
+    /// <summary>Routines yielded with <see cref="Wait.For"/>, innermost last; the list is kept with the pooled sequence.</summary>
+    public readonly List<IEnumerator<Wait>> Nested = new();
     public string? Name;
     public Wait Current;
     public double ResumeTime;

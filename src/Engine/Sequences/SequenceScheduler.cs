@@ -114,23 +114,42 @@ internal sealed class SequenceScheduler
     private void Step(Sequence s)
     {
         int generation = s.Generation;
-        bool more;
-        try { more = s.Routine!.MoveNext(); }
-        catch (Exception e)
+        var nested = s.Nested;
+        while (true)
         {
-            Log.Error($"Sequence of {s.Owner?.GetType().Name} on {SafeName(s.Owner)} failed: {e}");
-            if (s.Generation == generation && s.Running) End(s);
+            var routine = nested.Count > 0 ? nested[^1] : s.Routine!;
+            bool more;
+            try { more = routine.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"Sequence of {s.Owner?.GetType().Name} on {SafeName(s.Owner)} failed: {e}");
+                if (s.Generation == generation && s.Running) End(s);
+                return;
+            }
+            if (s.Generation != generation || !s.Running) return;
+            if (!more)
+            {
+                if (nested.Count == 0) { End(s); return; }
+                // A nested routine ended: its caller goes on in this same step.
+                nested.RemoveAt(nested.Count - 1);
+                Dispose(routine);
+                if (s.Generation != generation || !s.Running) return;
+                continue;
+            }
+            var wait = routine.Current;
+            if (wait.Kind == WaitKind.Routine)
+            {
+                nested.Add(wait.Nested!);
+                continue;
+            }
+            s.Current = wait;
+            switch (wait.Kind)
+            {
+                case WaitKind.Seconds: s.ResumeTime = m_Clock.Time + wait.Duration; break;
+                case WaitKind.NextFrame: s.ResumeFrame = m_Clock.FrameCount + 1; break;
+                case WaitKind.EndOfFrame: s.ResumeFrame = m_InEndOfFrame ? m_Clock.FrameCount + 1 : m_Clock.FrameCount; break;
+            }
             return;
-        }
-        if (s.Generation != generation || !s.Running) return;
-        if (!more) { End(s); return; }
-        var wait = s.Routine!.Current;
-        s.Current = wait;
-        switch (wait.Kind)
-        {
-            case WaitKind.Seconds: s.ResumeTime = m_Clock.Time + wait.Duration; break;
-            case WaitKind.NextFrame: s.ResumeFrame = m_Clock.FrameCount + 1; break;
-            case WaitKind.EndOfFrame: s.ResumeFrame = m_InEndOfFrame ? m_Clock.FrameCount + 1 : m_Clock.FrameCount; break;
         }
     }
 
@@ -147,7 +166,21 @@ internal sealed class SequenceScheduler
         s.Routine = null;
         s.Owner = null;
         s.Name = null;
+        s.Current = default;
         m_NeedsCompact = true;
+        // Innermost first, as the routines would have unwound had they been written inline.
+        var nested = s.Nested;
+        while (nested.Count > 0)
+        {
+            var inner = nested[^1];
+            nested.RemoveAt(nested.Count - 1);
+            Dispose(inner);
+        }
+        Dispose(routine);
+    }
+
+    private static void Dispose(IEnumerator<Wait>? routine)
+    {
         try { routine?.Dispose(); }
         catch (Exception e) { Log.Error($"Ending a sequence failed: {e}"); }
     }

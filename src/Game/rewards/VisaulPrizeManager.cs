@@ -262,20 +262,18 @@ namespace Quillo.Managers
 
         public IEnumerator<Wait> RotateVisualPrize(Transform visualPrize)
         {
-            float elapsed = 0f;
-            do
-            {
-                if (visualPrize.SceneObject.IsDestroyed) yield break;
-                float dt = Time.DeltaTime;
-                var angles = visualPrize.LocalEulerAngles;
-                visualPrize.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z + dt * VISUAL_PRIZE_ROTATION_OFFSET);
-                elapsed += dt;
-                yield return Wait.EndOfFrame;
-            }
-            while (elapsed <= VISUAL_PRIZE_MOVING_DURATION);
+            yield return Wait.For(Routine.Timer(VISUAL_PRIZE_MOVING_DURATION, _ => Spin(visualPrize)));
             if (visualPrize.SceneObject.IsDestroyed) yield break;
             visualPrize.LocalEulerAngles = Vector3.Zero;
             Sound?.PlaySFX(AudioClipName.VisualPrizeCollect);
+        }
+
+        /// <summary>Turns the prize by this frame's share of its spin; a destroyed one is left alone.</summary>
+        private static void Spin(Transform visualPrize)
+        {
+            if (visualPrize.SceneObject.IsDestroyed) return;
+            var angles = visualPrize.LocalEulerAngles;
+            visualPrize.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z + Time.DeltaTime * VISUAL_PRIZE_ROTATION_OFFSET);
         }
 
         private IEnumerator<Wait> LettersArrival()

@@ -60,31 +60,21 @@ namespace Quillo.Managers
 
         private IEnumerator<Wait> FadeIn(SceneName nextScene)
         {
-            var e = Fade(FADE_IN_ALPHA);
-            while (e.MoveNext()) yield return e.Current;
+            if (m_FadeImage != null) yield return Wait.For(Fade(m_FadeImage, FADE_IN_ALPHA));
             FadeInCompleted.Trigger(nextScene);
         }
 
         private IEnumerator<Wait> FadeOut()
         {
-            var e = Fade(FADE_OUT_ALPHA);
-            while (e.MoveNext()) yield return e.Current;
+            if (m_FadeImage != null) yield return Wait.For(Fade(m_FadeImage, FADE_OUT_ALPHA));
             FadeOutCompleted.Trigger();
         }
 
-        private IEnumerator<Wait> Fade(float endAlpha)
+        /// <summary>From the overlay's colour now, so a fade that cuts into another goes on from where that one stopped.</summary>
+        private static IEnumerator<Wait> Fade(UIImage image, float endAlpha)
         {
-            if (m_FadeImage == null) yield break;
-            var start = m_FadeImage.Color;
-            var end = start.WithAlpha(endAlpha);
-            float elapsed = 0;
-            do
-            {
-                m_FadeImage.Color = Color.Lerp(start, end, elapsed / FADE_TIME);
-                elapsed += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            } while (elapsed <= FADE_TIME);
-            m_FadeImage.Color = end;
+            var start = image.Color;
+            return Routine.Value(start, start.WithAlpha(endAlpha), FADE_TIME, Ease.Linear, c => image.Color = c);
         }
 
         /// <summary>The overlay's alpha now (1 covered, 0 visible).</summary>

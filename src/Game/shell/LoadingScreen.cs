@@ -30,16 +30,9 @@ namespace Quillo.Managers
 
         private IEnumerator<Wait> Loading()
         {
-            float elapsed = 0;
             float height = m_LoadingImage?.Size.Y ?? 0;
             SetWidth(0, height);
-            while (elapsed <= START_LOADING_TIME)
-            {
-                SetWidth(Mathf.Lerp(0, MAX_LOADING_WIDTH, elapsed / START_LOADING_TIME), height);
-                elapsed += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
-            SetWidth(MAX_LOADING_WIDTH, height);
+            yield return Wait.For(Routine.Value(0f, MAX_LOADING_WIDTH, START_LOADING_TIME, Ease.Linear, width => SetWidth(width, height)));
             SceneLoadManager.Instance?.LoadScene(NextScene, true);
         }
 

@@ -174,34 +174,20 @@ namespace Quillo.Letters
         {
             InputManager.Instance?.Enable(false);
             const float inTime = 1f / 12f, outTime = 1f / 6f;
-            float clock = 0;
-            while (clock <= inTime)
-            {
-                Transform.LocalScale = Mathf.Lerp(m_InititalScale, LETTER_SCALE_MAX, clock / inTime);
-                clock += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
-            Transform.LocalScale = LETTER_SCALE_MAX;
-            clock = 0;
-            while (clock <= outTime)
-            {
-                Transform.LocalScale = Mathf.Lerp(LETTER_SCALE_MAX, Vector3.Zero, clock / outTime);
-                clock += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
-            Transform.LocalScale = Vector3.Zero;
+            // All three made now, so the frames where one hands over to the next allocate nothing.
+            Action<Vector3> scale = SetLetterScale;
+            var grow = Routine.Value(m_InititalScale, LETTER_SCALE_MAX, inTime, Ease.Linear, scale);
+            var shrink = Routine.Value(LETTER_SCALE_MAX, Vector3.Zero, outTime, Ease.Linear, scale);
+            var back = Routine.Value(Vector3.Zero, m_InititalScale, SCALE_IN_TIME, Ease.Linear, scale);
+            yield return Wait.For(grow);
+            yield return Wait.For(shrink);
             ResetTracedLetter();
-            clock = 0;
-            while (clock <= SCALE_IN_TIME)
-            {
-                Transform.LocalScale = Mathf.Lerp(Vector3.Zero, m_InititalScale, clock / SCALE_IN_TIME);
-                clock += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
-            Transform.LocalScale = m_InititalScale;
+            yield return Wait.For(back);
             LetterTracingManager.OnResetLetterTracing?.Invoke();
             LetterTracingManager.OnShowLetter?.Invoke();
             InputManager.Instance?.Enable(true);
         }
+
+        private void SetLetterScale(Vector3 scale) => Transform.LocalScale = scale;
     }
 }

@@ -68,15 +68,13 @@ namespace Quillo.Managers
 
         private IEnumerator<Wait> FadeOutScreenTransition()
         {
-            var e = Cover(255, 0);
-            while (e.MoveNext()) yield return e.Current;
+            yield return Wait.For(Cover(255, 0));
             OnLevelLoadedEvent.Trigger(Levels[m_Level].Letter);
         }
 
         private IEnumerator<Wait> FadeInScreenTransition()
         {
-            var e = Cover(0, 255);
-            while (e.MoveNext()) yield return e.Current;
+            yield return Wait.For(Cover(0, 255));
             LoadNextLevel();
         }
 
@@ -84,16 +82,11 @@ namespace Quillo.Managers
         private IEnumerator<Wait> Cover(float from, float to)
         {
             var c = (m_FadeOutScreen?.Color ?? Color.White).ToColor32();
-            float clock = 0;
-            while (clock <= Constants.SCREEN_TRANSITION_TIME)
+            return Routine.Value(from, to, Constants.SCREEN_TRANSITION_TIME, Ease.Linear, alpha =>
             {
-                c.A = (byte)(int)Mathf.Lerp(from, to, clock / Constants.SCREEN_TRANSITION_TIME);
+                c.A = (byte)(int)alpha;
                 if (m_FadeOutScreen != null) m_FadeOutScreen.Color = c.ToColor();
-                clock += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
-            c.A = (byte)to;
-            if (m_FadeOutScreen != null) m_FadeOutScreen.Color = c.ToColor();
+            });
         }
 
         public void LoadNextLevel()

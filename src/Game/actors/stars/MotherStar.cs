@@ -149,19 +149,10 @@ namespace Quillo.LetterTracing.Stars
             m_InactiveTime = 0;
             while (true)
             {
-                yield return Wait.EndOfFrame;
-                if (AnimationState != AnimationState.Idle)
-                {
-                    m_InactiveTime = 0;
-                    continue;
-                }
-                m_InactiveTime += Time.DeltaTime;
-                if (m_InactiveTime > Constants.INACTIVE_DURATION)
-                {
-                    PlayAnimation(AnimationState.GrabAttention, AnimationClipName.None);
-                    SoundManager.Instance?.PlaySFX(AudioClipName.MotherStarGrabAttention, false, 1f);
-                    m_InactiveTime = 0;
-                }
+                yield return Wait.For(Routine.HeldFor(Constants.INACTIVE_DURATION, () => AnimationState == AnimationState.Idle, t => m_InactiveTime = t));
+                PlayAnimation(AnimationState.GrabAttention, AnimationClipName.None);
+                SoundManager.Instance?.PlaySFX(AudioClipName.MotherStarGrabAttention, false, 1f);
+                m_InactiveTime = 0;
             }
         }
 

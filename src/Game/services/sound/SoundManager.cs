@@ -161,13 +161,7 @@ namespace Quillo.Sound
             var source = m_BackGroundAudioSource;
             if (source == null) yield break;
             float start = source.Volume;
-            float t = 0;
-            while (t <= duration)
-            {
-                source.Volume = fadeIn ? start * t / duration : start * (1 - t / duration);
-                t += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
+            yield return Wait.For(Routine.Timer(duration, t => source.Volume = fadeIn ? start * t / duration : start * (1 - t / duration)));
             source.Volume = fadeIn ? start : 0;
         }
 
@@ -243,13 +237,7 @@ namespace Quillo.Sound
             source.Volume = 0;
             source.Play();
             float target = m_SFXVolume * volume;
-            float t = 0;
-            while (t <= duration)
-            {
-                source.Volume = target * t / duration;
-                t += Time.DeltaTime;
-                yield return Wait.EndOfFrame;
-            }
+            yield return Wait.For(Routine.Timer(duration, t => source.Volume = target * t / duration));
             source.Volume = target;
         }
 
