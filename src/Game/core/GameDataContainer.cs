@@ -60,7 +60,6 @@ namespace Quillo.Helper
             CurrentScene = SceneName.MainMenuScene;
             _achivements = null;
             m_AchievementData = null;
-            Constants.MAX_TRACING_COUNT = 3;
         }
 
         private static T? LoadJSON<T>() where T : class

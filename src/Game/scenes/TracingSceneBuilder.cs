@@ -19,14 +19,6 @@ namespace Quillo.Scenes
         public const int CoverOrder = 300;
         public const int BoardOrder = 2;
 
-        public static SceneName SceneOf(LevelType mode) => mode switch
-        {
-            LevelType.Capital => SceneName.CapitalLetterTracingGame,
-            LevelType.Small => SceneName.SmallLetterTracingGame,
-            LevelType.Number => SceneName.NumberTracingGame,
-            _ => SceneName.ShapeTracingGame,
-        };
-
         public static void Build(LevelType mode)
         {
             // The scene decides the mode, whatever led here.
