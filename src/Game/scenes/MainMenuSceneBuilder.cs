@@ -18,7 +18,7 @@ namespace Quillo.Scenes
             var t = canvas.Transform;
             SceneKit.Image(t, "Sun", new Vector2(760, 380), new Vector2(260, 260), Palette.Sun, shape: ShapeKind.Circle);
             SceneKit.Image(t, "Hill", new Vector2(-500, -760), new Vector2(2000, 1000), Palette.Leaf, shape: ShapeKind.Circle);
-            SceneKit.Image(t, "Hill2", new Vector2(700, -800), new Vector2(1800, 900), Color.FromBytes(96, 184, 96), shape: ShapeKind.Circle);
+            SceneKit.Image(t, "Hill2", new Vector2(700, -800), new Vector2(1800, 900), Palette.Grass, shape: ShapeKind.Circle);
             SceneKit.Text(t, "Title", "Quillo", new Vector2(0, 330), 150, Color.White, GameFonts.Title);
 
             var tiles = new (LevelType Type, string Glyph, Color Color)[]
