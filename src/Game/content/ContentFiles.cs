@@ -9,14 +9,7 @@ public static class ContentFiles
     public const string GLYPH_ART_FOLDER = "art/glyphs";
 
     /// <summary>The folder name of a tracing mode: "capital", "small", "number", "shape"; null for other modes.</summary>
-    public static string? ModeFolder(LevelType mode) => mode switch
-    {
-        LevelType.Capital => "capital",
-        LevelType.Small => "small",
-        LevelType.Number => "number",
-        LevelType.Shapes => "shape",
-        _ => null,
-    };
+    public static string? ModeFolder(LevelType mode) => TracingModes.Of(mode).Folder;
 
     public static string GlyphFile(LevelType mode, string name) => $"{GLYPH_FOLDER}/{ModeFolder(mode)}/{name}.json";
     public static string LevelListFile(LevelType mode) => $"data/levels-{ModeFolder(mode)}.json";

@@ -13,7 +13,7 @@ public static class ContentJson
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new HexColorConverter() },
     };
 
     /// <summary>Reads <paramref name="fullPath"/>; on failure <paramref name="error"/> is one line "file: field: problem".</summary>

@@ -19,15 +19,10 @@ public static class ContentRules
     /// <summary>Overlapping dots whose ways differ by less than this (as lines) mean the path runs back over itself.</summary>
     public const float RUN_BACK_DEGREES = 45f;
 
-    public static readonly LevelType[] TracingModes = [LevelType.Capital, LevelType.Small, LevelType.Number, LevelType.Shapes];
+    public static readonly LevelType[] TracingModes = Quillo.Helper.TracingModes.TracingLevelTypes();
 
     /// <summary>How many times a glyph of the mode is traced; each repetition needs a prize.</summary>
-    public static int Repetitions(LevelType mode) => mode switch
-    {
-        LevelType.Shapes => 2,
-        LevelType.Number => 1,
-        _ => 3,
-    };
+    public static int Repetitions(LevelType mode) => Quillo.Helper.TracingModes.Of(mode).Repetitions;
 
-    public static bool IsTracingMode(LevelType mode) => Array.IndexOf(TracingModes, mode) >= 0;
+    public static bool IsTracingMode(LevelType mode) => Quillo.Helper.TracingModes.Of(mode).IsTracing;
 }

@@ -1,19 +1,10 @@
-using Engine;
 namespace Quillo.Helper
 {
     /// <summary>Tuning values, layer names and analytics labels shared across the game.</summary>
     public static class Constants
     {
-        /// <summary>How many times a glyph is traced; the tracing engine sets it per level type.</summary>
-        public static int MAX_TRACING_COUNT { get => S.MAX_TRACING_COUNT; set => S.MAX_TRACING_COUNT = value; }
-
-        private static RunState S => RunContext.Current.Get<RunState>();
-
-        /// <summary>This run's values of the statics above.</summary>
-        private sealed class RunState
-        {
-            public int MAX_TRACING_COUNT = 3;
-        }
+        /// <summary>How many times a glyph is traced in the current mode (see <see cref="TracingModes"/>).</summary>
+        public static int MAX_TRACING_COUNT => TracingModes.Of(GameDataContainer.LevelType).Repetitions;
 
         public static readonly string[] COLLISION_LAYER = { "Character", "InteractiveElement", "ScreenScroll" };
         public static readonly string COLLISION_LAYER_CHARACTER = "Character";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Helper;
 
 namespace Vantor.Helper
 {
@@ -18,9 +19,9 @@ namespace Vantor.Helper
             public float SafeAreaScaleFactor;
         }
 
-        public Vector2 m_RefrenceResolution = new(1920, 1080);
+        public Vector2 m_RefrenceResolution = new(Constants.REFERENCE_RESOLUTION_WIDTH, Constants.REFERENCE_RESOLUTION_HEIGHT);
         public Match m_Match = Match.WidthFit;
-        public float m_PixelPerUnit = 100f;
+        public float m_PixelPerUnit = Constants.PIXEL_PER_UNIT;
         public Transform? m_World;
         public Transform? m_SafeAreaWorld;
         public Camera? m_Camera;

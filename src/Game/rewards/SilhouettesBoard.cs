@@ -37,18 +37,7 @@ namespace Quillo.LetterTracing
             if (index < 0 || index >= m_SilhouettesSpriteRenderers.Count || index >= m_SilhouettesTexts.Count) return;
             m_SilhouettesTexts[index].Text = silhouettesName;
             m_SilhouettesSpriteRenderers[index].Sprite = silhouettesSprite;
-            switch (GameDataContainer.LevelType)
-            {
-                case LevelType.Capital:
-                case LevelType.Small:
-                case LevelType.Shapes:
-                case LevelType.MatchGame:
-                    SetSilhouettesNameActive(index, true);
-                    break;
-                case LevelType.Number:
-                    SetSilhouettesNameActive(index, false);
-                    break;
-            }
+            if (TracingModes.Current.ShowsPrizeNames is bool shown) SetSilhouettesNameActive(index, shown);
             m_LayoutDirty = true;
         }
 
@@ -100,7 +89,7 @@ namespace Quillo.LetterTracing
         {
             if (!m_LayoutDirty || m_Layout == null) return;
             m_LayoutDirty = false;
-            m_Layout.Arrange(this, FilledSlotCount, GameDataContainer.LevelType != LevelType.Number);
+            m_Layout.Arrange(this, FilledSlotCount, TracingModes.Current.ShowsPrizeNames != false);
         }
     }
 }

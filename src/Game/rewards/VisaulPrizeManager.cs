@@ -85,15 +85,13 @@ namespace Quillo.Managers
         {
             DeleteVisualPrizeCopies();
             m_SilhouettesBoard = shilhouettBoard;
-            switch (GameDataContainer.LevelType)
+            switch (TracingModes.Current.CopyRule)
             {
-                case LevelType.Capital:
-                case LevelType.Small:
-                case LevelType.Shapes:
+                case PrizeCopyRule.OnePerRepetition:
                     m_Prizes = visualPrizes.ToArray();
                     for (int i = 0; i < m_Prizes.Length; i++) FillSlot(i, m_Prizes[i]);
                     break;
-                case LevelType.Number:
+                case PrizeCopyRule.AsManyAsTheNumber:
                     shilhouettBoard.ResetSilhottedImage();
                     if (visualPrizes.Count == 0)
                     {
@@ -135,17 +133,7 @@ namespace Quillo.Managers
                 return;
             }
             var prize = CurrentPrize;
-            switch (GameDataContainer.LevelType)
-            {
-                case LevelType.Capital:
-                case LevelType.Small:
-                    Sound?.PlayVoiceOver(new[] { GameDataContainer.CurrentLevel.ToString(), AudioClipName.IsFor, prize.ToString() });
-                    break;
-                case LevelType.Shapes:
-                case LevelType.Number:
-                    Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
-                    break;
-            }
+            Speak(TracingModes.Current.ArrivalVoice, prize);
             Sound?.PlaySFX(AudioClipName.VisualPrizeArriveInScreen);
 
             m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(true);
@@ -172,14 +160,23 @@ namespace Quillo.Managers
         {
             m_VisualPrizeParticleEffet?.Stop();
             if (!HasCurrentPrize) return;
-            var prize = CurrentPrize;
-            switch (GameDataContainer.LevelType)
+            Speak(TracingModes.Current.CentreVoice, CurrentPrize);
+        }
+
+        private static void Speak(PrizeVoice voice, VisualPrize prize)
+        {
+            switch (voice)
             {
-                case LevelType.Capital:
-                case LevelType.Small:
+                case PrizeVoice.LetterIsForPrize:
+                    Sound?.PlayVoiceOver(new[] { GameDataContainer.CurrentLevel.ToString(), AudioClipName.IsFor, prize.ToString() });
+                    break;
+                case PrizeVoice.PrizeSlogan:
+                    Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
+                    break;
+                case PrizeVoice.SloganAndSound:
                     Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, new[] { 0.1f, 0.1f });
                     break;
-                case LevelType.Shapes:
+                case PrizeVoice.PrizeName:
                     Sound?.PlayVoiceOver(prize.ToString());
                     break;
             }
@@ -199,11 +196,9 @@ namespace Quillo.Managers
         {
             if (m_SilhouettesBoard == null || m_VisualPrizeSpriteRenderer == null || !HasCurrentPrize) return;
             int k = GameDataContainer.CurrentTracingCount - 1;
-            switch (GameDataContainer.LevelType)
+            switch (TracingModes.Current.CopyRule)
             {
-                case LevelType.Capital:
-                case LevelType.Small:
-                case LevelType.Shapes:
+                case PrizeCopyRule.OnePerRepetition:
                 {
                     var copy = MakeCopy();
                     Fly(copy, m_SilhouettesBoard.GetSilhouettesPosition(k), m_SilhouettesBoard.GetSilhouettesScale(k));
@@ -212,7 +207,7 @@ namespace Quillo.Managers
                     StartSequence(LettersArrival());
                     break;
                 }
-                case LevelType.Number:
+                case PrizeCopyRule.AsManyAsTheNumber:
                 {
                     var scale = m_SilhouettesBoard.GetSilhouettesScale(k);
                     int n = NumberCopyCount;

@@ -11,10 +11,10 @@ namespace Quillo.Scenes
             scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
             scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
             scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
-            foreach (var mode in new[] { LevelType.Capital, LevelType.Small, LevelType.Number, LevelType.Shapes })
+            foreach (var mode in TracingModes.Tracing)
             {
-                var m = mode;
-                scenes.Register(TracingSceneBuilder.SceneOf(m).ToString(), () => TracingSceneBuilder.Build(m));
+                var type = mode.LevelType;
+                scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));
             }
         }
     }

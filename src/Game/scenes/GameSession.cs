@@ -32,14 +32,6 @@ namespace Quillo.Scenes
             host.Boot(SplashSceneBuilder.Name);
         }
 
-        public static LevelType LevelTypeOf(SceneName scene) => scene switch
-        {
-            SceneName.CapitalLetterTracingGame => LevelType.Capital,
-            SceneName.SmallLetterTracingGame => LevelType.Small,
-            SceneName.NumberTracingGame => LevelType.Number,
-            SceneName.ShapeTracingGame => LevelType.Shapes,
-            SceneName.MatchGame => LevelType.MatchGame,
-            _ => LevelType.None,
-        };
+        public static LevelType LevelTypeOf(SceneName scene) => TracingModes.OfScene(scene).LevelType;
     }
 }

@@ -11,11 +11,6 @@ namespace Quillo.Scenes
     /// <summary>Builds a traceable glyph from its content: colours, stroke overlays, dots, both stars and the trail.</summary>
     public sealed class GlyphBuilder
     {
-        public const int FillOrder = 10;
-        public const int OverlayOrder = 12;
-        public const int DotOrder = 30;
-        public const int MotherOrder = 40;
-        public const int BabyOrder = 45;
         public const float BabyStarRadius = 0.7f;
 
         private readonly Sprite? m_Dot = Sprite.Load("art/ui/dot.png", 200f);
@@ -25,6 +20,13 @@ namespace Quillo.Scenes
         private readonly SkeletonData m_BabySkeleton = SkeletonData.Load("skeletons/baby-star.json");
         private readonly StarAnimationData m_MotherTable = StarAnimationTables.Get("Mother");
         private readonly StarAnimationData m_BabyTable = StarAnimationTables.Get("Baby");
+        private readonly ParticlePresetData m_DotSparkle = ParticlePresets.Current.Preset(ParticlePresets.DOT_SPARKLE);
+        private readonly int m_FillOrder = SortingLayers.Of(SortingLayers.GLYPH_FILL);
+        private readonly int m_OverlayOrder = SortingLayers.Of(SortingLayers.STROKE_OVERLAY);
+        private readonly int m_DotOrder = SortingLayers.Of(SortingLayers.DOT);
+        private readonly int m_DotSparkleOrder = SortingLayers.Of(SortingLayers.DOT_SPARKLE);
+        private readonly int m_MotherOrder = SortingLayers.Of(SortingLayers.MOTHER_STAR);
+        private readonly int m_BabyOrder = SortingLayers.Of(SortingLayers.BABY_STAR);
 
         /// <summary>The glyph under <paramref name="parent"/>, hidden or shown by the level flow.</summary>
         public Letter Build(GlyphData glyph, Transform parent)
@@ -33,7 +35,7 @@ namespace Quillo.Scenes
             var t = root.Transform;
 
             var fill = Sprite.Load(glyph.Art.Fill, glyph.PixelsPerUnit);
-            new SceneObject("Fill", t).AddComponent<SpriteRenderer>(r => { r.Sprite = fill; r.SortingOrder = FillOrder; });
+            new SceneObject("Fill", t).AddComponent<SpriteRenderer>(r => { r.Sprite = fill; r.SortingOrder = m_FillOrder; });
 
             var steps = new List<TraceStep>();
             var dotsRoot = new SceneObject("Dots", t).Transform;
@@ -44,7 +46,7 @@ namespace Quillo.Scenes
                 var overlay = new SceneObject("Stroke" + (k + 1), t).AddComponent<SpriteRenderer>(r =>
                 {
                     r.Sprite = overlaySprite;
-                    r.SortingOrder = OverlayOrder + k;
+                    r.SortingOrder = m_OverlayOrder + k;
                 });
                 var step = new TraceStep { Name = "Stroke " + (k + 1), Step = stroke.Step, TraceableSprites = overlay };
                 foreach (var dot in stroke.Dots) step.TracingPoints.Add(BuildDot(dot, dotsRoot));
@@ -64,23 +66,13 @@ namespace Quillo.Scenes
         private TracingPoint BuildDot(DotData dot, Transform parent)
         {
             var obj = new SceneObject(dot.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent, new Vector3(dot.X, dot.Y, 0));
-            var renderer = obj.AddComponent<SpriteRenderer>(r => { r.Sprite = m_Dot; r.SortingOrder = DotOrder; });
+            var renderer = obj.AddComponent<SpriteRenderer>(r => { r.Sprite = m_Dot; r.SortingOrder = m_DotOrder; });
             var sparkleObj = new SceneObject("Sparkle", obj.Transform);
             var sparkle = sparkleObj.AddComponent<ParticleEffect>(p =>
             {
                 p.Sprite = m_Sparkle;
-                p.SortingOrder = DotOrder + 1;
-                p.MaxParticles = 12;
-                p.Loop = true;
-                p.Rate = 7f;
-                p.Lifetime = 0.7f;
-                p.SpeedMin = 0.2f;
-                p.SpeedMax = 0.6f;
-                p.StartSize = 0.32f;
-                p.EndSize = 0.05f;
-                p.SpinSpeed = 4f;
-                p.Area = new Vector2(0.3f, 0.3f);
-                p.Colors = new[] { Color.FromBytes(255, 246, 160), Color.White, Color.FromBytes(255, 214, 90) };
+                p.SortingOrder = m_DotSparkleOrder;
+                m_DotSparkle.ApplyTo(p);
             });
             sparkleObj.SetActive(dot.Sparkle);
             return obj.AddComponent<TracingPoint>(p =>
@@ -105,7 +97,7 @@ namespace Quillo.Scenes
                 markers.Add(new BabyStarData { Step = m.Step, StarPosition = new SceneObject("BabyMarker" + ((int)m.Step + 1), parent, new Vector3(m.X, m.Y, 0)).Transform });
             var obj = new SceneObject("BabyStar", parent) { Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_BABYSTAR) };
             obj.AddComponent<CircleCollider2D>(c => c.Radius = BabyStarRadius);
-            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_BabySkeleton; s.StartSkin = "baby"; s.SortingOrder = BabyOrder; });
+            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_BabySkeleton; s.StartSkin = "baby"; s.SortingOrder = m_BabyOrder; });
             return obj.AddComponent<BabyStar>(b =>
             {
                 b.m_BabyStarData = markers;
@@ -120,7 +112,7 @@ namespace Quillo.Scenes
             foreach (var m in glyph.MotherStarMarkers)
                 markers.Add(new StarStepData { Step = m.Step, StarPosition = new SceneObject("MotherMarker" + ((int)m.Step + 1), parent, new Vector3(m.X, m.Y, 0)).Transform });
             var obj = new SceneObject("MotherStar", parent);
-            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_MotherSkeleton; s.StartSkin = "mother"; s.SortingOrder = MotherOrder; });
+            var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.Data = m_MotherSkeleton; s.StartSkin = "mother"; s.SortingOrder = m_MotherOrder; });
             obj.AddComponent<MotherStar>(s =>
             {
                 s.m_StarStepsData = markers;

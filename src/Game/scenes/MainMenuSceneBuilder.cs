@@ -18,19 +18,20 @@ namespace Quillo.Scenes
             var t = canvas.Transform;
             SceneKit.Image(t, "Sun", new Vector2(760, 380), new Vector2(260, 260), Palette.Sun, shape: ShapeKind.Circle);
             SceneKit.Image(t, "Hill", new Vector2(-500, -760), new Vector2(2000, 1000), Palette.Leaf, shape: ShapeKind.Circle);
-            SceneKit.Image(t, "Hill2", new Vector2(700, -800), new Vector2(1800, 900), Color.FromBytes(96, 184, 96), shape: ShapeKind.Circle);
+            SceneKit.Image(t, "Hill2", new Vector2(700, -800), new Vector2(1800, 900), Palette.Grass, shape: ShapeKind.Circle);
             SceneKit.Text(t, "Title", "Quillo", new Vector2(0, 330), 150, Color.White, GameFonts.Title);
 
-            var tiles = new (LevelType Type, string Glyph, string Label, Color Color)[]
+            var tiles = new (LevelType Type, string Glyph, Color Color)[]
             {
-                (LevelType.Capital, "ABC", "Capital letters", Palette.Coral),
-                (LevelType.Small, "abc", "Small letters", Palette.Berry),
-                (LevelType.Number, "123", "Numbers", Palette.Ocean),
-                (LevelType.Shapes, "", "Shapes", Palette.Sun),
+                (LevelType.Capital, "ABC", Palette.Coral),
+                (LevelType.Small, "abc", Palette.Berry),
+                (LevelType.Number, "123", Palette.Ocean),
+                (LevelType.Shapes, "", Palette.Sun),
             };
             for (int i = 0; i < tiles.Length; i++)
             {
-                var (type, glyph, label, color) = tiles[i];
+                var (type, glyph, color) = tiles[i];
+                string label = TracingModes.Of(type).Title;
                 var pos = new Vector2(-630 + i * 420, -20);
                 var tile = new SceneObject(label, t, new Vector3(pos, 0));
                 SceneKit.Image(tile.Transform, "Shadow", new Vector2(8, -10), new Vector2(340, 340), Palette.Ink.WithAlpha(0.25f), shape: ShapeKind.Circle);

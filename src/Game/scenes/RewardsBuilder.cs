@@ -19,9 +19,6 @@ namespace Quillo.Scenes
         /// <summary>Height of a prize picture in the centre at scale 1.</summary>
         public const float PRIZE_SIZE = 3.5f;
         public const int SILHOUETTE_SLOT_COUNT = 10;
-        public const int BOARD_SORTING_ORDER = 10;
-        public const int PRIZE_SORTING_ORDER = 100;
-        public const int CONFETTI_SORTING_ORDER = 200;
 
         /// <summary>The three marked moments of the prize clip, in seconds. The centre moment waits for the longest
         /// "letter is for prize" phrase (about 2.1 s), because the centre voice-over cuts off the one before it.</summary>
@@ -35,8 +32,6 @@ namespace Quillo.Scenes
         public const string CENTRE = "Centre";
         public const string TRAIL = "Trail";
 
-        private static readonly Color Ink = Color.FromBytes(60, 50, 80);
-
         // ---------------- Silhouettes board ----------------
 
         /// <summary>
@@ -46,21 +41,21 @@ namespace Quillo.Scenes
         /// </summary>
         public static SilhouettesBoard BuildSilhouettesBoard(Transform parent)
         {
-            var rest = new Vector3(9.6f - SilhouettesBoard.SILHOUETTE_BOARD_POSITION_X, 0f, 0f);
+            var rest = new Vector3(SceneKit.REFERENCE_HALF_WIDTH - SilhouettesBoard.SILHOUETTE_BOARD_POSITION_X, 0f, 0f);
             var obj = new SceneObject("SilhouettesBoard", parent, rest);
             var layout = new SilhouettesBoardLayout { PictureSize = PRIZE_SIZE };
-            var sand = Color.FromBytes(255, 248, 228);
+            var sorting = SortingLayers.Current;
             layout.Border = new SceneObject("Border", obj.Transform).AddComponent<RoundedPanel>(p =>
             {
-                p.Color = Color.FromBytes(70, 140, 230);
+                p.Color = Palette.Ocean;
                 p.Radius = 0.38f;
-                p.SortingOrder = BOARD_SORTING_ORDER;
+                p.SortingOrder = sorting.Of(SortingLayers.SILHOUETTES_BORDER);
             });
             layout.Panel = new SceneObject("Panel", obj.Transform).AddComponent<RoundedPanel>(p =>
             {
-                p.Color = sand;
+                p.Color = Palette.Cream;
                 p.Radius = 0.32f;
-                p.SortingOrder = BOARD_SORTING_ORDER + 1;
+                p.SortingOrder = sorting.Of(SortingLayers.SILHOUETTES_PANEL);
             });
             var slots = new List<SpriteRenderer>();
             var names = new List<TextRenderer>();
@@ -72,16 +67,16 @@ namespace Quillo.Scenes
                 layout.Plates.Add(new SceneObject("Plate", slot.Transform).AddComponent<ShapeRenderer>(r =>
                 {
                     r.Shape = ShapeKind.Circle;
-                    r.Color = Color.FromBytes(236, 226, 200);
-                    r.SortingOrder = BOARD_SORTING_ORDER + 2;
+                    r.Color = Palette.Parchment;
+                    r.SortingOrder = sorting.Of(SortingLayers.SILHOUETTE_PLATE);
                 }));
-                slots.Add(new SceneObject("Silhouette", slot.Transform).AddComponent<SpriteRenderer>(r => r.SortingOrder = BOARD_SORTING_ORDER + 3));
+                slots.Add(new SceneObject("Silhouette", slot.Transform).AddComponent<SpriteRenderer>(r => r.SortingOrder = sorting.Of(SortingLayers.SILHOUETTE)));
                 names.Add(new SceneObject("Name", slot.Transform).AddComponent<TextRenderer>(t =>
                 {
                     t.Font = font;
                     t.Size = layout.NameTextSize;
-                    t.Color = Ink;
-                    t.SortingOrder = BOARD_SORTING_ORDER + 4;
+                    t.Color = Palette.Ink;
+                    t.SortingOrder = sorting.Of(SortingLayers.SILHOUETTE_NAME);
                 }));
             }
             return obj.AddComponent<SilhouettesBoard>(b =>
@@ -103,42 +98,23 @@ namespace Quillo.Scenes
             var names = RewardsContentLoader.LoadPrizeNames()?.Prizes.ToDictionary(n => n.Prize, n => n) ?? new Dictionary<string, PrizeNameData>();
             var root = new SceneObject("VisualPrizeManager", parent);
             var sparkle = RewardsContentLoader.LoadSprite("art/confetti/sparkle.png", 64f);
+            var particles = ParticlePresets.Current;
+            var sorting = SortingLayers.Current;
 
             var centreObj = new SceneObject(CENTRE, root.Transform, PrizeCentre);
-            var centre = centreObj.AddComponent<SpriteRenderer>(r => r.SortingOrder = PRIZE_SORTING_ORDER + 5);
+            var centre = centreObj.AddComponent<SpriteRenderer>(r => r.SortingOrder = sorting.Of(SortingLayers.PRIZE));
             new SceneObject(TRAIL, centreObj.Transform).AddComponent<ParticleEffect>(p =>
             {
-                p.SortingOrder = PRIZE_SORTING_ORDER + 4;
+                p.SortingOrder = sorting.Of(SortingLayers.PRIZE_TRAIL);
                 p.Sprite = sparkle;
-                p.Loop = true;
-                p.Rate = 28f;
-                p.MaxParticles = 48;
-                p.Lifetime = 0.7f;
-                p.SpeedMin = 0.2f;
-                p.SpeedMax = 0.8f;
-                p.Area = new Vector2(1.6f, 1.6f);
-                p.StartSize = 0.35f;
-                p.EndSize = 0.05f;
-                p.SpinSpeed = 180f;
-                p.Colors = new[] { Color.White, Color.FromBytes(255, 230, 120), Color.FromBytes(255, 200, 240) };
+                particles.Preset(ParticlePresets.PRIZE_TRAIL).ApplyTo(p);
             });
 
             var general = new SceneObject("Sparkle", root.Transform, PrizeCentre).AddComponent<ParticleEffect>(p =>
             {
-                p.SortingOrder = PRIZE_SORTING_ORDER + 3;
+                p.SortingOrder = sorting.Of(SortingLayers.PRIZE_SPARKLE);
                 p.Sprite = sparkle;
-                p.Loop = true;
-                p.Rate = 30f;
-                p.Burst = 16;
-                p.MaxParticles = 80;
-                p.Lifetime = 1.1f;
-                p.SpeedMin = 0.4f;
-                p.SpeedMax = 1.4f;
-                p.Area = new Vector2(4.6f, 4.2f);
-                p.StartSize = 0.5f;
-                p.EndSize = 0f;
-                p.SpinSpeed = 120f;
-                p.Colors = new[] { Color.FromBytes(255, 240, 160), Color.White, Color.FromBytes(255, 215, 90) };
+                particles.Preset(ParticlePresets.PRIZE_SPARKLE).ApplyTo(p);
             });
 
             var prizeParticles = new SceneObject("PrizeParticles", root.Transform, PrizeCentre);
@@ -161,7 +137,7 @@ namespace Quillo.Scenes
                     VisualPrize = prize,
                     VisualPrizeSlogan = name?.Slogan ?? "",
                     VisualPrizeSilhouette = RewardsContentLoader.LoadSprite(entry.Silhouette, silhouettePpu),
-                    VisualPrizeParticleSystem = PrizeBurst(prizeParticles.Transform, prize, sparkle),
+                    VisualPrizeParticleSystem = PrizeBurst(prizeParticles.Transform, prize, sparkle, particles, sorting),
                 });
                 animator.AddClip(entry.Prize, PrizeClip(entry.Prize, RewardsContentLoader.LoadSprite(entry.Picture, ppu)));
             }
@@ -209,35 +185,14 @@ namespace Quillo.Scenes
             return clip;
         }
 
-        private static readonly Color[][] BurstColours =
-        {
-            new[] { Color.FromBytes(255, 99, 99), Color.FromBytes(255, 200, 80) },
-            new[] { Color.FromBytes(90, 170, 255), Color.FromBytes(160, 230, 255) },
-            new[] { Color.FromBytes(120, 210, 110), Color.FromBytes(240, 240, 120) },
-            new[] { Color.FromBytes(190, 120, 240), Color.FromBytes(255, 170, 220) },
-            new[] { Color.FromBytes(255, 160, 60), Color.FromBytes(255, 235, 150) },
-            new[] { Color.FromBytes(80, 210, 200), Color.FromBytes(200, 255, 230) },
-        };
-
         /// <summary>A prize's own burst: a ring of sparkles in two colours of its own.</summary>
-        private static ParticleEffect PrizeBurst(Transform parent, VisualPrize prize, Sprite? sparkle) =>
+        private static ParticleEffect PrizeBurst(Transform parent, VisualPrize prize, Sprite? sparkle, ParticlePresetTableData particles, SortingLayerTableData sorting) =>
             new SceneObject("Particles_" + prize, parent).AddComponent<ParticleEffect>(p =>
             {
-                p.SortingOrder = PRIZE_SORTING_ORDER + 2;
+                p.SortingOrder = sorting.Of(SortingLayers.PRIZE_BURST);
                 p.Sprite = sparkle;
-                p.Burst = 36;
-                p.Rate = 0f;
-                p.Duration = 0.1f;
-                p.MaxParticles = 36;
-                p.Lifetime = 1.3f;
-                p.SpeedMin = 2.5f;
-                p.SpeedMax = 4.5f;
-                p.Gravity = 1.2f;
-                p.Area = new Vector2(1f, 1f);
-                p.StartSize = 0.45f;
-                p.EndSize = 0.1f;
-                p.SpinSpeed = 240f;
-                p.Colors = BurstColours[(int)prize % BurstColours.Length];
+                particles.Preset(ParticlePresets.PRIZE_BURST).ApplyTo(p);
+                p.Colors = particles.PrizeBurstColoursOf((int)prize);
             });
 
         // ---------------- Confetti ----------------
@@ -251,94 +206,32 @@ namespace Quillo.Scenes
             var star = RewardsContentLoader.LoadSprite("art/confetti/star-balloon.png", 128f);
             var strip = RewardsContentLoader.LoadSprite("art/confetti/strip.png", 64f);
             var square = RewardsContentLoader.LoadSprite("art/confetti/square.png", 64f);
-            Color[] bright =
+            // Each kind lies one above the one before it.
+            var kinds = new (ConfettitType Type, Sprite? Sprite)[]
             {
-                Color.FromBytes(255, 90, 110), Color.FromBytes(255, 190, 60), Color.FromBytes(90, 180, 255),
-                Color.FromBytes(120, 210, 110), Color.FromBytes(190, 120, 240), Color.FromBytes(255, 140, 200),
+                (ConfettitType.BallonHeart, heart),
+                (ConfettitType.BallonStar, star),
+                (ConfettitType.BoomStrips, strip),
+                (ConfettitType.BoomSquares, square),
+                (ConfettitType.RainStrips, strip),
+                (ConfettitType.RainSquares, square),
+                (ConfettitType.RainBoom, strip),
             };
-            var list = new List<ConfettiData>
+            var particles = ParticlePresets.Current;
+            int order = SortingLayers.Of(SortingLayers.CONFETTI);
+            var list = new List<ConfettiData>();
+            for (int i = 0; i < kinds.Length; i++)
             {
-                Confetti(root, ConfettitType.BallonHeart, heart, 0, p => Balloons(p, new[] { bright[0], bright[5], bright[4], bright[1] }, 3f)),
-                Confetti(root, ConfettitType.BallonStar, star, 1, p => Balloons(p, new[] { bright[1], bright[2], bright[3] }, 2.4f)),
-                Confetti(root, ConfettitType.BoomStrips, strip, 2, p => Boom(p, bright, 60, new Vector3(0f, -5.6f, 0f), 90f)),
-                Confetti(root, ConfettitType.BoomSquares, square, 3, p => Boom(p, bright, 50, new Vector3(0f, -5.6f, 0f), 90f)),
-                Confetti(root, ConfettitType.RainStrips, strip, 4, p => Rain(p, bright, 24f)),
-                Confetti(root, ConfettitType.RainSquares, square, 5, p => Rain(p, bright, 16f)),
-                Confetti(root, ConfettitType.RainBoom, strip, 6, p => Boom(p, bright, 60, new Vector3(0f, 5.8f, 0f), -90f)),
-            };
+                var (type, sprite) = kinds[i];
+                var effect = new SceneObject(type.ToString(), root.Transform).AddComponent<ParticleEffect>(p =>
+                {
+                    p.Sprite = sprite;
+                    p.SortingOrder = order + i;
+                    particles.Preset(type.ToString()).ApplyTo(p);
+                });
+                list.Add(new ConfettiData { ConfettitType = type, ConfettiParticleSystem = effect });
+            }
             return root.AddComponent<ConfettiEffect>(c => c.ConfettiEffects = list);
-        }
-
-        private static ConfettiData Confetti(SceneObject root, ConfettitType type, Sprite? sprite, int order, System.Action<ParticleEffect> setup)
-        {
-            var effect = new SceneObject(type.ToString(), root.Transform).AddComponent<ParticleEffect>(p =>
-            {
-                p.Sprite = sprite;
-                p.SortingOrder = CONFETTI_SORTING_ORDER + order;
-                setup(p);
-            });
-            return new ConfettiData { ConfettitType = type, ConfettiParticleSystem = effect };
-        }
-
-        private static void Balloons(ParticleEffect p, Color[] colours, float rate)
-        {
-            p.Transform.LocalPosition = new Vector3(0f, -6.6f, 0f);
-            p.Area = new Vector2(17f, 0.4f);
-            p.Loop = true;
-            p.Rate = rate;
-            p.Burst = 3;
-            p.MaxParticles = 40;
-            p.Direction = 90f;
-            p.Spread = 16f;
-            p.SpeedMin = 1.4f;
-            p.SpeedMax = 2.3f;
-            p.Gravity = -0.35f;
-            p.Lifetime = 6.5f;
-            p.StartSize = 1.2f;
-            p.EndSize = 1.2f;
-            p.Colors = colours;
-            p.EndTint = Color.White;
-        }
-
-        private static void Boom(ParticleEffect p, Color[] colours, int count, Vector3 at, float direction)
-        {
-            p.Transform.LocalPosition = at;
-            p.Burst = count;
-            p.Rate = 0f;
-            p.Duration = 0.1f;
-            p.MaxParticles = count;
-            p.Direction = direction;
-            p.Spread = 80f;
-            p.SpeedMin = 6f;
-            p.SpeedMax = 11f;
-            p.Gravity = 7f;
-            p.Lifetime = 2.6f;
-            p.StartSize = 0.4f;
-            p.EndSize = 0.3f;
-            p.SpinSpeed = 720f;
-            p.Area = new Vector2(1.5f, 0.3f);
-            p.Colors = colours;
-            p.EndTint = Color.White.WithAlpha(0.2f);
-        }
-
-        private static void Rain(ParticleEffect p, Color[] colours, float rate)
-        {
-            p.Transform.LocalPosition = new Vector3(0f, 6.0f, 0f);
-            p.Area = new Vector2(19.5f, 0.2f);
-            p.Loop = true;
-            p.Rate = rate;
-            p.MaxParticles = 160;
-            p.Direction = -90f;
-            p.Spread = 40f;
-            p.SpeedMin = 0.8f;
-            p.SpeedMax = 1.8f;
-            p.Gravity = 0.9f;
-            p.Lifetime = 5.5f;
-            p.StartSize = 0.32f;
-            p.EndSize = 0.28f;
-            p.SpinSpeed = 500f;
-            p.Colors = colours;
-            p.EndTint = Color.White.WithAlpha(0.3f);
         }
     }
 }

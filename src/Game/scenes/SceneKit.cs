@@ -1,17 +1,22 @@
 using System;
 using System.Numerics;
 using Engine;
+using Quillo.Helper;
 
 namespace Quillo.Scenes
 {
     /// <summary>Small builders for the objects every scene lays out.</summary>
     public static class SceneKit
     {
+        /// <summary>Half the reference screen in world units: the right edge and the top edge at scale 1.</summary>
+        public const float REFERENCE_HALF_WIDTH = Constants.REFERENCE_RESOLUTION_WIDTH / (2f * Constants.PIXEL_PER_UNIT);
+        public const float REFERENCE_HALF_HEIGHT = Constants.REFERENCE_RESOLUTION_HEIGHT / (2f * Constants.PIXEL_PER_UNIT);
+
         public static Camera MainCamera(Color background)
         {
             var obj = new SceneObject("Main Camera");
-            obj.Transform.LocalPosition = new Vector3(0, 0, -10);
-            return obj.AddComponent<Camera>(c => { c.OrthographicSize = 5.4f; c.BackgroundColor = background; });
+            obj.Transform.LocalPosition = new Vector3(0, 0, -Constants.CAMERA_DISTANCE);
+            return obj.AddComponent<Camera>(c => { c.OrthographicSize = REFERENCE_HALF_HEIGHT; c.BackgroundColor = background; });
         }
 
         public static Canvas Canvas(string name, int sortOrder = 0, Transform? parent = null)

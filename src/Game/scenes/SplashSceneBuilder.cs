@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Content;
 using Quillo.Managers;
 using Quillo.Sound;
 using Vantor.Analytics;
@@ -34,8 +35,8 @@ namespace Quillo.Scenes
             new SceneObject("Analytics", services.Transform).AddComponent<GameAnalyticsManager>(a =>
                 a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
 
-            var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: 1000, parent: services.Transform);
-            var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Color.FromBytes(20, 18, 40, 0));
+            var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
+            var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
             services.AddComponent<FadeInFadeOut>(f => f.m_FadeImage = image);
         }
 

@@ -16,17 +16,6 @@ namespace Quillo.Scenes
     /// </summary>
     public static class TracingSceneBuilder
     {
-        public const int CoverOrder = 300;
-        public const int BoardOrder = 2;
-
-        public static SceneName SceneOf(LevelType mode) => mode switch
-        {
-            LevelType.Capital => SceneName.CapitalLetterTracingGame,
-            LevelType.Small => SceneName.SmallLetterTracingGame,
-            LevelType.Number => SceneName.NumberTracingGame,
-            _ => SceneName.ShapeTracingGame,
-        };
-
         public static void Build(LevelType mode)
         {
             // The scene decides the mode, whatever led here.
@@ -47,7 +36,7 @@ namespace Quillo.Scenes
             BuildBackdrop(world.Transform);
 
             var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
-            var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = BoardOrder; });
+            var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
             boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
 
             var glyphs = new SceneObject("Glyphs", boardObj.Transform);
@@ -76,7 +65,7 @@ namespace Quillo.Scenes
                 r.Sprite = Sprite.Builtin(Textures.White);
                 r.Size = new Vector2(80, 50);
                 r.Color = Palette.Sky;
-                r.SortingOrder = CoverOrder;
+                r.SortingOrder = SortingLayers.Of(SortingLayers.COVER);
             });
             new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
             {
@@ -95,16 +84,17 @@ namespace Quillo.Scenes
             var hills = new[]
             {
                 (new Vector3(-6, -8.2f, 0), new Vector2(20, 9), Palette.Leaf),
-                (new Vector3(7, -8.6f, 0), new Vector2(18, 8), Color.FromBytes(96, 184, 96)),
+                (new Vector3(7, -8.6f, 0), new Vector2(18, 8), Palette.Grass),
             };
+            int backdrop = SortingLayers.Of(SortingLayers.BACKDROP);
             foreach (var (pos, size, color) in hills)
-                new SceneObject("Hill", world, pos).AddComponent<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = size; s.Color = color; s.SortingOrder = -10; });
+                new SceneObject("Hill", world, pos).AddComponent<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = size; s.Color = color; s.SortingOrder = backdrop; });
             new SceneObject("Sun", world, new Vector3(8.9f, 4.7f, 0)).AddComponent<ShapeRenderer>(s =>
             {
                 s.Shape = ShapeKind.Circle;
                 s.Size = new Vector2(1.6f, 1.6f);
                 s.Color = Palette.Sun;
-                s.SortingOrder = -9;
+                s.SortingOrder = SortingLayers.Of(SortingLayers.SUN);
             });
         }
 
@@ -112,7 +102,7 @@ namespace Quillo.Scenes
         {
             var hud = new SceneObject("HUD");
             var manager = hud.AddComponent<LevelHUDManager>();
-            var canvas = SceneKit.Canvas("HudCanvas", sortOrder: 10, parent: hud.Transform);
+            var canvas = SceneKit.Canvas("HudCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
             var back = Sprite.Load("art/ui/back.png");
             var button = SceneKit.Image(canvas.Transform, "BackButton", Vector2.Zero, new Vector2(150, 150), Color.White, back);
             button.RaycastTarget = true;

@@ -19,15 +19,7 @@ namespace Quillo.Managers
             FadeInFadeOut.Instance?.FadeOutScreen();
         }
 
-        public static SceneName SceneFor(LevelType type) => type switch
-        {
-            LevelType.Capital => SceneName.CapitalLetterTracingGame,
-            LevelType.Small => SceneName.SmallLetterTracingGame,
-            LevelType.Number => SceneName.NumberTracingGame,
-            LevelType.Shapes => SceneName.ShapeTracingGame,
-            LevelType.MatchGame => SceneName.MatchGame,
-            _ => SceneName.None,
-        };
+        public static SceneName SceneFor(LevelType type) => TracingModes.Of(type).Scene;
 
         public bool IsPlayable(LevelType type)
         {

@@ -94,16 +94,6 @@ namespace Quillo.Managers
         public int TrailPieceCount => m_SpriteMaskObjectList.Count;
         public Letter? CurrentLetter => m_Letter;
 
-        protected override void Awake()
-        {
-            Constants.MAX_TRACING_COUNT = GameDataContainer.LevelType switch
-            {
-                LevelType.Shapes => 2,
-                LevelType.Number => 1,
-                _ => 3,
-            };
-        }
-
         protected override void OnEnable()
         {
             InputManager.OnMouseDown += m_StartTracing;

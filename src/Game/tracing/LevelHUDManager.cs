@@ -23,15 +23,9 @@ namespace Quillo.Managers
         {
             FadeInFadeOut.Instance?.FadeOutScreen();
             SoundManager.Instance?.PlayBackGroundMusic(AudioClipName.CapitalLetterScreenBG, Constants.GAMEPLAY_BG_VOLUME);
-            var analytics = GameAnalyticsManager.Instance;
-            switch (GameDataContainer.LevelType)
-            {
-                case LevelType.Capital: analytics?.TriggerProgressEvent(ProgressionStatus.Start, Constants.TRACING_GAME_CAPITAL_LETTERS_STARTED); break;
-                case LevelType.Small: analytics?.TriggerProgressEvent(ProgressionStatus.Start, Constants.TRACING_GAME_SMALL_LETTERS_STARTED); break;
-                case LevelType.Number: analytics?.TriggerProgressEvent(ProgressionStatus.Start, Constants.TRACING_GAME_NUMBER_LETTERS_STARTED); break;
-                case LevelType.Shapes: analytics?.TriggerProgressEvent(ProgressionStatus.Start, Constants.TRACING_GAME_SHAPE_LETTERS_STARTED); break;
-                case LevelType.MatchGame: analytics?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.MATCHING_GAME_STARTED); break;
-            }
+            var mode = TracingModes.Current;
+            if (mode.StartedLabel != null)
+                GameAnalyticsManager.Instance?.TriggerProgressEvent(mode.StartReportedAsComplete ? ProgressionStatus.Complete : ProgressionStatus.Start, mode.StartedLabel);
         }
 
         protected override void Update()
@@ -41,23 +35,8 @@ namespace Quillo.Managers
 
         public void OnBackButtonClick()
         {
-            var analytics = GameAnalyticsManager.Instance;
-            bool unfinished = GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT;
-            string? exit = GameDataContainer.LevelType switch
-            {
-                LevelType.Capital => unfinished ? Constants.TRACING_GAME_CAPITAL_LETTERS_EXITEDWITHOUTCOMPLETION : Constants.TRACING_GAME_CAPITAL_LETTERS_EXITED,
-                LevelType.Small => unfinished ? Constants.TRACING_GAME_SMALL_LETTERS_EXITEDWITHOUTCOMPLETION : Constants.TRACING_GAME_SMALL_LETTERS_EXITED,
-                LevelType.Number => unfinished ? Constants.TRACING_GAME_NUMBER_LETTERS_EXITEDWITHOUTCOMPLETION : Constants.TRACING_GAME_NUMBER_LETTERS_EXITED,
-                LevelType.Shapes => unfinished ? Constants.TRACING_GAME_SHAPE_LETTERS_EXITEDWITHOUTCOMPLETION : Constants.TRACING_GAME_SHAPE_LETTERS_EXITED,
-                _ => null,
-            };
-            if (exit != null) analytics?.TriggerProgressEvent(ProgressionStatus.Complete, exit);
-            if (GameDataContainer.LevelType == LevelType.MatchGame)
-            {
-                int count = GameDataContainer.CurrentMatchingCount;
-                analytics?.TriggerProgressEvent(ProgressionStatus.Complete,
-                    count is 1 or 2 ? Constants.MATCHING_GAME_EXITEDWITHOUTCOMPLETION : Constants.MATCHING_GAME_EXITED);
-            }
+            string? exit = TracingModes.Current.ExitLabel(GameDataContainer.CurrentTracingCount, GameDataContainer.CurrentMatchingCount);
+            if (exit != null) GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, exit);
             var sound = SoundManager.Instance;
             if (sound != null)
             {

@@ -31,14 +31,13 @@ internal sealed class RewardsScene : IDisposable, EventListener<OnVisualPriceCom
     public readonly List<double> NextLevelRequested = new();
     private readonly Dictionary<AudioSource, (AudioClip? Clip, float Time)> m_Last = new();
 
-    public RewardsScene(LevelType type, AlphabetLetters level = AlphabetLetters.A, int? maxTracing = null)
+    public RewardsScene(LevelType type, AlphabetLetters level = AlphabetLetters.A)
     {
         Test = new GameTestHost(start: false);
         GameDataContainer.Init();
         GameDataContainer.LevelType = type;
         GameDataContainer.CurrentLevel = level;
         GameDataContainer.CurrentScene = SceneOf(type);
-        Constants.MAX_TRACING_COUNT = maxTracing ?? (type switch { LevelType.Number => 1, LevelType.Shapes => 2, _ => 3 });
         Test.Host.RegisterScene("Rewards", Build);
         Test.Host.Boot("Rewards");
         this.EventStartListening<OnVisualPriceCompleteEvent>();

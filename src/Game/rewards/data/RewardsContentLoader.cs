@@ -17,7 +17,7 @@ public static class RewardsContentLoader
     public const string PRIZE_NAMES_FILE = "data/prize-names.json";
 
     /// <summary>The level types whose buttons come from level-info-&lt;mode&gt;.json.</summary>
-    public static readonly LevelType[] ButtonModes = { LevelType.Capital, LevelType.Small, LevelType.Number, LevelType.Shapes };
+    public static readonly LevelType[] ButtonModes = TracingModes.TracingLevelTypes();
 
     public static PrizeArtTableData? LoadPrizeArt() => Read<PrizeArtTableData>(PRIZE_ART_FILE);
 

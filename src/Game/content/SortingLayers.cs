@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using Engine;
+
+namespace Quillo.Content;
+
+/// <summary>
+/// The named sorting orders of content/data/sorting-layers.json (higher draws on top), read once per content folder.
+/// A missing or broken file, or a layer it lacks, writes one error line and the built-in orders stand in.
+/// </summary>
+public static class SortingLayers
+{
+    public const string FILE = "data/sorting-layers.json";
+
+    public const string BACKDROP = "Backdrop";
+    public const string SUN = "Sun";
+    public const string LETTER_BOARD = "LetterBoard";
+    public const string GLYPH_FILL = "GlyphFill";
+    /// <summary>The first stroke's overlay; each next stroke lies one above.</summary>
+    public const string STROKE_OVERLAY = "StrokeOverlay";
+    public const string DOT = "Dot";
+    public const string DOT_SPARKLE = "DotSparkle";
+    public const string MOTHER_STAR = "MotherStar";
+    public const string BABY_STAR = "BabyStar";
+    public const string SILHOUETTES_BORDER = "SilhouettesBorder";
+    public const string SILHOUETTES_PANEL = "SilhouettesPanel";
+    public const string SILHOUETTE_PLATE = "SilhouettePlate";
+    public const string SILHOUETTE = "Silhouette";
+    public const string SILHOUETTE_NAME = "SilhouetteName";
+    public const string PRIZE_BURST = "PrizeBurst";
+    public const string PRIZE_SPARKLE = "PrizeSparkle";
+    public const string PRIZE_TRAIL = "PrizeTrail";
+    public const string PRIZE = "Prize";
+    /// <summary>The first kind of confetti; each next kind lies one above.</summary>
+    public const string CONFETTI = "Confetti";
+    /// <summary>The cover that hides the board while the glyph changes: above everything in the world.</summary>
+    public const string COVER = "Cover";
+    public const string HUD_CANVAS = "HudCanvas";
+    public const string FADER_CANVAS = "FaderCanvas";
+
+    private static readonly ConcurrentDictionary<string, Lazy<SortingLayerTableData>> s_Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>The orders of the game's content folder.</summary>
+    public static SortingLayerTableData Current =>
+        s_Loaded.GetOrAdd(ContentFolder.Root, root => new Lazy<SortingLayerTableData>(() => Load(root))).Value;
+
+    /// <summary>The order of a named layer in the game's content folder.</summary>
+    public static int Of(string name) => Current.Of(name);
+
+    /// <summary>Reads the orders of <paramref name="contentRoot"/>; what is missing or broken comes from <see cref="BuiltIn"/>, with one error line.</summary>
+    public static SortingLayerTableData Load(string contentRoot)
+    {
+        var builtIn = BuiltIn();
+        var table = ContentLoader.LoadOrBuiltIn(contentRoot, FILE, builtIn, "sorting layers");
+        if (ReferenceEquals(table, builtIn)) return table;
+
+        var missing = builtIn.Orders.Keys.Where(name => !table.Orders.ContainsKey(name)).ToList();
+        if (missing.Count == 0) return table;
+        Log.Error($"{FILE}: orders: no {string.Join(", ", missing)}; using the built-in ones");
+        var orders = new Dictionary<string, int>(table.Orders, StringComparer.Ordinal);
+        foreach (var (name, order) in builtIn.Orders) orders.TryAdd(name, order);
+        return new SortingLayerTableData { Orders = orders };
+    }
+
+    /// <summary>The orders the game was laid out with; the shipped file holds the same.</summary>
+    public static SortingLayerTableData BuiltIn() => new()
+    {
+        Orders = new Dictionary<string, int>(StringComparer.Ordinal)
+        {
+            [BACKDROP] = -10,
+            [SUN] = -9,
+            [LETTER_BOARD] = 2,
+            [GLYPH_FILL] = 10,
+            [STROKE_OVERLAY] = 12,
+            [DOT] = 30,
+            [DOT_SPARKLE] = 31,
+            [MOTHER_STAR] = 40,
+            [BABY_STAR] = 45,
+            [SILHOUETTES_BORDER] = 10,
+            [SILHOUETTES_PANEL] = 11,
+            [SILHOUETTE_PLATE] = 12,
+            [SILHOUETTE] = 13,
+            [SILHOUETTE_NAME] = 14,
+            [PRIZE_BURST] = 102,
+            [PRIZE_SPARKLE] = 103,
+            [PRIZE_TRAIL] = 104,
+            [PRIZE] = 105,
+            [CONFETTI] = 200,
+            [COVER] = 300,
+            [HUD_CANVAS] = 10,
+            [FADER_CANVAS] = 1000,
+        },
+    };
+}
