@@ -14,7 +14,7 @@ namespace Vantor.Helper
         public float m_PixelPerUnit = 100f;
         public Transform? m_World;
         public Transform? m_SafeAreaWorld;
-        public Camera? m_Camera;
+        [Required] public Camera? m_Camera;
         public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
         public bool m_IsSafeAreaExist;
 
