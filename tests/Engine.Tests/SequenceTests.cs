@@ -84,6 +84,20 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_delayed_call_finds_the_method_of_its_own_component_type_and_an_unknown_name_always_throws()
+    {
+        var (t, p) = Setup();
+        var w = p.SceneObject.AddComponent<Wired>();
+        p.Invoke(nameof(Probe.Ping), 0.1f);
+        w.Invoke(nameof(Wired.Ping), 0.1f);
+        w.Invoke(nameof(Wired.Ping), 0.2f);
+        t.Step(3);
+        Assert.Single(p.Calls, "Ping");
+        Assert.Equal(2, w.Pings);
+        for (int i = 0; i < 2; i++) Assert.Throws<ArgumentException>(() => p.Invoke("Pong", 0.1f));
+    }
+
+    [Fact]
     public void Wait_until_resumes_when_the_condition_holds()
     {
         var (t, p) = Setup();

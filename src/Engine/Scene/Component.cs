@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -8,6 +9,10 @@ namespace Engine;
 /// </summary>
 public abstract class Component
 {
+    // Per type, shared by every world; worlds may run on several threads at once.
+    private static readonly ConcurrentDictionary<Type, bool> s_WantsUpdate = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_InvokeTargets = new();
+
     private bool m_Enabled = true;
     private SceneObject? m_Owner;
 
@@ -46,8 +51,11 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         m_Owner = owner;
-        var m = GetType().GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        WantsUpdate = m != null && m.DeclaringType != typeof(Component);
+        WantsUpdate = s_WantsUpdate.GetOrAdd(GetType(), static type =>
+        {
+            var m = type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return m != null && m.DeclaringType != typeof(Component);
+        });
     }
 
     protected internal virtual void Awake() { }
@@ -72,7 +80,8 @@ public abstract class Component
     /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
     public void Invoke(string methodName, float delay)
     {
-        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+        var method = s_InvokeTargets.GetOrAdd((GetType(), methodName), static key =>
+                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
             ?? throw new ArgumentException($"{GetType().Name} has no parameterless method {methodName}", nameof(methodName));
         SceneObject.World.Sequences.Start(this, DelayedCall(method, delay), methodName);
     }

@@ -62,6 +62,7 @@ internal sealed class Lifecycle
             c.InStartQueue = false;
             if (!c.IsLive || c.Started) continue;
             c.Started = true;
+            RequiredFields.Check(c);
             Safe(c, "Start", static x => x.Start());
         }
         m_StartQueue.Clear();

@@ -27,6 +27,8 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     internal bool KeepAcrossScenes { get; set; }
+    /// <summary>Whether the object is on its world's list of roots.</summary>
+    internal bool InRoots { get; set; }
     public IReadOnlyList<Component> Components => m_Components;
 
     public bool ActiveSelf => m_ActiveSelf;

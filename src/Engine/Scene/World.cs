@@ -51,10 +51,19 @@ public sealed class World
 
     internal void RegisterRoot(SceneObject obj)
     {
-        if (obj.Transform.Parent == null && !m_Roots.Contains(obj)) m_Roots.Add(obj);
+        if (obj.Transform.Parent != null || obj.InRoots) return;
+        obj.InRoots = true;
+        m_Roots.Add(obj);
     }
 
-    internal void UnregisterRoot(SceneObject obj) => m_Roots.Remove(obj);
+    internal void UnregisterRoot(SceneObject obj)
+    {
+        if (!obj.InRoots) return;
+        obj.InRoots = false;
+        // Scenes are cleared from the last root back, so the search from the end finds it at once.
+        int i = m_Roots.LastIndexOf(obj);
+        if (i >= 0) m_Roots.RemoveAt(i);
+    }
 
     internal void QueueDestroy(SceneObject obj) => m_DestroyQueue.Add(obj);
 

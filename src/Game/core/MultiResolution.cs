@@ -24,7 +24,7 @@ namespace Vantor.Helper
         public float m_PixelPerUnit = Constants.PIXEL_PER_UNIT;
         public Transform? m_World;
         public Transform? m_SafeAreaWorld;
-        public Camera? m_Camera;
+        [Required] public Camera? m_Camera;
         public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
         public bool m_IsSafeAreaExist;
 

@@ -25,11 +25,11 @@ namespace Quillo.Managers
         public const float VISUAL_REACH_HALF_WAY_TIME = 0.6f;
 
         public List<VisualPrizeData> m_VisualPrizes = new();
-        public Animator? m_VisualEffectAnimator;
+        [Required] public Animator? m_VisualEffectAnimator;
         private SilhouettesBoard? m_SilhouettesBoard;
-        public SpriteRenderer? m_VisualPrizeSpriteRenderer;
-        public ParticleEffect? m_VisualPrizeParticleEffet;
-        public Transform? m_VisualPrizeParent;
+        [Required] public SpriteRenderer? m_VisualPrizeSpriteRenderer;
+        [Required] public ParticleEffect? m_VisualPrizeParticleEffet;
+        [Required] public Transform? m_VisualPrizeParent;
         private VisualPrize[] m_Prizes = Array.Empty<VisualPrize>();
         private List<SpriteRenderer> m_VisualPrizeSpriteRendererList = new();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Managers;
-using Quillo.Sound;
 using Vantor.Analytics;
 
 namespace Quillo.Scenes
@@ -30,7 +29,7 @@ namespace Quillo.Scenes
             var services = new SceneObject("Services");
             services.AddComponent<SceneLoadManager>();
 
-            BuildSound(services.Transform);
+            SoundRigBuilder.Build(services.Transform);
             var dataDir = PlayerStore.Directory;
             new SceneObject("Analytics", services.Transform).AddComponent<GameAnalyticsManager>(a =>
                 a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
@@ -38,24 +37,6 @@ namespace Quillo.Scenes
             var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
             var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
             services.AddComponent<FadeInFadeOut>(f => f.m_FadeImage = image);
-        }
-
-        /// <summary>Music loops on its own source; effects share a small pool; voices have one source.</summary>
-        private static void BuildSound(Transform parent)
-        {
-            var obj = new SceneObject("Sound", parent);
-            var music = new SceneObject("Music", obj.Transform).AddComponent<AudioSource>(a => a.Loop = true);
-            var voice = new SceneObject("VoiceOver", obj.Transform).AddComponent<AudioSource>();
-            var pool = new AudioSource[8];
-            for (int i = 0; i < pool.Length; i++) pool[i] = new SceneObject("SFX" + i, obj.Transform).AddComponent<AudioSource>();
-            var binders = AudioClipTables.Load();
-            obj.AddComponent<SoundManager>(s =>
-            {
-                s.m_BackGroundAudioSource = music;
-                s.m_VoiceOverAudioSource = voice;
-                s.m_SFXAudioSources = pool;
-                s.m_ClipBinders = binders;
-            });
         }
     }
 }

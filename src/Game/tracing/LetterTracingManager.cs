@@ -54,8 +54,8 @@ namespace Quillo.Managers
         private TracingPoint? m_CurrentTracingPoint;
         private bool m_IsStartTracing;
         private int m_CurrentStep;
-        public Template<TraceableObject>? m_TraceableObject;
-        public Transform? m_TreaceableObjectParent;
+        [Required] public Template<TraceableObject>? m_TraceableObject;
+        [Required] public Transform? m_TreaceableObjectParent;
         private Vector3 m_StarPositionOnTracingPath;
         private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
         private TraceableObjectData? m_TraceableObjectData;

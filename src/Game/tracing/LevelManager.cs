@@ -10,11 +10,11 @@ namespace Quillo.Managers
     /// <summary>Which glyph is current, the cover fade between glyphs, and the events that start each glyph.</summary>
     public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLetterTracingCompleteEvent>
     {
-        public SpriteRenderer? m_FadeOutScreen;
+        [Required] public SpriteRenderer? m_FadeOutScreen;
         public List<LevelData> Levels = new();
-        public SilhouettesBoard? m_SilhouettesBoard;
-        public Template<VisaulPrizeManager>? m_VisualPrize;
-        public Transform? m_VisualPrizeParent;
+        [Required] public SilhouettesBoard? m_SilhouettesBoard;
+        [Required] public Template<VisaulPrizeManager>? m_VisualPrize;
+        [Required] public Transform? m_VisualPrizeParent;
         private int m_Level;
         private VisaulPrizeManager? m_VisaulPrizeManager;
 

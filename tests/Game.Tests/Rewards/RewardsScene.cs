@@ -73,16 +73,9 @@ internal sealed class RewardsScene : IDisposable, EventListener<OnVisualPriceCom
             AudioClipName.VisualPrizeArriveInScreen, AudioClipName.VisualPrizeMovingToSilhouette,
             AudioClipName.VisualPrizeCollect, AudioClipName.LevelCompleted,
         });
-        var binder = new AudioClipBinder("Fake", names.Select(n => new ClipBinding { Name = n, audioClip = new AudioClip(n, "/nowhere/" + n + ".ogg", CLIP_LENGTH) }).ToList());
-        var sound = new SceneObject("Sound");
-        Voice = new SceneObject("Voice", sound.Transform).AddComponent<AudioSource>();
-        Effects = Enumerable.Range(0, 4).Select(i => new SceneObject("Sfx" + i, sound.Transform).AddComponent<AudioSource>()).ToArray();
-        sound.AddComponent<SoundManager>(s =>
-        {
-            s.m_VoiceOverAudioSource = Voice;
-            s.m_SFXAudioSources = Effects;
-            s.m_ClipBinders = new List<AudioClipBinder?> { binder };
-        });
+        var sound = SoundRigBuilder.Build(null, new List<AudioClipBinder?> { SoundRigBuilder.SilentClips("Fake", names.Select(n => (n, CLIP_LENGTH))) });
+        Voice = sound.m_VoiceOverAudioSource!;
+        Effects = sound.m_SFXAudioSources;
     }
 
     public double Now => Test.World.Clock.Time;

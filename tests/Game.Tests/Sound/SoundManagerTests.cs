@@ -19,29 +19,13 @@ public class SoundManagerTests
         {
             T.Host.RegisterScene("S", () =>
             {
-                var obj = new SceneObject("Sound");
-                var music = new SceneObject("Music", obj.Transform).AddComponent<AudioSource>(a => a.Loop = true);
-                Voice = new SceneObject("Voice", obj.Transform).AddComponent<AudioSource>();
-                var sfx = new AudioSource[pool];
-                for (int i = 0; i < pool; i++) sfx[i] = new SceneObject("Sfx" + i, obj.Transform).AddComponent<AudioSource>();
-                Sound = obj.AddComponent<SoundManager>(s =>
-                {
-                    s.m_BackGroundAudioSource = music;
-                    s.m_VoiceOverAudioSource = Voice;
-                    s.m_SFXAudioSources = sfx;
-                    s.m_ClipBinders = new List<AudioClipBinder?> { First, null, Second, Third };
-                });
+                Sound = SoundRigBuilder.Build(null, new List<AudioClipBinder?> { First, null, Second, Third }, pool);
+                Voice = Sound.m_VoiceOverAudioSource!;
             });
             T.Host.Boot("S");
         }
 
-        private static AudioClipBinder Table(string name, params (string Clip, float Length)[] clips)
-        {
-            var list = new List<ClipBinding>();
-            foreach (var (clip, length) in clips)
-                list.Add(new ClipBinding { Name = clip, audioClip = new AudioClip(clip, "/none/" + name + "/" + clip + ".ogg", length) });
-            return new AudioClipBinder(name, list);
-        }
+        private static AudioClipBinder Table(string name, params (string Clip, float Length)[] clips) => SoundRigBuilder.SilentClips(name, clips);
 
         public void Dispose()
         {

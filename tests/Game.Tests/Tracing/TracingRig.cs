@@ -58,25 +58,11 @@ internal sealed class TracingRig : IDisposable,
         if (show) Show();
     }
 
-    /// <summary>Every clip name the game plays, silent, one second long (music longer).</summary>
-    private static SoundManager BuildSound()
+    /// <summary>The game's sound rig with every clip name the game plays, silent, one second long (music longer).</summary>
+    private static SoundManager BuildSound() => SoundRigBuilder.Build(null, new List<AudioClipBinder?>
     {
-        var obj = new SceneObject("Sound");
-        var bindings = new List<ClipBinding>();
-        foreach (var name in ClipNames.Required())
-            bindings.Add(new ClipBinding { Name = name, audioClip = new AudioClip(name, "/silent/" + name, name.EndsWith("BG") ? 30f : 1f) });
-        var pool = new AudioSource[8];
-        for (int i = 0; i < pool.Length; i++) pool[i] = new SceneObject("Sfx" + i, obj.Transform).AddComponent<AudioSource>();
-        var music = new SceneObject("Music", obj.Transform).AddComponent<AudioSource>(a => a.Loop = true);
-        var voice = new SceneObject("Voice", obj.Transform).AddComponent<AudioSource>();
-        return obj.AddComponent<SoundManager>(s =>
-        {
-            s.m_SFXAudioSources = pool;
-            s.m_BackGroundAudioSource = music;
-            s.m_VoiceOverAudioSource = voice;
-            s.m_ClipBinders = new List<AudioClipBinder?> { new("All", bindings) };
-        });
-    }
+        SoundRigBuilder.SilentClips("All", ClipNames.Required().Select(name => (name, name.EndsWith("BG") ? 30f : 1f))),
+    });
 
     private void Hook()
     {

@@ -18,10 +18,10 @@ namespace Quillo.Sound
         public const string SFX_ON_KEY = "SFX_Sound_State";
         public const string VOICE_OVER_ON_KEY = "VoiceOver_Sound_State";
 
-        public AudioSource? m_BackGroundAudioSource;
-        public AudioSource? m_VoiceOverAudioSource;
+        [Required] public AudioSource? m_BackGroundAudioSource;
+        [Required] public AudioSource? m_VoiceOverAudioSource;
         public List<AudioClipBinder?> m_ClipBinders = new();
-        public AudioSource[] m_SFXAudioSources = Array.Empty<AudioSource>();
+        [Required] public AudioSource[] m_SFXAudioSources = Array.Empty<AudioSource>();
 
         private SequenceHandle? m_VoiceOverSequence;
         private SequenceHandle? m_FadeInOutBGSequence;
