@@ -7,7 +7,7 @@ internal sealed class Probe : Component
 {
     public readonly List<string> Calls = new();
     public Func<Probe, IEnumerator<Wait>>? OnStartSequence;
-    public int Order;
+    public int Order { get; set; }
     public override int UpdateOrder => Order;
 
     protected override void Awake() => Calls.Add("Awake");
