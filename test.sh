@@ -34,7 +34,20 @@ if [ -z "${DISPLAY:-}" ] && ! have_window_stack; then
 fi
 
 dotnet restore Quillo.slnx
+dotnet restore tools/audio/SoundForge/SoundForge.csproj
+dotnet restore tools/prizes/PrizeArt/PrizeArt.csproj
+
+# The house style (.editorconfig): an unformatted change fails here; `dotnet format <project>` mends it.
+for project in Quillo.slnx tools/audio/SoundForge/SoundForge.csproj tools/prizes/PrizeArt/PrizeArt.csproj; do
+  if ! dotnet format "$project" --verify-no-changes --no-restore; then
+    echo "test.sh: $project is not formatted: run dotnet format $project" >&2
+    exit 1
+  fi
+done
+
 dotnet build Quillo.slnx -c Release --no-restore
+dotnet build tools/audio/SoundForge/SoundForge.csproj -c Release --no-restore
+dotnet build tools/prizes/PrizeArt/PrizeArt.csproj -c Release --no-restore
 
 dotnet test tests/Engine.Tests -c Release --no-build
 dotnet test tests/Game.Tests -c Release --no-build

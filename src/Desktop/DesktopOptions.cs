@@ -70,28 +70,28 @@ public sealed class DesktopOptions
                     o.Seconds = s;
                     break;
                 case "--screenshot-at":
-                {
-                    var v = Value();
-                    int colon = v?.IndexOf(':') ?? -1;
-                    if (v == null || colon <= 0 || colon == v.Length - 1
-                        || !float.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
-                        return Fail(a, "needs T:FILE, a time in seconds and a file name", out error);
-                    o.ScreenshotsAt.Add((t, v[(colon + 1)..]));
-                    break;
-                }
+                    {
+                        var v = Value();
+                        int colon = v?.IndexOf(':') ?? -1;
+                        if (v == null || colon <= 0 || colon == v.Length - 1
+                            || !float.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t))
+                            return Fail(a, "needs T:FILE, a time in seconds and a file name", out error);
+                        o.ScreenshotsAt.Add((t, v[(colon + 1)..]));
+                        break;
+                    }
                 case "--size":
-                {
-                    var v = Value();
-                    var parts = v?.Split('x');
-                    if (parts is not { Length: 2 }
-                        || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
-                        || w < 320 || h < 240 || w > 7680 || h > 4320)
-                        return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
-                    o.Width = w;
-                    o.Height = h;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        var parts = v?.Split('x');
+                        if (parts is not { Length: 2 }
+                            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+                            || w < 320 || h < 240 || w > 7680 || h > 4320)
+                            return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
                 default:
                     return Fail(a, "is not an option (see --help)", out error);
             }

@@ -127,32 +127,32 @@ public static class DescriptionParser
                 case "H": { Vec2 from = Pen(); Add(new LineSegment(from, new Vec2(Num(), from.Y))); break; }
                 case "V": { Vec2 from = Pen(); Add(new LineSegment(from, new Vec2(from.X, Num()))); break; }
                 case "A":
-                {
-                    Vec2 centre = Pt();
-                    double rx = Num(), ry = Num(), from = Num(), to = Num();
-                    var arc = new ArcSegment(centre, rx, ry, from, to);
-                    pen ??= arc.Start;
-                    Add(arc);
-                    break;
-                }
+                    {
+                        Vec2 centre = Pt();
+                        double rx = Num(), ry = Num(), from = Num(), to = Num();
+                        var arc = new ArcSegment(centre, rx, ry, from, to);
+                        pen ??= arc.Start;
+                        Add(arc);
+                        break;
+                    }
                 case "C":
-                {
-                    Vec2 from = Pen();
-                    Vec2 c1 = Pt(), c2 = Pt(), to = Pt();
-                    Add(new CubicSegment(from, c1, c2, to));
-                    break;
-                }
+                    {
+                        Vec2 from = Pen();
+                        Vec2 c1 = Pt(), c2 = Pt(), to = Pt();
+                        Add(new CubicSegment(from, c1, c2, to));
+                        break;
+                    }
                 case "D":
-                {
-                    if (pen is not null || i + 2 < words.Length) throw Fail(fileName, lineNo, "D (a tap dot) is a stroke of its own");
-                    Vec2 dot = Pt();
-                    // The baby star waits a short drag above the dot, so the child still moves it.
-                    Vec2 start = new(dot.X, dot.Y + BoardLayout.TAP_DOT_DRAG / BoardLayout.UNITS_PER_BOX);
-                    pen = start;
-                    Add(new LineSegment(start, dot));
-                    tapDot = true;
-                    break;
-                }
+                    {
+                        if (pen is not null || i + 2 < words.Length) throw Fail(fileName, lineNo, "D (a tap dot) is a stroke of its own");
+                        Vec2 dot = Pt();
+                        // The baby star waits a short drag above the dot, so the child still moves it.
+                        Vec2 start = new(dot.X, dot.Y + BoardLayout.TAP_DOT_DRAG / BoardLayout.UNITS_PER_BOX);
+                        pen = start;
+                        Add(new LineSegment(start, dot));
+                        tapDot = true;
+                        break;
+                    }
                 default:
                     throw Fail(fileName, lineNo, $"unknown path command '{command}'");
             }

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Quillo.Helper;
+using SkiaSharp;
 
 namespace Quillo.GlyphAuthoring;
 

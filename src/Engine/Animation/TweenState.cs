@@ -72,18 +72,18 @@ internal sealed class TweenState
             case TweenKind.LocalMoveY: { var p = Target.LocalPosition; p.Y = From.Y + (To.Y - From.Y) * e; Target.LocalPosition = p; break; }
             case TweenKind.Scale: Target.LocalScale = From + (To - From) * e; break;
             case TweenKind.Jump:
-            {
-                var p = From + (To - From) * e;
-                if (t < 1f)
                 {
-                    // Each hop is a parabola over its share of the raw time, peaking at the jump power.
-                    float hop = t * Jumps;
-                    float f = hop - MathF.Floor(hop);
-                    p.Y += JumpPower * 4f * f * (1f - f);
+                    var p = From + (To - From) * e;
+                    if (t < 1f)
+                    {
+                        // Each hop is a parabola over its share of the raw time, peaking at the jump power.
+                        float hop = t * Jumps;
+                        float f = hop - MathF.Floor(hop);
+                        p.Y += JumpPower * 4f * f * (1f - f);
+                    }
+                    Target.Position = p;
+                    break;
                 }
-                Target.Position = p;
-                break;
-            }
             case TweenKind.Path: Target.Position = PathPoint(e); break;
         }
     }

@@ -1,13 +1,12 @@
 using System;
 using System.Collections.Generic;
 
-namespace Quillo.Helper
+namespace Quillo.Helper;
+
+/// <summary>The prizes one letter owns, in the order they were added.</summary>
+[Serializable]
+public class Achievement
 {
-    /// <summary>The prizes one letter owns, in the order they were added.</summary>
-    [Serializable]
-    public class Achievement
-    {
-        public int Letter;
-        public List<int> VisualPrizes = new();
-    }
+    public int Letter;
+    public List<int> VisualPrizes = new();
 }

@@ -1,12 +1,11 @@
 using System;
 using System.Collections.Generic;
 
-namespace Quillo.Helper
+namespace Quillo.Helper;
+
+/// <summary>The prize album as stored under "Achievements".</summary>
+[Serializable]
+public class AchievementData
 {
-    /// <summary>The prize album as stored under "Achievements".</summary>
-    [Serializable]
-    public class AchievementData
-    {
-        public List<Achievement>? Achievements;
-    }
+    public List<Achievement>? Achievements;
 }

@@ -1,7 +1,6 @@
-namespace Vantor.EventsManager
+namespace Vantor.EventsManager;
+
+public interface EventListener<T> : EventListenerBase
 {
-    public interface EventListener<T> : EventListenerBase
-    {
-        void OnEvent(T eventType);
-    }
+    void OnEvent(T eventType);
 }

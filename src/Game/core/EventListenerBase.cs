@@ -1,7 +1,6 @@
-namespace Vantor.EventsManager
+namespace Vantor.EventsManager;
+
+/// <summary>Marker for a listener of any event type.</summary>
+public interface EventListenerBase
 {
-    /// <summary>Marker for a listener of any event type.</summary>
-    public interface EventListenerBase
-    {
-    }
 }

@@ -4,223 +4,222 @@ using System.IO;
 using System.Linq;
 using Engine;
 
-namespace Quillo.Helper
+namespace Quillo.Helper;
+
+/// <summary>Run-time state of the game and the persistent prize album.</summary>
+public static class GameDataContainer
 {
-    /// <summary>Run-time state of the game and the persistent prize album.</summary>
-    public static class GameDataContainer
+    public const string ACHIEVEMENTS = "Achievements";
+    /// <summary>Unreadable album text is kept in this file beside the store before a fresh album replaces it.</summary>
+    public const string CORRUPT_ALBUM_FILE = "achievements.corrupt.json";
+
+    public static int AdsCounter { get => S.AdsCounter; set => S.AdsCounter = value; }
+    public static LevelType LevelType { get => S.LevelType; set => S.LevelType = value; }
+    public static AlphabetLetters CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
+    public static int CurrentTracingCount { get => S.CurrentTracingCount; set => S.CurrentTracingCount = value; }
+    public static int CurrentMatchingCount { get => S.CurrentMatchingCount; set => S.CurrentMatchingCount = value; }
+    public static SceneName CurrentScene { get => S.CurrentScene; set => S.CurrentScene = value; }
+
+    private static string? _achivements { get => S._achivements; set => S._achivements = value; }
+    private static AchievementData? m_AchievementData { get => S.m_AchievementData; set => S.m_AchievementData = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
     {
-        public const string ACHIEVEMENTS = "Achievements";
-        /// <summary>Unreadable album text is kept in this file beside the store before a fresh album replaces it.</summary>
-        public const string CORRUPT_ALBUM_FILE = "achievements.corrupt.json";
+        public int AdsCounter = 1;
+        public LevelType LevelType = LevelType.None;
+        public AlphabetLetters CurrentLevel = AlphabetLetters.A;
+        public int CurrentTracingCount;
+        public int CurrentMatchingCount;
+        public SceneName CurrentScene = SceneName.MainMenuScene;
+        public string? _achivements;
+        public AchievementData? m_AchievementData;
+    }
 
-        public static int AdsCounter { get => S.AdsCounter; set => S.AdsCounter = value; }
-        public static LevelType LevelType { get => S.LevelType; set => S.LevelType = value; }
-        public static AlphabetLetters CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
-        public static int CurrentTracingCount { get => S.CurrentTracingCount; set => S.CurrentTracingCount = value; }
-        public static int CurrentMatchingCount { get => S.CurrentMatchingCount; set => S.CurrentMatchingCount = value; }
-        public static SceneName CurrentScene { get => S.CurrentScene; set => S.CurrentScene = value; }
-
-        private static string? _achivements { get => S._achivements; set => S._achivements = value; }
-        private static AchievementData? m_AchievementData { get => S.m_AchievementData; set => S.m_AchievementData = value; }
-
-        private static RunState S => RunContext.Current.Get<RunState>();
-
-        /// <summary>This run's values of the statics above.</summary>
-        private sealed class RunState
+    private static string? Achivements
+    {
+        get => _achivements;
+        set
         {
-            public int AdsCounter = 1;
-            public LevelType LevelType = LevelType.None;
-            public AlphabetLetters CurrentLevel = AlphabetLetters.A;
-            public int CurrentTracingCount;
-            public int CurrentMatchingCount;
-            public SceneName CurrentScene = SceneName.MainMenuScene;
-            public string? _achivements;
-            public AchievementData? m_AchievementData;
-        }
-
-        private static string? Achivements
-        {
-            get => _achivements;
-            set
+            if (string.IsNullOrEmpty(value))
             {
-                if (string.IsNullOrEmpty(value))
-                {
-                    Log.Error("Achivement value can not be null or empty");
-                    return;
-                }
-                _achivements = value;
-                PlayerStore.SetString(ACHIEVEMENTS, value);
-                PlayerStore.Save();
+                Log.Error("Achivement value can not be null or empty");
+                return;
             }
+            _achivements = value;
+            PlayerStore.SetString(ACHIEVEMENTS, value);
+            PlayerStore.Save();
         }
+    }
 
-        /// <summary>The album as it is now (read-only use).</summary>
-        public static AchievementData? AchievementData => m_AchievementData;
+    /// <summary>The album as it is now (read-only use).</summary>
+    public static AchievementData? AchievementData => m_AchievementData;
 
-        public static void Init()
+    public static void Init()
+    {
+        _achivements = PlayerStore.GetString(ACHIEVEMENTS, "");
+        m_AchievementData = LoadJSON<AchievementData>();
+        AddInitialAchievements();
+    }
+
+    private static T? LoadJSON<T>() where T : class
+    {
+        if (string.IsNullOrEmpty(_achivements))
         {
-            _achivements = PlayerStore.GetString(ACHIEVEMENTS, "");
-            m_AchievementData = LoadJSON<AchievementData>();
-            AddInitialAchievements();
-        }
-
-        private static T? LoadJSON<T>() where T : class
-        {
-            if (string.IsNullOrEmpty(_achivements))
-            {
-                Log.Warning("No achievents available");
-                return null;
-            }
-            if (JsonText.TryFromJson<T>(_achivements, out var data, out var error, JsonText.NumericEnums)) return data;
-
-            // Keep the unreadable album before the fresh one overwrites it.
-            string kept = KeepUnreadableAlbum(_achivements);
-            Log.Error($"The stored album is not valid JSON ({error}); kept its text in {kept} and started a fresh album");
+            Log.Warning("No achievents available");
             return null;
         }
+        if (JsonText.TryFromJson<T>(_achivements, out var data, out var error, JsonText.NumericEnums)) return data;
 
-        private static string KeepUnreadableAlbum(string text)
-        {
-            var dir = PlayerStore.Directory;
-            if (dir == null) return "(memory only)";
-            string path = Path.Combine(dir, CORRUPT_ALBUM_FILE);
-            if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
-            try
-            {
-                Directory.CreateDirectory(dir);
-                File.WriteAllText(path, text);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"{path}: could not keep the unreadable album ({e.Message})");
-            }
-            return path;
-        }
-
-        private static void WirteJSONData<T>(T data)
-        {
-            Achivements = JsonText.ToJson(data, JsonText.NumericEnums);
-        }
-
-        private static void AddInitialAchievements()
-        {
-            m_AchievementData ??= new AchievementData { Achievements = new List<Achievement>() };
-            m_AchievementData.Achievements ??= new List<Achievement>();
-            bool added = false;
-            for (int letter = 0; letter < 26; letter++)
-            {
-                if (ISLetterExistInAchievement(letter)) continue;
-                m_AchievementData.Achievements.Add(new Achievement
-                {
-                    Letter = letter,
-                    VisualPrizes = new List<int> { 3 * letter, 3 * letter + 1, 3 * letter + 2 },
-                });
-                added = true;
-            }
-            if (added) WirteJSONData(m_AchievementData);
-        }
-
-        private static List<Achievement> Entries => m_AchievementData?.Achievements ?? (List<Achievement>)(m_AchievementData = new AchievementData { Achievements = new List<Achievement>() }).Achievements!;
-
-        private static bool ISLetterExistInAchievement(int letter) => Entries.Any(a => a.Letter == letter);
-
-        private static bool AchievementExist(int letter, int visualPrize)
-        {
-            if (!ISLetterExistInAchievement(letter)) return false;
-            try
-            {
-                return Entries.Single(a => a.Letter == letter).VisualPrizes.Contains(visualPrize);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error("Achievement Exist" + e.Message);
-                return false;
-            }
-        }
-
-        public static void AddAchievement(AlphabetLetters letter, VisualPrize visualPrize) => AddAchievement((int)letter, (int)visualPrize);
-
-        public static void AddAchievement(int letter, int visualPrize)
-        {
-            if (AchievementExist(letter, visualPrize)) return;
-            if (ISLetterExistInAchievement(letter))
-            {
-                try
-                {
-                    Entries.Single(a => a.Letter == letter).VisualPrizes.Add(visualPrize);
-                }
-                catch (InvalidOperationException e)
-                {
-                    Log.Error("AddAchievement " + e.Message);
-                }
-            }
-            else
-            {
-                Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
-            }
-            WirteJSONData(m_AchievementData);
-        }
-
-        public static List<int>? GetRandomLetter(int totalCount)
-        {
-            if (totalCount < 3)
-            {
-                Log.Error("Not enough achievements");
-                return null;
-            }
-            var picked = new List<int>(3);
-            while (picked.Count < 3)
-            {
-                int i = RandomSource.Range(0, totalCount);
-                if (!picked.Contains(i)) picked.Add(i);
-            }
-            return picked;
-        }
-
-        public static List<int>? GetRandomLetterFromAchievement(int count)
-        {
-            var entries = Entries;
-            if (entries.Count < count)
-            {
-                Log.Error("Not enough achievements");
-                return null;
-            }
-            var distinct = entries.Select(e => e.Letter).Distinct().Count();
-            if (distinct < count)
-            {
-                // Duplicate entries could never yield enough different letters; the draw would not end.
-                Log.Error("Not enough achievements");
-                return null;
-            }
-            var picked = new List<int>(count);
-            while (picked.Count < count)
-            {
-                int letter = entries[RandomSource.Range(0, entries.Count)].Letter;
-                if (!picked.Contains(letter)) picked.Add(letter);
-            }
-            return picked;
-        }
-
-        public static int GetRandomVisaulPrizeOfLetter(AlphabetLetters letter) => GetRandomVisaulPrizeOfLetter((int)letter);
-
-        public static int GetRandomVisaulPrizeOfLetter(int letter)
-        {
-            try
-            {
-                int n = Entries.Single(a => a.Letter == letter).VisualPrizes.Count;
-                int i = RandomSource.Range(0, n);
-                Log.Info("GetRandomVisaulPrizeOfLetter : " + i);
-                return i;
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error(e.Message);
-                return 0;
-            }
-        }
-
-        /// <summary>The prizes the album lists for a letter (empty when none).</summary>
-        public static IReadOnlyList<int> PrizesOf(AlphabetLetters letter) =>
-            Entries.FirstOrDefault(a => a.Letter == (int)letter)?.VisualPrizes ?? (IReadOnlyList<int>)Array.Empty<int>();
+        // Keep the unreadable album before the fresh one overwrites it.
+        string kept = KeepUnreadableAlbum(_achivements);
+        Log.Error($"The stored album is not valid JSON ({error}); kept its text in {kept} and started a fresh album");
+        return null;
     }
+
+    private static string KeepUnreadableAlbum(string text)
+    {
+        var dir = PlayerStore.Directory;
+        if (dir == null) return "(memory only)";
+        string path = Path.Combine(dir, CORRUPT_ALBUM_FILE);
+        if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: could not keep the unreadable album ({e.Message})");
+        }
+        return path;
+    }
+
+    private static void WirteJSONData<T>(T data)
+    {
+        Achivements = JsonText.ToJson(data, JsonText.NumericEnums);
+    }
+
+    private static void AddInitialAchievements()
+    {
+        m_AchievementData ??= new AchievementData { Achievements = new List<Achievement>() };
+        m_AchievementData.Achievements ??= new List<Achievement>();
+        bool added = false;
+        for (int letter = 0; letter < 26; letter++)
+        {
+            if (ISLetterExistInAchievement(letter)) continue;
+            m_AchievementData.Achievements.Add(new Achievement
+            {
+                Letter = letter,
+                VisualPrizes = new List<int> { 3 * letter, 3 * letter + 1, 3 * letter + 2 },
+            });
+            added = true;
+        }
+        if (added) WirteJSONData(m_AchievementData);
+    }
+
+    private static List<Achievement> Entries => m_AchievementData?.Achievements ?? (List<Achievement>)(m_AchievementData = new AchievementData { Achievements = new List<Achievement>() }).Achievements!;
+
+    private static bool ISLetterExistInAchievement(int letter) => Entries.Any(a => a.Letter == letter);
+
+    private static bool AchievementExist(int letter, int visualPrize)
+    {
+        if (!ISLetterExistInAchievement(letter)) return false;
+        try
+        {
+            return Entries.Single(a => a.Letter == letter).VisualPrizes.Contains(visualPrize);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("Achievement Exist" + e.Message);
+            return false;
+        }
+    }
+
+    public static void AddAchievement(AlphabetLetters letter, VisualPrize visualPrize) => AddAchievement((int)letter, (int)visualPrize);
+
+    public static void AddAchievement(int letter, int visualPrize)
+    {
+        if (AchievementExist(letter, visualPrize)) return;
+        if (ISLetterExistInAchievement(letter))
+        {
+            try
+            {
+                Entries.Single(a => a.Letter == letter).VisualPrizes.Add(visualPrize);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("AddAchievement " + e.Message);
+            }
+        }
+        else
+        {
+            Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
+        }
+        WirteJSONData(m_AchievementData);
+    }
+
+    public static List<int>? GetRandomLetter(int totalCount)
+    {
+        if (totalCount < 3)
+        {
+            Log.Error("Not enough achievements");
+            return null;
+        }
+        var picked = new List<int>(3);
+        while (picked.Count < 3)
+        {
+            int i = RandomSource.Range(0, totalCount);
+            if (!picked.Contains(i)) picked.Add(i);
+        }
+        return picked;
+    }
+
+    public static List<int>? GetRandomLetterFromAchievement(int count)
+    {
+        var entries = Entries;
+        if (entries.Count < count)
+        {
+            Log.Error("Not enough achievements");
+            return null;
+        }
+        var distinct = entries.Select(e => e.Letter).Distinct().Count();
+        if (distinct < count)
+        {
+            // Duplicate entries could never yield enough different letters; the draw would not end.
+            Log.Error("Not enough achievements");
+            return null;
+        }
+        var picked = new List<int>(count);
+        while (picked.Count < count)
+        {
+            int letter = entries[RandomSource.Range(0, entries.Count)].Letter;
+            if (!picked.Contains(letter)) picked.Add(letter);
+        }
+        return picked;
+    }
+
+    public static int GetRandomVisaulPrizeOfLetter(AlphabetLetters letter) => GetRandomVisaulPrizeOfLetter((int)letter);
+
+    public static int GetRandomVisaulPrizeOfLetter(int letter)
+    {
+        try
+        {
+            int n = Entries.Single(a => a.Letter == letter).VisualPrizes.Count;
+            int i = RandomSource.Range(0, n);
+            Log.Info("GetRandomVisaulPrizeOfLetter : " + i);
+            return i;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>The prizes the album lists for a letter (empty when none).</summary>
+    public static IReadOnlyList<int> PrizesOf(AlphabetLetters letter) =>
+        Entries.FirstOrDefault(a => a.Letter == (int)letter)?.VisualPrizes ?? (IReadOnlyList<int>)Array.Empty<int>();
 }

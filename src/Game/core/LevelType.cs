@@ -1,12 +1,11 @@
-namespace Quillo.Helper
+namespace Quillo.Helper;
+
+public enum LevelType
 {
-    public enum LevelType
-    {
-        None = -1,
-        Capital = 0,
-        Small = 1,
-        Number = 2,
-        Shapes = 3,
-        MatchGame = 4,
-    }
+    None = -1,
+    Capital = 0,
+    Small = 1,
+    Number = 2,
+    Shapes = 3,
+    MatchGame = 4,
 }

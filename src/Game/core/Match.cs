@@ -1,8 +1,7 @@
-namespace Vantor.Helper
+namespace Vantor.Helper;
+
+public enum Match
 {
-    public enum Match
-    {
-        WidthFit = 0,
-        HeightFit = 1,
-    }
+    WidthFit = 0,
+    HeightFit = 1,
 }

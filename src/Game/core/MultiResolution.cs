@@ -2,89 +2,88 @@ using System.Numerics;
 using Engine;
 using Quillo.Helper;
 
-namespace Vantor.Helper
+namespace Vantor.Helper;
+
+/// <summary>Scales the play world to the screen and publishes the factor gameplay distances use.</summary>
+public class MultiResolution : Component
 {
-    /// <summary>Scales the play world to the screen and publishes the factor gameplay distances use.</summary>
-    public class MultiResolution : Component
+    public static float ScaleFactor { get => S.ScaleFactor; set => S.ScaleFactor = value; }
+    public static float SafeAreaScaleFactor { get => S.SafeAreaScaleFactor; set => S.SafeAreaScaleFactor = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
     {
-        public static float ScaleFactor { get => S.ScaleFactor; set => S.ScaleFactor = value; }
-        public static float SafeAreaScaleFactor { get => S.SafeAreaScaleFactor; set => S.SafeAreaScaleFactor = value; }
+        public float ScaleFactor;
+        public float SafeAreaScaleFactor;
+    }
 
-        private static RunState S => RunContext.Current.Get<RunState>();
+    public Vector2 m_RefrenceResolution = new(Constants.REFERENCE_RESOLUTION_WIDTH, Constants.REFERENCE_RESOLUTION_HEIGHT);
+    public Match m_Match = Match.WidthFit;
+    public float m_PixelPerUnit = Constants.PIXEL_PER_UNIT;
+    public Transform? m_World;
+    public Transform? m_SafeAreaWorld;
+    [Required] public Camera? m_Camera;
+    public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
+    public bool m_IsSafeAreaExist;
 
-        /// <summary>This run's values of the statics above.</summary>
-        private sealed class RunState
-        {
-            public float ScaleFactor;
-            public float SafeAreaScaleFactor;
-        }
+    protected override void Awake()
+    {
+        CalCulateSafeAreaExist();
+        CalculateScaleFactor();
+        CalculateSafeAreaScaleFactor();
+        SetupCamera();
+        SetupWorld();
+        SetupSafeAreaWorld();
+    }
 
-        public Vector2 m_RefrenceResolution = new(Constants.REFERENCE_RESOLUTION_WIDTH, Constants.REFERENCE_RESOLUTION_HEIGHT);
-        public Match m_Match = Match.WidthFit;
-        public float m_PixelPerUnit = Constants.PIXEL_PER_UNIT;
-        public Transform? m_World;
-        public Transform? m_SafeAreaWorld;
-        [Required] public Camera? m_Camera;
-        public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
-        public bool m_IsSafeAreaExist;
+    protected override void Update()
+    {
+        if (!m_IsSafeAreaExist || Screen.Orientation == m_LastScreenOrientation || m_Match == Match.HeightFit) return;
+        m_LastScreenOrientation = Screen.Orientation;
+        if (m_SafeAreaWorld != null) m_SafeAreaWorld.Position = new Vector3(CalCulateSafeAreaPosition(), 0, 0);
+    }
 
-        protected override void Awake()
-        {
-            CalCulateSafeAreaExist();
-            CalculateScaleFactor();
-            CalculateSafeAreaScaleFactor();
-            SetupCamera();
-            SetupWorld();
-            SetupSafeAreaWorld();
-        }
+    private void CalCulateSafeAreaExist()
+    {
+        float w = Screen.Width;
+        var s = Screen.SafeArea;
+        int left = (int)s.X;
+        int right = (int)(w - (s.Width + left));
+        m_IsSafeAreaExist = left != right && w - s.Width != 0;
+    }
 
-        protected override void Update()
-        {
-            if (!m_IsSafeAreaExist || Screen.Orientation == m_LastScreenOrientation || m_Match == Match.HeightFit) return;
-            m_LastScreenOrientation = Screen.Orientation;
-            if (m_SafeAreaWorld != null) m_SafeAreaWorld.Position = new Vector3(CalCulateSafeAreaPosition(), 0, 0);
-        }
+    private void CalculateScaleFactor()
+    {
+        ScaleFactor = m_Match == Match.WidthFit ? Screen.Width / m_RefrenceResolution.X : Screen.Height / m_RefrenceResolution.Y;
+    }
 
-        private void CalCulateSafeAreaExist()
-        {
-            float w = Screen.Width;
-            var s = Screen.SafeArea;
-            int left = (int)s.X;
-            int right = (int)(w - (s.Width + left));
-            m_IsSafeAreaExist = left != right && w - s.Width != 0;
-        }
+    private void CalculateSafeAreaScaleFactor()
+    {
+        var s = Screen.SafeArea;
+        SafeAreaScaleFactor = m_Match == Match.WidthFit ? s.Width / m_RefrenceResolution.X : s.Height / m_RefrenceResolution.Y;
+    }
 
-        private void CalculateScaleFactor()
-        {
-            ScaleFactor = m_Match == Match.WidthFit ? Screen.Width / m_RefrenceResolution.X : Screen.Height / m_RefrenceResolution.Y;
-        }
+    private void SetupCamera()
+    {
+        if (m_Camera != null) m_Camera.OrthographicSize = Screen.Height / (2f * m_PixelPerUnit);
+    }
 
-        private void CalculateSafeAreaScaleFactor()
-        {
-            var s = Screen.SafeArea;
-            SafeAreaScaleFactor = m_Match == Match.WidthFit ? s.Width / m_RefrenceResolution.X : s.Height / m_RefrenceResolution.Y;
-        }
+    private void SetupWorld()
+    {
+        if (m_World != null) m_World.LocalScale = Vector3.One * ScaleFactor;
+    }
 
-        private void SetupCamera()
-        {
-            if (m_Camera != null) m_Camera.OrthographicSize = Screen.Height / (2f * m_PixelPerUnit);
-        }
+    private void SetupSafeAreaWorld()
+    {
+        if (m_SafeAreaWorld != null) m_SafeAreaWorld.LocalScale = Vector3.One * SafeAreaScaleFactor;
+    }
 
-        private void SetupWorld()
-        {
-            if (m_World != null) m_World.LocalScale = Vector3.One * ScaleFactor;
-        }
-
-        private void SetupSafeAreaWorld()
-        {
-            if (m_SafeAreaWorld != null) m_SafeAreaWorld.LocalScale = Vector3.One * SafeAreaScaleFactor;
-        }
-
-        private float CalCulateSafeAreaPosition()
-        {
-            var s = Screen.SafeArea;
-            if ((int)s.X == 0) return (s.Width - Screen.Width) / (2f * m_PixelPerUnit);
-            return s.X / (2f * m_PixelPerUnit);
-        }
+    private float CalCulateSafeAreaPosition()
+    {
+        var s = Screen.SafeArea;
+        if ((int)s.X == 0) return (s.Width - Screen.Width) / (2f * m_PixelPerUnit);
+        return s.X / (2f * m_PixelPerUnit);
     }
 }

@@ -1,39 +1,38 @@
-namespace Quillo.Helper
+namespace Quillo.Helper;
+
+/// <summary>Everything that differs between the game modes, in one record; see <see cref="TracingModes"/>.</summary>
+public sealed record TracingMode
 {
-    /// <summary>Everything that differs between the game modes, in one record; see <see cref="TracingModes"/>.</summary>
-    public sealed record TracingMode
+    public LevelType LevelType { get; init; } = LevelType.None;
+    public SceneName Scene { get; init; } = SceneName.None;
+    /// <summary>The mode's name as the home screen shows it.</summary>
+    public string Title { get; init; } = "";
+    /// <summary>The content folder name of the mode's glyphs and tables ("capital"); null for modes without glyphs.</summary>
+    public string? Folder { get; init; }
+    /// <summary>How many times a glyph is traced (or a match game played) before the level completes.</summary>
+    public int Repetitions { get; init; } = 3;
+
+    public string? StartedLabel { get; init; }
+    /// <summary>The match game reports its start as a completed progress event.</summary>
+    public bool StartReportedAsComplete { get; init; }
+    public string? ExitedLabel { get; init; }
+    public string? ExitedWithoutCompletionLabel { get; init; }
+    /// <summary>The exit counts finished matches, and only a game part way (not yet started counts as exited) is left without completion.</summary>
+    public bool ExitCountsMatches { get; init; }
+
+    /// <summary>What is said when the prize arrives in the centre, and at its centre moment.</summary>
+    public PrizeVoice ArrivalVoice { get; init; }
+    public PrizeVoice CentreVoice { get; init; }
+    public PrizeCopyRule CopyRule { get; init; }
+    /// <summary>Whether the board shows the prizes' names under their silhouettes; null leaves them as they are.</summary>
+    public bool? ShowsPrizeNames { get; init; }
+
+    public bool IsTracing => Folder != null;
+
+    /// <summary>The label the back button reports, or null when the mode reports none.</summary>
+    public string? ExitLabel(int tracedCount, int matchedCount)
     {
-        public LevelType LevelType { get; init; } = LevelType.None;
-        public SceneName Scene { get; init; } = SceneName.None;
-        /// <summary>The mode's name as the home screen shows it.</summary>
-        public string Title { get; init; } = "";
-        /// <summary>The content folder name of the mode's glyphs and tables ("capital"); null for modes without glyphs.</summary>
-        public string? Folder { get; init; }
-        /// <summary>How many times a glyph is traced (or a match game played) before the level completes.</summary>
-        public int Repetitions { get; init; } = 3;
-
-        public string? StartedLabel { get; init; }
-        /// <summary>The match game reports its start as a completed progress event.</summary>
-        public bool StartReportedAsComplete { get; init; }
-        public string? ExitedLabel { get; init; }
-        public string? ExitedWithoutCompletionLabel { get; init; }
-        /// <summary>The exit counts finished matches, and only a game part way (not yet started counts as exited) is left without completion.</summary>
-        public bool ExitCountsMatches { get; init; }
-
-        /// <summary>What is said when the prize arrives in the centre, and at its centre moment.</summary>
-        public PrizeVoice ArrivalVoice { get; init; }
-        public PrizeVoice CentreVoice { get; init; }
-        public PrizeCopyRule CopyRule { get; init; }
-        /// <summary>Whether the board shows the prizes' names under their silhouettes; null leaves them as they are.</summary>
-        public bool? ShowsPrizeNames { get; init; }
-
-        public bool IsTracing => Folder != null;
-
-        /// <summary>The label the back button reports, or null when the mode reports none.</summary>
-        public string? ExitLabel(int tracedCount, int matchedCount)
-        {
-            bool unfinished = ExitCountsMatches ? matchedCount > 0 && matchedCount < Repetitions : tracedCount < Repetitions;
-            return unfinished ? ExitedWithoutCompletionLabel : ExitedLabel;
-        }
+        bool unfinished = ExitCountsMatches ? matchedCount > 0 && matchedCount < Repetitions : tracedCount < Repetitions;
+        return unfinished ? ExitedWithoutCompletionLabel : ExitedLabel;
     }
 }

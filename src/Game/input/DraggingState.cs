@@ -1,10 +1,9 @@
-namespace Vantor.Inputs
+namespace Vantor.Inputs;
+
+public enum DraggingState
 {
-    public enum DraggingState
-    {
-        None = 0,
-        DragStarted = 1,
-        Dragging = 2,
-        DraggingEnded = 3,
-    }
+    None = 0,
+    DragStarted = 1,
+    Dragging = 2,
+    DraggingEnded = 3,
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 
-namespace Vantor.Inputs
+namespace Vantor.Inputs;
+
+public interface IInputBlock
 {
-    public interface IInputBlock
-    {
-        bool IsBlockingInput { get; set; }
-        void OnTapInputBlock(Vector3 position);
-    }
+    bool IsBlockingInput { get; set; }
+    void OnTapInputBlock(Vector3 position);
 }

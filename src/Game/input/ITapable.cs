@@ -1,10 +1,9 @@
 using System.Numerics;
 
-namespace Vantor.Inputs
+namespace Vantor.Inputs;
+
+public interface ITapable
 {
-    public interface ITapable
-    {
-        bool IsTapable { get; set; }
-        void OnTap(Vector3 mousePosition);
-    }
+    bool IsTapable { get; set; }
+    void OnTap(Vector3 mousePosition);
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
 
-namespace Vantor.Inputs
+namespace Vantor.Inputs;
+
+public interface ITouchable
 {
-    public interface ITouchable
-    {
-        bool IsTouchable { get; set; }
-        void OnTouchDown(Vector3 mousePosition);
-        void OnTouchUp(Vector3 mousePosition);
-    }
+    bool IsTouchable { get; set; }
+    void OnTouchDown(Vector3 mousePosition);
+    void OnTouchUp(Vector3 mousePosition);
 }

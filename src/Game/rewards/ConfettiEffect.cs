@@ -5,56 +5,55 @@ using Quillo.Helper;
 using Quillo.Sound;
 using Vantor.EventsManager;
 
-namespace Quillo.LetterTracing
+namespace Quillo.LetterTracing;
+
+/// <summary>Celebrates a finished glyph and, six seconds later, asks for the next one.</summary>
+public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEvent>, EventListener<OnLevelLoadedEvent>
 {
-    /// <summary>Celebrates a finished glyph and, six seconds later, asks for the next one.</summary>
-    public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEvent>, EventListener<OnLevelLoadedEvent>
+    public const float LETTER_OUT_ANIMATION_DELAY = 6.0f;
+
+    public List<ConfettiData> ConfettiEffects = new();
+
+    protected override void Awake() => StopConfettiEffects();
+
+    protected override void OnEnable()
     {
-        public const float LETTER_OUT_ANIMATION_DELAY = 6.0f;
+        this.EventStartListening<OnVisualPriceCompleteEvent>();
+        this.EventStartListening<OnLevelLoadedEvent>();
+    }
 
-        public List<ConfettiData> ConfettiEffects = new();
+    protected override void OnDisable()
+    {
+        this.EventStopListening<OnVisualPriceCompleteEvent>();
+        this.EventStopListening<OnLevelLoadedEvent>();
+    }
 
-        protected override void Awake() => StopConfettiEffects();
+    public void PlayConfettiEffects()
+    {
+        if (GameDataContainer.CurrentScene == SceneName.MatchGame && GameDataContainer.CurrentMatchingCount < Constants.MAX_TRACING_COUNT) return;
+        if (GameDataContainer.CurrentScene == SceneName.CapitalLetterTracingGame && GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
+        foreach (var confetti in ConfettiEffects) confetti.PlayConfettiParticleSystem(true);
+    }
 
-        protected override void OnEnable()
-        {
-            this.EventStartListening<OnVisualPriceCompleteEvent>();
-            this.EventStartListening<OnLevelLoadedEvent>();
-        }
+    public void StopConfettiEffects()
+    {
+        foreach (var confetti in ConfettiEffects) confetti.PlayConfettiParticleSystem(false);
+    }
 
-        protected override void OnDisable()
-        {
-            this.EventStopListening<OnVisualPriceCompleteEvent>();
-            this.EventStopListening<OnLevelLoadedEvent>();
-        }
+    public void OnEvent(OnVisualPriceCompleteEvent eventType)
+    {
+        if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
+        PlayConfettiEffects();
+        StartSequence(LoadNextLevel());
+        if (SoundManager.Instance != null) SoundManager.Instance.PlaySFX(AudioClipName.LevelCompleted);
+    }
 
-        public void PlayConfettiEffects()
-        {
-            if (GameDataContainer.CurrentScene == SceneName.MatchGame && GameDataContainer.CurrentMatchingCount < Constants.MAX_TRACING_COUNT) return;
-            if (GameDataContainer.CurrentScene == SceneName.CapitalLetterTracingGame && GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
-            foreach (var confetti in ConfettiEffects) confetti.PlayConfettiParticleSystem(true);
-        }
+    public void OnEvent(OnLevelLoadedEvent eventType) => StopConfettiEffects();
 
-        public void StopConfettiEffects()
-        {
-            foreach (var confetti in ConfettiEffects) confetti.PlayConfettiParticleSystem(false);
-        }
-
-        public void OnEvent(OnVisualPriceCompleteEvent eventType)
-        {
-            if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
-            PlayConfettiEffects();
-            StartSequence(LoadNextLevel());
-            if (SoundManager.Instance != null) SoundManager.Instance.PlaySFX(AudioClipName.LevelCompleted);
-        }
-
-        public void OnEvent(OnLevelLoadedEvent eventType) => StopConfettiEffects();
-
-        private IEnumerator<Wait> LoadNextLevel()
-        {
-            yield return Wait.Seconds(LETTER_OUT_ANIMATION_DELAY);
-            StopConfettiEffects();
-            OnLoadNextLevelEvent.Trigger();
-        }
+    private IEnumerator<Wait> LoadNextLevel()
+    {
+        yield return Wait.Seconds(LETTER_OUT_ANIMATION_DELAY);
+        StopConfettiEffects();
+        OnLoadNextLevelEvent.Trigger();
     }
 }

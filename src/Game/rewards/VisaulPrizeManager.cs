@@ -10,195 +10,195 @@ using Quillo.Sound;
 using Vantor.EventsManager;
 using VisualPrizeData = Quillo.LetterTracing.VisualPrizeData;
 
-namespace Quillo.Managers
+namespace Quillo.Managers;
+
+/// <summary>
+/// The reward of each finished repetition: the prize in the centre with its animation, particles and voices,
+/// the album entry, and a spinning copy flown onto its slot of the silhouettes board.
+/// </summary>
+public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>, EventListener<OnLoadNextLevelEvent>
 {
-    /// <summary>
-    /// The reward of each finished repetition: the prize in the centre with its animation, particles and voices,
-    /// the album entry, and a spinning copy flown onto its slot of the silhouettes board.
-    /// </summary>
-    public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>, EventListener<OnLoadNextLevelEvent>
+    public const float VISUAL_PRIZE_MOVING_DURATION = 1.0f;
+    public const float VISUAL_PRIZE_ROTATION_OFFSET = 1100.0f;
+    public const float SILHOUETTES_BOARDSCREEN_OUT_POSITION_X = 2.0f;
+    public const float BOARD_IN_TIME = 0.5f;
+    public const float VISUAL_REACH_HALF_WAY_TIME = 0.6f;
+
+    public List<VisualPrizeData> m_VisualPrizes = new();
+    [Required] public Animator? m_VisualEffectAnimator;
+    private SilhouettesBoard? m_SilhouettesBoard;
+    [Required] public SpriteRenderer? m_VisualPrizeSpriteRenderer;
+    [Required] public ParticleEffect? m_VisualPrizeParticleEffet;
+    [Required] public Transform? m_VisualPrizeParent;
+    private VisualPrize[] m_Prizes = Array.Empty<VisualPrize>();
+    private List<SpriteRenderer> m_VisualPrizeSpriteRendererList = new();
+
+    internal SilhouettesBoard? Board => m_SilhouettesBoard;
+    internal IReadOnlyList<VisualPrize> Prizes => m_Prizes;
+    internal IReadOnlyList<SpriteRenderer> Copies => m_VisualPrizeSpriteRendererList;
+
+    /// <summary>How many copies a number flies: the number itself, but one for zero.</summary>
+    private static int NumberCopyCount => GameDataContainer.CurrentLevel == 0 ? 1 : (int)GameDataContainer.CurrentLevel;
+
+    private static SoundManager? Sound => SoundManager.Instance;
+
+    protected override void Awake()
     {
-        public const float VISUAL_PRIZE_MOVING_DURATION = 1.0f;
-        public const float VISUAL_PRIZE_ROTATION_OFFSET = 1100.0f;
-        public const float SILHOUETTES_BOARDSCREEN_OUT_POSITION_X = 2.0f;
-        public const float BOARD_IN_TIME = 0.5f;
-        public const float VISUAL_REACH_HALF_WAY_TIME = 0.6f;
+        m_VisualPrizeSpriteRendererList = new List<SpriteRenderer>();
+        if (m_VisualPrizeParticleEffet != null && m_VisualPrizeParticleEffet.IsPlaying) m_VisualPrizeParticleEffet.Stop();
+        if (m_VisualEffectAnimator != null) m_VisualEffectAnimator.EventRaised += OnAnimationEvent;
+    }
 
-        public List<VisualPrizeData> m_VisualPrizes = new();
-        [Required] public Animator? m_VisualEffectAnimator;
-        private SilhouettesBoard? m_SilhouettesBoard;
-        [Required] public SpriteRenderer? m_VisualPrizeSpriteRenderer;
-        [Required] public ParticleEffect? m_VisualPrizeParticleEffet;
-        [Required] public Transform? m_VisualPrizeParent;
-        private VisualPrize[] m_Prizes = Array.Empty<VisualPrize>();
-        private List<SpriteRenderer> m_VisualPrizeSpriteRendererList = new();
+    protected override void OnDestroy()
+    {
+        if (m_VisualEffectAnimator != null) m_VisualEffectAnimator.EventRaised -= OnAnimationEvent;
+    }
 
-        internal SilhouettesBoard? Board => m_SilhouettesBoard;
-        internal IReadOnlyList<VisualPrize> Prizes => m_Prizes;
-        internal IReadOnlyList<SpriteRenderer> Copies => m_VisualPrizeSpriteRendererList;
+    protected override void OnEnable()
+    {
+        this.EventStartListening<OnLevelCompleteEvent>();
+        this.EventStartListening<OnLoadNextLevelEvent>();
+    }
 
-        /// <summary>How many copies a number flies: the number itself, but one for zero.</summary>
-        private static int NumberCopyCount => GameDataContainer.CurrentLevel == 0 ? 1 : (int)GameDataContainer.CurrentLevel;
+    protected override void OnDisable()
+    {
+        this.EventStopListening<OnLevelCompleteEvent>();
+        this.EventStopListening<OnLoadNextLevelEvent>();
+    }
 
-        private static SoundManager? Sound => SoundManager.Instance;
-
-        protected override void Awake()
+    // The animation content names the three marked moments after the methods they call.
+    private void OnAnimationEvent(Animator animator, string eventName)
+    {
+        switch (eventName)
         {
-            m_VisualPrizeSpriteRendererList = new List<SpriteRenderer>();
-            if (m_VisualPrizeParticleEffet != null && m_VisualPrizeParticleEffet.IsPlaying) m_VisualPrizeParticleEffet.Stop();
-            if (m_VisualEffectAnimator != null) m_VisualEffectAnimator.EventRaised += OnAnimationEvent;
+            case nameof(OnVisualPriseReachInCenter): OnVisualPriseReachInCenter(); break;
+            case nameof(PlaySilhoutteBoardInAnimation): PlaySilhoutteBoardInAnimation(); break;
+            case nameof(OnVisualPrizeAnimationCompleted): OnVisualPrizeAnimationCompleted(); break;
         }
+    }
 
-        protected override void OnDestroy()
+    public void OnEvent(OnLevelCompleteEvent eventType) => PlayVisualPrizeEffect();
+
+    public void OnEvent(OnLoadNextLevelEvent eventType) => DeleteVisualPrizeCopies();
+
+    public void Init(SilhouettesBoard shilhouettBoard, List<VisualPrize> visualPrizes)
+    {
+        DeleteVisualPrizeCopies();
+        m_SilhouettesBoard = shilhouettBoard;
+        switch (TracingModes.Current.CopyRule)
         {
-            if (m_VisualEffectAnimator != null) m_VisualEffectAnimator.EventRaised -= OnAnimationEvent;
-        }
-
-        protected override void OnEnable()
-        {
-            this.EventStartListening<OnLevelCompleteEvent>();
-            this.EventStartListening<OnLoadNextLevelEvent>();
-        }
-
-        protected override void OnDisable()
-        {
-            this.EventStopListening<OnLevelCompleteEvent>();
-            this.EventStopListening<OnLoadNextLevelEvent>();
-        }
-
-        // The animation content names the three marked moments after the methods they call.
-        private void OnAnimationEvent(Animator animator, string eventName)
-        {
-            switch (eventName)
-            {
-                case nameof(OnVisualPriseReachInCenter): OnVisualPriseReachInCenter(); break;
-                case nameof(PlaySilhoutteBoardInAnimation): PlaySilhoutteBoardInAnimation(); break;
-                case nameof(OnVisualPrizeAnimationCompleted): OnVisualPrizeAnimationCompleted(); break;
-            }
-        }
-
-        public void OnEvent(OnLevelCompleteEvent eventType) => PlayVisualPrizeEffect();
-
-        public void OnEvent(OnLoadNextLevelEvent eventType) => DeleteVisualPrizeCopies();
-
-        public void Init(SilhouettesBoard shilhouettBoard, List<VisualPrize> visualPrizes)
-        {
-            DeleteVisualPrizeCopies();
-            m_SilhouettesBoard = shilhouettBoard;
-            switch (TracingModes.Current.CopyRule)
-            {
-                case PrizeCopyRule.OnePerRepetition:
-                    m_Prizes = visualPrizes.ToArray();
-                    for (int i = 0; i < m_Prizes.Length; i++) FillSlot(i, m_Prizes[i]);
+            case PrizeCopyRule.OnePerRepetition:
+                m_Prizes = visualPrizes.ToArray();
+                for (int i = 0; i < m_Prizes.Length; i++) FillSlot(i, m_Prizes[i]);
+                break;
+            case PrizeCopyRule.AsManyAsTheNumber:
+                shilhouettBoard.ResetSilhottedImage();
+                if (visualPrizes.Count == 0)
+                {
+                    Log.Error("Visual Prize Init the prize list is empty");
+                    m_Prizes = Array.Empty<VisualPrize>();
                     break;
-                case PrizeCopyRule.AsManyAsTheNumber:
-                    shilhouettBoard.ResetSilhottedImage();
-                    if (visualPrizes.Count == 0)
-                    {
-                        Log.Error("Visual Prize Init the prize list is empty");
-                        m_Prizes = Array.Empty<VisualPrize>();
-                        break;
-                    }
-                    m_Prizes = new VisualPrize[Math.Max(1, Constants.MAX_TRACING_COUNT)];
-                    m_Prizes[0] = visualPrizes[RandomSource.Range(0, visualPrizes.Count)];
-                    for (int c = 0; c < NumberCopyCount; c++) FillSlot(c, m_Prizes[0]);
-                    break;
-            }
+                }
+                m_Prizes = new VisualPrize[Math.Max(1, Constants.MAX_TRACING_COUNT)];
+                m_Prizes[0] = visualPrizes[RandomSource.Range(0, visualPrizes.Count)];
+                for (int c = 0; c < NumberCopyCount; c++) FillSlot(c, m_Prizes[0]);
+                break;
+        }
+    }
+
+    private void FillSlot(int index, VisualPrize prize)
+    {
+        try
+        {
+            var record = FindRecord(prize);
+            m_SilhouettesBoard?.SetSilhouettesBoardData(index, record.Name, record.VisualPrizeSilhouette);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("Visual Prize Init " + e.Message);
+        }
+    }
+
+    private VisualPrizeData FindRecord(VisualPrize prize) => m_VisualPrizes.Single(r => r.VisualPrize == prize);
+
+    private bool HasCurrentPrize => GameDataContainer.CurrentTracingCount >= 1 && GameDataContainer.CurrentTracingCount <= m_Prizes.Length;
+
+    private VisualPrize CurrentPrize => m_Prizes[GameDataContainer.CurrentTracingCount - 1];
+
+    public void PlayVisualPrizeEffect()
+    {
+        if (m_Prizes.Length < GameDataContainer.CurrentTracingCount || GameDataContainer.CurrentTracingCount < 1)
+        {
+            Log.Info("Current Tracing count is greate then prize lenght");
+            return;
+        }
+        var prize = CurrentPrize;
+        Speak(TracingModes.Current.ArrivalVoice, prize);
+        Sound?.PlaySFX(AudioClipName.VisualPrizeArriveInScreen);
+
+        m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(true);
+        m_VisualEffectAnimator?.SetTrigger(prize.ToString());
+
+        if (m_VisualPrizeParticleEffet != null)
+        {
+            if (m_VisualPrizeParticleEffet.IsPlaying) m_VisualPrizeParticleEffet.Stop();
+            m_VisualPrizeParticleEffet.Play();
+        }
+        try
+        {
+            FindRecord(prize).PlayVisualPrizeParticleEffect();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Info("PlayVisualPrizeParticleEffect " + e.Message);
         }
 
-        private void FillSlot(int index, VisualPrize prize)
+        GameDataContainer.AddAchievement(GameDataContainer.CurrentLevel, prize);
+    }
+
+    public void OnVisualPriseReachInCenter()
+    {
+        m_VisualPrizeParticleEffet?.Stop();
+        if (!HasCurrentPrize) return;
+        Speak(TracingModes.Current.CentreVoice, CurrentPrize);
+    }
+
+    private static void Speak(PrizeVoice voice, VisualPrize prize)
+    {
+        switch (voice)
         {
-            try
-            {
-                var record = FindRecord(prize);
-                m_SilhouettesBoard?.SetSilhouettesBoardData(index, record.Name, record.VisualPrizeSilhouette);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error("Visual Prize Init " + e.Message);
-            }
+            case PrizeVoice.LetterIsForPrize:
+                Sound?.PlayVoiceOver(new[] { GameDataContainer.CurrentLevel.ToString(), AudioClipName.IsFor, prize.ToString() });
+                break;
+            case PrizeVoice.PrizeSlogan:
+                Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
+                break;
+            case PrizeVoice.SloganAndSound:
+                Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, new[] { 0.1f, 0.1f });
+                break;
+            case PrizeVoice.PrizeName:
+                Sound?.PlayVoiceOver(prize.ToString());
+                break;
         }
+    }
 
-        private VisualPrizeData FindRecord(VisualPrize prize) => m_VisualPrizes.Single(r => r.VisualPrize == prize);
+    public void PlaySilhoutteBoardInAnimation()
+    {
+        if (m_SilhouettesBoard == null) return;
+        var rest = SilhouettesBoard.GetSilhouettesBoardPosition();
+        var board = m_SilhouettesBoard.Transform;
+        float z = board.Position.Z;
+        board.Position = new Vector3(rest.X + SILHOUETTES_BOARDSCREEN_OUT_POSITION_X, rest.Y, z);
+        Tween.Move(board, new Vector3(rest.X, rest.Y, z), BOARD_IN_TIME);
+    }
 
-        private bool HasCurrentPrize => GameDataContainer.CurrentTracingCount >= 1 && GameDataContainer.CurrentTracingCount <= m_Prizes.Length;
-
-        private VisualPrize CurrentPrize => m_Prizes[GameDataContainer.CurrentTracingCount - 1];
-
-        public void PlayVisualPrizeEffect()
+    public void OnVisualPrizeAnimationCompleted()
+    {
+        if (m_SilhouettesBoard == null || m_VisualPrizeSpriteRenderer == null || !HasCurrentPrize) return;
+        int k = GameDataContainer.CurrentTracingCount - 1;
+        switch (TracingModes.Current.CopyRule)
         {
-            if (m_Prizes.Length < GameDataContainer.CurrentTracingCount || GameDataContainer.CurrentTracingCount < 1)
-            {
-                Log.Info("Current Tracing count is greate then prize lenght");
-                return;
-            }
-            var prize = CurrentPrize;
-            Speak(TracingModes.Current.ArrivalVoice, prize);
-            Sound?.PlaySFX(AudioClipName.VisualPrizeArriveInScreen);
-
-            m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(true);
-            m_VisualEffectAnimator?.SetTrigger(prize.ToString());
-
-            if (m_VisualPrizeParticleEffet != null)
-            {
-                if (m_VisualPrizeParticleEffet.IsPlaying) m_VisualPrizeParticleEffet.Stop();
-                m_VisualPrizeParticleEffet.Play();
-            }
-            try
-            {
-                FindRecord(prize).PlayVisualPrizeParticleEffect();
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Info("PlayVisualPrizeParticleEffect " + e.Message);
-            }
-
-            GameDataContainer.AddAchievement(GameDataContainer.CurrentLevel, prize);
-        }
-
-        public void OnVisualPriseReachInCenter()
-        {
-            m_VisualPrizeParticleEffet?.Stop();
-            if (!HasCurrentPrize) return;
-            Speak(TracingModes.Current.CentreVoice, CurrentPrize);
-        }
-
-        private static void Speak(PrizeVoice voice, VisualPrize prize)
-        {
-            switch (voice)
-            {
-                case PrizeVoice.LetterIsForPrize:
-                    Sound?.PlayVoiceOver(new[] { GameDataContainer.CurrentLevel.ToString(), AudioClipName.IsFor, prize.ToString() });
-                    break;
-                case PrizeVoice.PrizeSlogan:
-                    Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
-                    break;
-                case PrizeVoice.SloganAndSound:
-                    Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, new[] { 0.1f, 0.1f });
-                    break;
-                case PrizeVoice.PrizeName:
-                    Sound?.PlayVoiceOver(prize.ToString());
-                    break;
-            }
-        }
-
-        public void PlaySilhoutteBoardInAnimation()
-        {
-            if (m_SilhouettesBoard == null) return;
-            var rest = SilhouettesBoard.GetSilhouettesBoardPosition();
-            var board = m_SilhouettesBoard.Transform;
-            float z = board.Position.Z;
-            board.Position = new Vector3(rest.X + SILHOUETTES_BOARDSCREEN_OUT_POSITION_X, rest.Y, z);
-            Tween.Move(board, new Vector3(rest.X, rest.Y, z), BOARD_IN_TIME);
-        }
-
-        public void OnVisualPrizeAnimationCompleted()
-        {
-            if (m_SilhouettesBoard == null || m_VisualPrizeSpriteRenderer == null || !HasCurrentPrize) return;
-            int k = GameDataContainer.CurrentTracingCount - 1;
-            switch (TracingModes.Current.CopyRule)
-            {
-                case PrizeCopyRule.OnePerRepetition:
+            case PrizeCopyRule.OnePerRepetition:
                 {
                     var copy = MakeCopy();
                     Fly(copy, m_SilhouettesBoard.GetSilhouettesPosition(k), m_SilhouettesBoard.GetSilhouettesScale(k));
@@ -207,7 +207,7 @@ namespace Quillo.Managers
                     StartSequence(LettersArrival());
                     break;
                 }
-                case PrizeCopyRule.AsManyAsTheNumber:
+            case PrizeCopyRule.AsManyAsTheNumber:
                 {
                     var scale = m_SilhouettesBoard.GetSilhouettesScale(k);
                     int n = NumberCopyCount;
@@ -229,138 +229,137 @@ namespace Quillo.Managers
                     StartSequence(NumbersArrival());
                     break;
                 }
-            }
         }
+    }
 
-        private void Fly(SpriteRenderer copy, Vector3 position, Vector3 scale)
-        {
-            Tween.Move(copy.Transform, position, VISUAL_PRIZE_MOVING_DURATION);
-            Tween.Scale(copy.Transform, scale, VISUAL_PRIZE_MOVING_DURATION);
-            StartSequence(RotateVisualPrize(copy.Transform));
-        }
+    private void Fly(SpriteRenderer copy, Vector3 position, Vector3 scale)
+    {
+        Tween.Move(copy.Transform, position, VISUAL_PRIZE_MOVING_DURATION);
+        Tween.Scale(copy.Transform, scale, VISUAL_PRIZE_MOVING_DURATION);
+        StartSequence(RotateVisualPrize(copy.Transform));
+    }
 
-        private void StopVisualPrizeEffect()
+    private void StopVisualPrizeEffect()
+    {
+        m_VisualPrizeParticleEffet?.Stop();
+        m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(false);
+        m_VisualEffectAnimator?.SetTrigger(Animator.RestTrigger);
+        if (!HasCurrentPrize) return;
+        try
         {
-            m_VisualPrizeParticleEffet?.Stop();
-            m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(false);
-            m_VisualEffectAnimator?.SetTrigger(Animator.RestTrigger);
-            if (!HasCurrentPrize) return;
-            try
-            {
-                FindRecord(CurrentPrize).StopVisualPrizeParticleEffect();
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Info("StopVisualPrizeEffect " + e.Message);
-            }
+            FindRecord(CurrentPrize).StopVisualPrizeParticleEffect();
         }
+        catch (InvalidOperationException e)
+        {
+            Log.Info("StopVisualPrizeEffect " + e.Message);
+        }
+    }
 
-        public IEnumerator<Wait> RotateVisualPrize(Transform visualPrize)
-        {
-            yield return Wait.For(Routine.Timer(VISUAL_PRIZE_MOVING_DURATION, _ => Spin(visualPrize)));
-            if (visualPrize.SceneObject.IsDestroyed) yield break;
-            visualPrize.LocalEulerAngles = Vector3.Zero;
-            Sound?.PlaySFX(AudioClipName.VisualPrizeCollect);
-        }
+    public IEnumerator<Wait> RotateVisualPrize(Transform visualPrize)
+    {
+        yield return Wait.For(Routine.Timer(VISUAL_PRIZE_MOVING_DURATION, _ => Spin(visualPrize)));
+        if (visualPrize.SceneObject.IsDestroyed) yield break;
+        visualPrize.LocalEulerAngles = Vector3.Zero;
+        Sound?.PlaySFX(AudioClipName.VisualPrizeCollect);
+    }
 
-        /// <summary>Turns the prize by this frame's share of its spin; a destroyed one is left alone.</summary>
-        private static void Spin(Transform visualPrize)
-        {
-            if (visualPrize.SceneObject.IsDestroyed) return;
-            var angles = visualPrize.LocalEulerAngles;
-            visualPrize.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z + Time.DeltaTime * VISUAL_PRIZE_ROTATION_OFFSET);
-        }
+    /// <summary>Turns the prize by this frame's share of its spin; a destroyed one is left alone.</summary>
+    private static void Spin(Transform visualPrize)
+    {
+        if (visualPrize.SceneObject.IsDestroyed) return;
+        var angles = visualPrize.LocalEulerAngles;
+        visualPrize.LocalEulerAngles = new Vector3(angles.X, angles.Y, angles.Z + Time.DeltaTime * VISUAL_PRIZE_ROTATION_OFFSET);
+    }
 
-        private IEnumerator<Wait> LettersArrival()
-        {
-            yield return Wait.Seconds(VISUAL_REACH_HALF_WAY_TIME);
-            foreach (var copy in m_VisualPrizeSpriteRendererList) StopChildParticles(copy);
-            OnVisualPriceCompleteEvent.Trigger();
-        }
+    private IEnumerator<Wait> LettersArrival()
+    {
+        yield return Wait.Seconds(VISUAL_REACH_HALF_WAY_TIME);
+        foreach (var copy in m_VisualPrizeSpriteRendererList) StopChildParticles(copy);
+        OnVisualPriceCompleteEvent.Trigger();
+    }
 
-        private IEnumerator<Wait> NumbersArrival()
+    private IEnumerator<Wait> NumbersArrival()
+    {
+        yield return Wait.Seconds(VISUAL_REACH_HALF_WAY_TIME);
+        if (m_VisualPrizeSpriteRendererList.Count > 0) StopChildParticles(m_VisualPrizeSpriteRendererList[0]);
+        Sound?.PlayVoiceOver(((int)GameDataContainer.CurrentLevel).ToString());
+        float d = m_VisualPrizeSpriteRendererList.Count > 5 ? 0.7f : 0.5f;
+        // A copy list emptied meanwhile (next glyph) ends the walk; the event still closes the reward.
+        for (int c = 0; c < m_VisualPrizeSpriteRendererList.Count; c++)
         {
-            yield return Wait.Seconds(VISUAL_REACH_HALF_WAY_TIME);
-            if (m_VisualPrizeSpriteRendererList.Count > 0) StopChildParticles(m_VisualPrizeSpriteRendererList[0]);
-            Sound?.PlayVoiceOver(((int)GameDataContainer.CurrentLevel).ToString());
-            float d = m_VisualPrizeSpriteRendererList.Count > 5 ? 0.7f : 0.5f;
-            // A copy list emptied meanwhile (next glyph) ends the walk; the event still closes the reward.
-            for (int c = 0; c < m_VisualPrizeSpriteRendererList.Count; c++)
-            {
-                var copy = m_VisualPrizeSpriteRendererList[c];
-                copy.SceneObject.SetActive(true);
-                StopChildParticles(copy);
-                yield return Wait.Seconds(d);
-            }
-            yield return Wait.Seconds(0.1f);
-            OnVisualPriceCompleteEvent.Trigger();
+            var copy = m_VisualPrizeSpriteRendererList[c];
+            copy.SceneObject.SetActive(true);
+            StopChildParticles(copy);
+            yield return Wait.Seconds(d);
         }
+        yield return Wait.Seconds(0.1f);
+        OnVisualPriceCompleteEvent.Trigger();
+    }
 
-        private static void StopChildParticles(SpriteRenderer copy)
-        {
-            var child = copy.SceneObject.GetComponentInChildren<ParticleEffect>(includeInactive: true);
-            if (child != null && child.IsPlaying) child.Stop();
-        }
+    private static void StopChildParticles(SpriteRenderer copy)
+    {
+        var child = copy.SceneObject.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        if (child != null && child.IsPlaying) child.Stop();
+    }
 
-        private void DeleteVisualPrizeCopies()
-        {
-            foreach (var copy in m_VisualPrizeSpriteRendererList) SceneObject.Destroy(copy.SceneObject);
-            m_VisualPrizeSpriteRendererList.Clear();
-        }
+    private void DeleteVisualPrizeCopies()
+    {
+        foreach (var copy in m_VisualPrizeSpriteRendererList) SceneObject.Destroy(copy.SceneObject);
+        m_VisualPrizeSpriteRendererList.Clear();
+    }
 
-        /// <summary>A copy of the centre picture with its children, where it is now, unrotated, under the copies' parent.</summary>
-        private SpriteRenderer MakeCopy()
+    /// <summary>A copy of the centre picture with its children, where it is now, unrotated, under the copies' parent.</summary>
+    private SpriteRenderer MakeCopy()
+    {
+        var source = m_VisualPrizeSpriteRenderer!;
+        var obj = new SceneObject(source.SceneObject.Name + " (Copy)", m_VisualPrizeParent ?? Transform.Parent);
+        obj.Transform.Position = source.Transform.Position;
+        obj.Transform.LocalScale = source.Transform.LocalScale;
+        var copy = obj.AddComponent<SpriteRenderer>(r =>
         {
-            var source = m_VisualPrizeSpriteRenderer!;
-            var obj = new SceneObject(source.SceneObject.Name + " (Copy)", m_VisualPrizeParent ?? Transform.Parent);
-            obj.Transform.Position = source.Transform.Position;
-            obj.Transform.LocalScale = source.Transform.LocalScale;
-            var copy = obj.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = source.Sprite;
-                r.Color = source.Color;
-                r.SortingOrder = source.SortingOrder;
-                r.Size = source.Size;
-                r.FlipX = source.FlipX;
-                r.MaskInteraction = source.MaskInteraction;
-            });
-            foreach (var child in source.Transform.Children)
-            {
-                var particles = child.SceneObject.GetComponent<ParticleEffect>();
-                if (particles == null) continue;
-                var clone = new SceneObject(child.SceneObject.Name, obj.Transform);
-                clone.Transform.LocalPosition = child.LocalPosition;
-                clone.Transform.LocalScale = child.LocalScale;
-                var p = clone.AddComponent<ParticleEffect>(e => CopyParticleSettings(particles, e));
-                if (particles.IsPlaying) p.Play();
-            }
-            m_VisualPrizeSpriteRendererList.Add(copy);
-            return copy;
+            r.Sprite = source.Sprite;
+            r.Color = source.Color;
+            r.SortingOrder = source.SortingOrder;
+            r.Size = source.Size;
+            r.FlipX = source.FlipX;
+            r.MaskInteraction = source.MaskInteraction;
+        });
+        foreach (var child in source.Transform.Children)
+        {
+            var particles = child.SceneObject.GetComponent<ParticleEffect>();
+            if (particles == null) continue;
+            var clone = new SceneObject(child.SceneObject.Name, obj.Transform);
+            clone.Transform.LocalPosition = child.LocalPosition;
+            clone.Transform.LocalScale = child.LocalScale;
+            var p = clone.AddComponent<ParticleEffect>(e => CopyParticleSettings(particles, e));
+            if (particles.IsPlaying) p.Play();
         }
+        m_VisualPrizeSpriteRendererList.Add(copy);
+        return copy;
+    }
 
-        private static void CopyParticleSettings(ParticleEffect from, ParticleEffect to)
-        {
-            to.MaxParticles = from.MaxParticles;
-            to.Duration = from.Duration;
-            to.Loop = from.Loop;
-            to.Rate = from.Rate;
-            to.Burst = 0;
-            to.Lifetime = from.Lifetime;
-            to.SpeedMin = from.SpeedMin;
-            to.SpeedMax = from.SpeedMax;
-            to.Direction = from.Direction;
-            to.Spread = from.Spread;
-            to.Gravity = from.Gravity;
-            to.StartSize = from.StartSize;
-            to.EndSize = from.EndSize;
-            to.SpinSpeed = from.SpinSpeed;
-            to.Area = from.Area;
-            to.Colors = from.Colors;
-            to.EndTint = from.EndTint;
-            to.Sprite = from.Sprite;
-            to.Color = from.Color;
-            to.SortingOrder = from.SortingOrder;
-            to.MaskInteraction = from.MaskInteraction;
-        }
+    private static void CopyParticleSettings(ParticleEffect from, ParticleEffect to)
+    {
+        to.MaxParticles = from.MaxParticles;
+        to.Duration = from.Duration;
+        to.Loop = from.Loop;
+        to.Rate = from.Rate;
+        to.Burst = 0;
+        to.Lifetime = from.Lifetime;
+        to.SpeedMin = from.SpeedMin;
+        to.SpeedMax = from.SpeedMax;
+        to.Direction = from.Direction;
+        to.Spread = from.Spread;
+        to.Gravity = from.Gravity;
+        to.StartSize = from.StartSize;
+        to.EndSize = from.EndSize;
+        to.SpinSpeed = from.SpinSpeed;
+        to.Area = from.Area;
+        to.Colors = from.Colors;
+        to.EndTint = from.EndTint;
+        to.Sprite = from.Sprite;
+        to.Color = from.Color;
+        to.SortingOrder = from.SortingOrder;
+        to.MaskInteraction = from.MaskInteraction;
     }
 }

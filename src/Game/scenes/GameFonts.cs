@@ -1,11 +1,10 @@
 using Engine;
 
-namespace Quillo.Scenes
+namespace Quillo.Scenes;
+
+/// <summary>The game's two fonts: rounded titles, and letters shaped the way children learn them.</summary>
+public static class GameFonts
 {
-    /// <summary>The game's two fonts: rounded titles, and letters shaped the way children learn them.</summary>
-    public static class GameFonts
-    {
-        public static int Title => Fonts.Register("Fredoka", ContentFolder.PathOf("fonts/Fredoka_600SemiBold.ttf"));
-        public static int Letters => Fonts.Register("Andika", ContentFolder.PathOf("fonts/Andika-Bold.ttf"));
-    }
+    public static int Title => Fonts.Register("Fredoka", ContentFolder.PathOf("fonts/Fredoka_600SemiBold.ttf"));
+    public static int Letters => Fonts.Register("Andika", ContentFolder.PathOf("fonts/Andika-Bold.ttf"));
 }

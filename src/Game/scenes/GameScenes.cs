@@ -1,21 +1,20 @@
 using Engine;
 using Quillo.Helper;
 
-namespace Quillo.Scenes
+namespace Quillo.Scenes;
+
+/// <summary>Every scene of the game by its load name.</summary>
+public static class GameScenes
 {
-    /// <summary>Every scene of the game by its load name.</summary>
-    public static class GameScenes
+    public static void RegisterAll(SceneManager scenes)
     {
-        public static void RegisterAll(SceneManager scenes)
+        scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
+        scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
+        scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
+        foreach (var mode in TracingModes.Tracing)
         {
-            scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
-            scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
-            scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
-            foreach (var mode in TracingModes.Tracing)
-            {
-                var type = mode.LevelType;
-                scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));
-            }
+            var type = mode.LevelType;
+            scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));
         }
     }
 }

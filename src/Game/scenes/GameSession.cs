@@ -3,35 +3,34 @@ using Quillo.Helper;
 using Quillo.Managers;
 using Vantor.Inputs;
 
-namespace Quillo.Scenes
+namespace Quillo.Scenes;
+
+/// <summary>Starts a run of the game on a host: scenes registered, splash built; a new run is a new host.</summary>
+public static class GameSession
 {
-    /// <summary>Starts a run of the game on a host: scenes registered, splash built; a new run is a new host.</summary>
-    public static class GameSession
+    /// <summary>What the command line asks of the start-up.</summary>
+    public sealed class StartOptions
     {
-        /// <summary>What the command line asks of the start-up.</summary>
-        public sealed class StartOptions
-        {
-            public SceneName? Scene;
-            public int? Level;
-        }
-
-        public static void Start(GameHost host, StartOptions? options = null)
-        {
-            GameScenes.RegisterAll(host.World.Scenes);
-            host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
-            if (options?.Scene is { } scene)
-            {
-                if (host.World.Scenes.IsRegistered(scene.ToString()))
-                {
-                    LoadingScreen.NextScene = scene;
-                    GameDataContainer.LevelType = LevelTypeOf(scene);
-                }
-                else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
-            }
-            if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
-            host.Boot(SplashSceneBuilder.Name);
-        }
-
-        public static LevelType LevelTypeOf(SceneName scene) => TracingModes.OfScene(scene).LevelType;
+        public SceneName? Scene;
+        public int? Level;
     }
+
+    public static void Start(GameHost host, StartOptions? options = null)
+    {
+        GameScenes.RegisterAll(host.World.Scenes);
+        host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
+        if (options?.Scene is { } scene)
+        {
+            if (host.World.Scenes.IsRegistered(scene.ToString()))
+            {
+                LoadingScreen.NextScene = scene;
+                GameDataContainer.LevelType = LevelTypeOf(scene);
+            }
+            else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
+        }
+        if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
+        host.Boot(SplashSceneBuilder.Name);
+    }
+
+    public static LevelType LevelTypeOf(SceneName scene) => TracingModes.OfScene(scene).LevelType;
 }

@@ -8,107 +8,106 @@ using Quillo.Managers;
 using Vantor.Helper;
 using Vantor.Inputs;
 
-namespace Quillo.Scenes
+namespace Quillo.Scenes;
+
+/// <summary>
+/// A tracing scene: the letter board with every glyph of the mode (hidden until current), the stars,
+/// the trail, the silhouettes board, the prize and confetti pieces, the cover and the HUD.
+/// </summary>
+public static class TracingSceneBuilder
 {
-    /// <summary>
-    /// A tracing scene: the letter board with every glyph of the mode (hidden until current), the stars,
-    /// the trail, the silhouettes board, the prize and confetti pieces, the cover and the HUD.
-    /// </summary>
-    public static class TracingSceneBuilder
+    public static void Build(LevelType mode)
     {
-        public static void Build(LevelType mode)
+        // The scene decides the mode, whatever led here.
+        GameDataContainer.LevelType = mode;
+        var camera = SceneKit.MainCamera(Palette.Sky);
+        new SceneObject("InputManager").AddComponent<InputManager>();
+
+        var world = new SceneObject("World");
+        var safeWorld = new SceneObject("SafeAreaWorld");
+        new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
         {
-            // The scene decides the mode, whatever led here.
-            GameDataContainer.LevelType = mode;
-            var camera = SceneKit.MainCamera(Palette.Sky);
-            new SceneObject("InputManager").AddComponent<InputManager>();
+            // Wider than the 16:9 reference, follow the height, or the board would not fit top to bottom.
+            m.m_Match = Screen.Width * 9 > Screen.Height * 16 ? Match.HeightFit : Match.WidthFit;
+            m.m_Camera = camera;
+            m.m_World = world.Transform;
+            m.m_SafeAreaWorld = safeWorld.Transform;
+        });
+        BuildBackdrop(world.Transform);
 
-            var world = new SceneObject("World");
-            var safeWorld = new SceneObject("SafeAreaWorld");
-            new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
-            {
-                // Wider than the 16:9 reference, follow the height, or the board would not fit top to bottom.
-                m.m_Match = Screen.Width * 9 > Screen.Height * 16 ? Match.HeightFit : Match.WidthFit;
-                m.m_Camera = camera;
-                m.m_World = world.Transform;
-                m.m_SafeAreaWorld = safeWorld.Transform;
-            });
-            BuildBackdrop(world.Transform);
+        var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
+        var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
+        boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
 
-            var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
-            var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
-            boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
-
-            var glyphs = new SceneObject("Glyphs", boardObj.Transform);
-            var trail = new SceneObject("Trail", glyphs.Transform);
-            var builder = new GlyphBuilder();
-            var levels = new List<LevelData>();
-            foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
-            {
-                var letter = builder.Build(glyph, glyphs.Transform);
-                levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
-            }
-            if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
-
-            new SceneObject("LetterTracingManager").AddComponent<LetterTracingManager>(m =>
-            {
-                m.m_TraceableObject = GlyphBuilder.TrailPiece();
-                m.m_TreaceableObjectParent = trail.Transform;
-            });
-
-            var silhouettes = RewardsBuilder.BuildSilhouettesBoard(safeWorld.Transform);
-            var prizeParent = new SceneObject("VisualPrizes", world.Transform);
-            RewardsBuilder.BuildConfetti(world.Transform);
-
-            var cover = new SceneObject("Cover", null, new Vector3(0, 0, 0)).AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = Sprite.Builtin(Textures.White);
-                r.Size = new Vector2(80, 50);
-                r.Color = Palette.Sky;
-                r.SortingOrder = SortingLayers.Of(SortingLayers.COVER);
-            });
-            new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
-            {
-                l.m_FadeOutScreen = cover;
-                l.Levels = levels;
-                l.m_SilhouettesBoard = silhouettes;
-                l.m_VisualPrize = RewardsBuilder.PrizeManagerTemplate();
-                l.m_VisualPrizeParent = prizeParent.Transform;
-            });
-
-            BuildHud();
-        }
-
-        private static void BuildBackdrop(Transform world)
+        var glyphs = new SceneObject("Glyphs", boardObj.Transform);
+        var trail = new SceneObject("Trail", glyphs.Transform);
+        var builder = new GlyphBuilder();
+        var levels = new List<LevelData>();
+        foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
         {
-            var hills = new[]
-            {
-                (new Vector3(-6, -8.2f, 0), new Vector2(20, 9), Palette.Leaf),
-                (new Vector3(7, -8.6f, 0), new Vector2(18, 8), Palette.Grass),
-            };
-            int backdrop = SortingLayers.Of(SortingLayers.BACKDROP);
-            foreach (var (pos, size, color) in hills)
-                new SceneObject("Hill", world, pos).AddComponent<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = size; s.Color = color; s.SortingOrder = backdrop; });
-            new SceneObject("Sun", world, new Vector3(8.9f, 4.7f, 0)).AddComponent<ShapeRenderer>(s =>
-            {
-                s.Shape = ShapeKind.Circle;
-                s.Size = new Vector2(1.6f, 1.6f);
-                s.Color = Palette.Sun;
-                s.SortingOrder = SortingLayers.Of(SortingLayers.SUN);
-            });
+            var letter = builder.Build(glyph, glyphs.Transform);
+            levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
         }
+        if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
 
-        private static void BuildHud()
+        new SceneObject("LetterTracingManager").AddComponent<LetterTracingManager>(m =>
         {
-            var hud = new SceneObject("HUD");
-            var manager = hud.AddComponent<LevelHUDManager>();
-            var canvas = SceneKit.Canvas("HudCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
-            var back = Sprite.Load("art/ui/back.png");
-            var button = SceneKit.Image(canvas.Transform, "BackButton", Vector2.Zero, new Vector2(150, 150), Color.White, back);
-            button.RaycastTarget = true;
-            // In the top left corner on every window shape.
-            button.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
-            button.SceneObject.AddComponent<UIButton>().OnClick += manager.OnBackButtonClick;
-        }
+            m.m_TraceableObject = GlyphBuilder.TrailPiece();
+            m.m_TreaceableObjectParent = trail.Transform;
+        });
+
+        var silhouettes = RewardsBuilder.BuildSilhouettesBoard(safeWorld.Transform);
+        var prizeParent = new SceneObject("VisualPrizes", world.Transform);
+        RewardsBuilder.BuildConfetti(world.Transform);
+
+        var cover = new SceneObject("Cover", null, new Vector3(0, 0, 0)).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Builtin(Textures.White);
+            r.Size = new Vector2(80, 50);
+            r.Color = Palette.Sky;
+            r.SortingOrder = SortingLayers.Of(SortingLayers.COVER);
+        });
+        new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l.m_FadeOutScreen = cover;
+            l.Levels = levels;
+            l.m_SilhouettesBoard = silhouettes;
+            l.m_VisualPrize = RewardsBuilder.PrizeManagerTemplate();
+            l.m_VisualPrizeParent = prizeParent.Transform;
+        });
+
+        BuildHud();
+    }
+
+    private static void BuildBackdrop(Transform world)
+    {
+        var hills = new[]
+        {
+            (new Vector3(-6, -8.2f, 0), new Vector2(20, 9), Palette.Leaf),
+            (new Vector3(7, -8.6f, 0), new Vector2(18, 8), Palette.Grass),
+        };
+        int backdrop = SortingLayers.Of(SortingLayers.BACKDROP);
+        foreach (var (pos, size, color) in hills)
+            new SceneObject("Hill", world, pos).AddComponent<ShapeRenderer>(s => { s.Shape = ShapeKind.Circle; s.Size = size; s.Color = color; s.SortingOrder = backdrop; });
+        new SceneObject("Sun", world, new Vector3(8.9f, 4.7f, 0)).AddComponent<ShapeRenderer>(s =>
+        {
+            s.Shape = ShapeKind.Circle;
+            s.Size = new Vector2(1.6f, 1.6f);
+            s.Color = Palette.Sun;
+            s.SortingOrder = SortingLayers.Of(SortingLayers.SUN);
+        });
+    }
+
+    private static void BuildHud()
+    {
+        var hud = new SceneObject("HUD");
+        var manager = hud.AddComponent<LevelHUDManager>();
+        var canvas = SceneKit.Canvas("HudCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
+        var back = Sprite.Load("art/ui/back.png");
+        var button = SceneKit.Image(canvas.Transform, "BackButton", Vector2.Zero, new Vector2(150, 150), Color.White, back);
+        button.RaycastTarget = true;
+        // In the top left corner on every window shape.
+        button.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
+        button.SceneObject.AddComponent<UIButton>().OnClick += manager.OnBackButtonClick;
     }
 }

@@ -9,185 +9,184 @@ using Quillo.Managers;
 using Vantor.EventsManager;
 using Vantor.Inputs;
 
-namespace Quillo.Letters
+namespace Quillo.Letters;
+
+/// <summary>One traceable glyph: its strokes and dots, its dot reveal and chaser, and the reset between repetitions.</summary>
+public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
 {
-    /// <summary>One traceable glyph: its strokes and dots, its dot reveal and chaser, and the reset between repetitions.</summary>
-    public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
+    public const float TRACING_POINT_ANIMATION_WAIT_TIME = 0.2f;
+    public const float SCALE_OUT_TIME = 0.25f;
+    public const float SCALE_IN_TIME = 0.25f;
+    public readonly Vector3 LETTER_SCALE_MAX = new(1.2f, 1.2f, 1.2f);
+
+    public AlphabetLetters AlphabetLetter;
+    public List<TraceStep> m_TraceSteps = new();
+    public BabyStar? m_BabyStar;
+    private SequenceHandle? m_ActiveTracingPointsSequence;
+    private SequenceHandle? m_TracingPointAnimationSequence;
+    private SequenceHandle? m_LetterInOutAnimationSequence;
+    private Vector3 m_InititalScale = Vector3.One;
+
+    protected override void Awake() => SetIndexOfAllTracingPoints();
+    protected override void Start() => m_InititalScale = Transform.LocalScale;
+    protected override void OnEnable() => this.EventStartListening<OnVisualPriceCompleteEvent>();
+    protected override void OnDisable() => this.EventStopListening<OnVisualPriceCompleteEvent>();
+
+    public void OnEvent(OnVisualPriceCompleteEvent eventType) => PlayLetterResetAnimation();
+
+    public BabyStar? GetBabyStar() => m_BabyStar;
+
+    public void SetIndexOfAllTracingPoints()
     {
-        public const float TRACING_POINT_ANIMATION_WAIT_TIME = 0.2f;
-        public const float SCALE_OUT_TIME = 0.25f;
-        public const float SCALE_IN_TIME = 0.25f;
-        public readonly Vector3 LETTER_SCALE_MAX = new(1.2f, 1.2f, 1.2f);
-
-        public AlphabetLetters AlphabetLetter;
-        public List<TraceStep> m_TraceSteps = new();
-        public BabyStar? m_BabyStar;
-        private SequenceHandle? m_ActiveTracingPointsSequence;
-        private SequenceHandle? m_TracingPointAnimationSequence;
-        private SequenceHandle? m_LetterInOutAnimationSequence;
-        private Vector3 m_InititalScale = Vector3.One;
-
-        protected override void Awake() => SetIndexOfAllTracingPoints();
-        protected override void Start() => m_InititalScale = Transform.LocalScale;
-        protected override void OnEnable() => this.EventStartListening<OnVisualPriceCompleteEvent>();
-        protected override void OnDisable() => this.EventStopListening<OnVisualPriceCompleteEvent>();
-
-        public void OnEvent(OnVisualPriceCompleteEvent eventType) => PlayLetterResetAnimation();
-
-        public BabyStar? GetBabyStar() => m_BabyStar;
-
-        public void SetIndexOfAllTracingPoints()
+        int start = 0;
+        for (int k = 0; k < m_TraceSteps.Count; k++)
         {
-            int start = 0;
-            for (int k = 0; k < m_TraceSteps.Count; k++)
-            {
-                m_TraceSteps[k].SetTracingPointsIndex(start);
-                start = GetTracePointsCount(k);
-            }
+            m_TraceSteps[k].SetTracingPointsIndex(start);
+            start = GetTracePointsCount(k);
         }
-
-        public int TotalSteps() => m_TraceSteps.Count;
-
-        private bool IsValid(int step) => step >= 0 && step < m_TraceSteps.Count;
-
-        public int GetTracePointsCount(int step)
-        {
-            if (step >= m_TraceSteps.Count || step < 0) return 0;
-            int n = 0;
-            for (int k = 0; k <= step; k++) n += m_TraceSteps[k].GetTracingPointsCount();
-            return n;
-        }
-
-        public TracingPoint? GetTracingPoint(int step, int index) => IsValid(step) ? m_TraceSteps[step].GetTracingPointByIndex(index) : null;
-
-        public TracingPoint[] GetUnTracedPointInStep(int step, int lastTracedPoint)
-        {
-            var list = new List<TracingPoint>();
-            int end = GetTracePointsCount(step);
-            for (int i = lastTracedPoint; i < end; i++)
-            {
-                var p = GetTracingPoint(step, i);
-                if (p != null) list.Add(p);
-            }
-            return list.ToArray();
-        }
-
-        public bool IsStepTraced(int step) => !IsValid(step) || m_TraceSteps[step].IsTraced;
-
-        public void SetStepTraced(int step, bool isTraced)
-        {
-            if (IsValid(step)) m_TraceSteps[step].SetTraced(isTraced);
-        }
-
-        public void SetStepTreaceable(int step, bool isTreaceable)
-        {
-            if (IsValid(step)) m_TraceSteps[step].SetTreaceable(isTreaceable);
-        }
-
-        public void SetActiveLetter(bool isActive) => SceneObject.SetActive(isActive);
-
-        public void SetTracedAndActiveTracingPointOfStep(int step, bool isActive, bool animate)
-        {
-            if (!IsValid(step))
-            {
-                Log.Error("Step doesn't exist");
-                return;
-            }
-            if (!animate)
-            {
-                m_TraceSteps[step].SetTracedActiveTracingPoints(isActive);
-                return;
-            }
-            if (m_ActiveTracingPointsSequence != null) StopSequence(m_ActiveTracingPointsSequence);
-            m_ActiveTracingPointsSequence = StartSequence(m_TraceSteps[step].SetTracedActiveTracingPointsSequence(isActive));
-        }
-
-        public void PlayTracePointParticleEffect(int step, int index)
-        {
-            if (!IsValid(step))
-            {
-                Log.Error("Step not exist " + (Step)step);
-                return;
-            }
-            var dot = m_TraceSteps[step].GetNextTracePoint(index);
-            if (dot == null) return;
-            dot.PlayParticleEffect();
-            dot.SetActiveSprite(true);
-        }
-
-        public void PlayTracingPointAnimation(int step, int index)
-        {
-            if (m_TracingPointAnimationSequence != null) StopSequence(m_TracingPointAnimationSequence);
-            m_TracingPointAnimationSequence = StartSequence(TracingPointAnimationSequence(step, index));
-        }
-
-        private IEnumerator<Wait> TracingPointAnimationSequence(int step, int index)
-        {
-            yield return Wait.Seconds(0.3f);
-            if (!IsValid(step)) yield break;
-            int initial = index;
-            TracingPoint? previous = null;
-            while (true)
-            {
-                if (index >= GetTracePointsCount(step)) index = initial;
-                previous?.SetActiveSprite(false);
-                var dot = m_TraceSteps[step].GetNextTracePoint(index);
-                dot?.SetActiveSprite(true);
-                previous = dot;
-                index++;
-                yield return Wait.Seconds(TRACING_POINT_ANIMATION_WAIT_TIME);
-            }
-        }
-
-        public void StopParticleEffectOfLettersTracingPoint()
-        {
-            foreach (var s in m_TraceSteps) s.StopParticleEffectOfTracingPoints();
-        }
-
-        public void SetTransparencyOfAllTracingPoints()
-        {
-            foreach (var s in m_TraceSteps) s.SetTransparencyOfTracingPoints(false);
-        }
-
-        public void ResetTracedLetter()
-        {
-            SetTransparencyOfAllTracingPoints();
-            for (int k = 0; k < m_TraceSteps.Count; k++)
-            {
-                m_TraceSteps[k].TraceableSpriteActive(true);
-                m_TraceSteps[k].ResetStepTraced();
-                SetTracedAndActiveTracingPointOfStep(k, true, false);
-            }
-            if (m_ActiveTracingPointsSequence != null) StopSequence(m_ActiveTracingPointsSequence);
-            StopParticleEffectOfLettersTracingPoint();
-            if (m_TraceSteps.Count > 0) m_TraceSteps[0].SetTreaceable(true);
-        }
-
-        public void PlayLetterResetAnimation()
-        {
-            if (GameDataContainer.CurrentTracingCount >= Constants.MAX_TRACING_COUNT) return;
-            if (m_LetterInOutAnimationSequence != null) StopSequence(m_LetterInOutAnimationSequence);
-            m_LetterInOutAnimationSequence = StartSequence(LetterScaleInOutAnimation());
-        }
-
-        private IEnumerator<Wait> LetterScaleInOutAnimation()
-        {
-            InputManager.Instance?.Enable(false);
-            const float inTime = 1f / 12f, outTime = 1f / 6f;
-            // All three made now, so the frames where one hands over to the next allocate nothing.
-            Action<Vector3> scale = SetLetterScale;
-            var grow = Routine.Value(m_InititalScale, LETTER_SCALE_MAX, inTime, Ease.Linear, scale);
-            var shrink = Routine.Value(LETTER_SCALE_MAX, Vector3.Zero, outTime, Ease.Linear, scale);
-            var back = Routine.Value(Vector3.Zero, m_InititalScale, SCALE_IN_TIME, Ease.Linear, scale);
-            yield return Wait.For(grow);
-            yield return Wait.For(shrink);
-            ResetTracedLetter();
-            yield return Wait.For(back);
-            LetterTracingManager.OnResetLetterTracing?.Invoke();
-            LetterTracingManager.OnShowLetter?.Invoke();
-            InputManager.Instance?.Enable(true);
-        }
-
-        private void SetLetterScale(Vector3 scale) => Transform.LocalScale = scale;
     }
+
+    public int TotalSteps() => m_TraceSteps.Count;
+
+    private bool IsValid(int step) => step >= 0 && step < m_TraceSteps.Count;
+
+    public int GetTracePointsCount(int step)
+    {
+        if (step >= m_TraceSteps.Count || step < 0) return 0;
+        int n = 0;
+        for (int k = 0; k <= step; k++) n += m_TraceSteps[k].GetTracingPointsCount();
+        return n;
+    }
+
+    public TracingPoint? GetTracingPoint(int step, int index) => IsValid(step) ? m_TraceSteps[step].GetTracingPointByIndex(index) : null;
+
+    public TracingPoint[] GetUnTracedPointInStep(int step, int lastTracedPoint)
+    {
+        var list = new List<TracingPoint>();
+        int end = GetTracePointsCount(step);
+        for (int i = lastTracedPoint; i < end; i++)
+        {
+            var p = GetTracingPoint(step, i);
+            if (p != null) list.Add(p);
+        }
+        return list.ToArray();
+    }
+
+    public bool IsStepTraced(int step) => !IsValid(step) || m_TraceSteps[step].IsTraced;
+
+    public void SetStepTraced(int step, bool isTraced)
+    {
+        if (IsValid(step)) m_TraceSteps[step].SetTraced(isTraced);
+    }
+
+    public void SetStepTreaceable(int step, bool isTreaceable)
+    {
+        if (IsValid(step)) m_TraceSteps[step].SetTreaceable(isTreaceable);
+    }
+
+    public void SetActiveLetter(bool isActive) => SceneObject.SetActive(isActive);
+
+    public void SetTracedAndActiveTracingPointOfStep(int step, bool isActive, bool animate)
+    {
+        if (!IsValid(step))
+        {
+            Log.Error("Step doesn't exist");
+            return;
+        }
+        if (!animate)
+        {
+            m_TraceSteps[step].SetTracedActiveTracingPoints(isActive);
+            return;
+        }
+        if (m_ActiveTracingPointsSequence != null) StopSequence(m_ActiveTracingPointsSequence);
+        m_ActiveTracingPointsSequence = StartSequence(m_TraceSteps[step].SetTracedActiveTracingPointsSequence(isActive));
+    }
+
+    public void PlayTracePointParticleEffect(int step, int index)
+    {
+        if (!IsValid(step))
+        {
+            Log.Error("Step not exist " + (Step)step);
+            return;
+        }
+        var dot = m_TraceSteps[step].GetNextTracePoint(index);
+        if (dot == null) return;
+        dot.PlayParticleEffect();
+        dot.SetActiveSprite(true);
+    }
+
+    public void PlayTracingPointAnimation(int step, int index)
+    {
+        if (m_TracingPointAnimationSequence != null) StopSequence(m_TracingPointAnimationSequence);
+        m_TracingPointAnimationSequence = StartSequence(TracingPointAnimationSequence(step, index));
+    }
+
+    private IEnumerator<Wait> TracingPointAnimationSequence(int step, int index)
+    {
+        yield return Wait.Seconds(0.3f);
+        if (!IsValid(step)) yield break;
+        int initial = index;
+        TracingPoint? previous = null;
+        while (true)
+        {
+            if (index >= GetTracePointsCount(step)) index = initial;
+            previous?.SetActiveSprite(false);
+            var dot = m_TraceSteps[step].GetNextTracePoint(index);
+            dot?.SetActiveSprite(true);
+            previous = dot;
+            index++;
+            yield return Wait.Seconds(TRACING_POINT_ANIMATION_WAIT_TIME);
+        }
+    }
+
+    public void StopParticleEffectOfLettersTracingPoint()
+    {
+        foreach (var s in m_TraceSteps) s.StopParticleEffectOfTracingPoints();
+    }
+
+    public void SetTransparencyOfAllTracingPoints()
+    {
+        foreach (var s in m_TraceSteps) s.SetTransparencyOfTracingPoints(false);
+    }
+
+    public void ResetTracedLetter()
+    {
+        SetTransparencyOfAllTracingPoints();
+        for (int k = 0; k < m_TraceSteps.Count; k++)
+        {
+            m_TraceSteps[k].TraceableSpriteActive(true);
+            m_TraceSteps[k].ResetStepTraced();
+            SetTracedAndActiveTracingPointOfStep(k, true, false);
+        }
+        if (m_ActiveTracingPointsSequence != null) StopSequence(m_ActiveTracingPointsSequence);
+        StopParticleEffectOfLettersTracingPoint();
+        if (m_TraceSteps.Count > 0) m_TraceSteps[0].SetTreaceable(true);
+    }
+
+    public void PlayLetterResetAnimation()
+    {
+        if (GameDataContainer.CurrentTracingCount >= Constants.MAX_TRACING_COUNT) return;
+        if (m_LetterInOutAnimationSequence != null) StopSequence(m_LetterInOutAnimationSequence);
+        m_LetterInOutAnimationSequence = StartSequence(LetterScaleInOutAnimation());
+    }
+
+    private IEnumerator<Wait> LetterScaleInOutAnimation()
+    {
+        InputManager.Instance?.Enable(false);
+        const float inTime = 1f / 12f, outTime = 1f / 6f;
+        // All three made now, so the frames where one hands over to the next allocate nothing.
+        Action<Vector3> scale = SetLetterScale;
+        var grow = Routine.Value(m_InititalScale, LETTER_SCALE_MAX, inTime, Ease.Linear, scale);
+        var shrink = Routine.Value(LETTER_SCALE_MAX, Vector3.Zero, outTime, Ease.Linear, scale);
+        var back = Routine.Value(Vector3.Zero, m_InititalScale, SCALE_IN_TIME, Ease.Linear, scale);
+        yield return Wait.For(grow);
+        yield return Wait.For(shrink);
+        ResetTracedLetter();
+        yield return Wait.For(back);
+        LetterTracingManager.OnResetLetterTracing?.Invoke();
+        LetterTracingManager.OnShowLetter?.Invoke();
+        InputManager.Instance?.Enable(true);
+    }
+
+    private void SetLetterScale(Vector3 scale) => Transform.LocalScale = scale;
 }

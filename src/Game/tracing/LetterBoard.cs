@@ -5,50 +5,49 @@ using Quillo.GameEvent;
 using Quillo.Sound;
 using Vantor.EventsManager;
 
-namespace Quillo.LetterTracing
+namespace Quillo.LetterTracing;
+
+/// <summary>The board the glyph is shown on: comes in when a glyph loads, rests when the glyph is done.</summary>
+public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLevelLoadedEvent>
 {
-    /// <summary>The board the glyph is shown on: comes in when a glyph loads, rests when the glyph is done.</summary>
-    public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLevelLoadedEvent>
+    public static Action? OnLetterScreenInAnimationCompleted { get => S.OnLetterScreenInAnimationCompleted; set => S.OnLetterScreenInAnimationCompleted = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
     {
-        public static Action? OnLetterScreenInAnimationCompleted { get => S.OnLetterScreenInAnimationCompleted; set => S.OnLetterScreenInAnimationCompleted = value; }
+        public Action? OnLetterScreenInAnimationCompleted;
+    }
 
-        private static RunState S => RunContext.Current.Get<RunState>();
+    public SkeletonPlayer? m_SkeletonPlayer;
+    public string m_IdleAnimation = "Board/Idle";
+    public string m_EntryAnimation = "Board/Entry";
 
-        /// <summary>This run's values of the statics above.</summary>
-        private sealed class RunState
-        {
-            public Action? OnLetterScreenInAnimationCompleted;
-        }
+    protected override void OnEnable()
+    {
+        this.EventStartListening<OnLoadNextLevelEvent>();
+        this.EventStartListening<OnLevelLoadedEvent>();
+    }
 
-        public SkeletonPlayer? m_SkeletonPlayer;
-        public string m_IdleAnimation = "Board/Idle";
-        public string m_EntryAnimation = "Board/Entry";
+    protected override void OnDisable()
+    {
+        this.EventStopListening<OnLoadNextLevelEvent>();
+        this.EventStopListening<OnLevelLoadedEvent>();
+    }
 
-        protected override void OnEnable()
-        {
-            this.EventStartListening<OnLoadNextLevelEvent>();
-            this.EventStartListening<OnLevelLoadedEvent>();
-        }
+    public void OnEvent(OnLevelLoadedEvent eventType)
+    {
+        float d = m_SkeletonPlayer?.SetAnimation(0, m_EntryAnimation, false).Animation.Duration ?? 0f;
+        StartSequence(EntryAnimationComplete(d));
+        SoundManager.Instance?.PlaySFX(AudioClipName.LetterAppearing, false, 1f);
+    }
 
-        protected override void OnDisable()
-        {
-            this.EventStopListening<OnLoadNextLevelEvent>();
-            this.EventStopListening<OnLevelLoadedEvent>();
-        }
+    public void OnEvent(OnLoadNextLevelEvent eventType) => m_SkeletonPlayer?.SetAnimation(0, m_IdleAnimation, false);
 
-        public void OnEvent(OnLevelLoadedEvent eventType)
-        {
-            float d = m_SkeletonPlayer?.SetAnimation(0, m_EntryAnimation, false).Animation.Duration ?? 0f;
-            StartSequence(EntryAnimationComplete(d));
-            SoundManager.Instance?.PlaySFX(AudioClipName.LetterAppearing, false, 1f);
-        }
-
-        public void OnEvent(OnLoadNextLevelEvent eventType) => m_SkeletonPlayer?.SetAnimation(0, m_IdleAnimation, false);
-
-        private IEnumerator<Wait> EntryAnimationComplete(float duration)
-        {
-            yield return Wait.Seconds(duration);
-            OnLetterScreenInAnimationCompleted?.Invoke();
-        }
+    private IEnumerator<Wait> EntryAnimationComplete(float duration)
+    {
+        yield return Wait.Seconds(duration);
+        OnLetterScreenInAnimationCompleted?.Invoke();
     }
 }

@@ -14,309 +14,308 @@ using Vantor.EventsManager;
 using Vantor.Helper;
 using Vantor.Inputs;
 
-namespace Quillo.Managers
+namespace Quillo.Managers;
+
+/// <summary>
+/// Runs the tracing of a glyph: whether the finger holds the baby star, asks the <see cref="TracingJudge"/>
+/// how far the star may follow and applies its answer; lays the trail that uncovers the colours; counts
+/// strokes and repetitions.
+/// </summary>
+public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
 {
-    /// <summary>
-    /// Runs the tracing of a glyph: whether the finger holds the baby star, asks the <see cref="TracingJudge"/>
-    /// how far the star may follow and applies its answer; lays the trail that uncovers the colours; counts
-    /// strokes and repetitions.
-    /// </summary>
-    public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
+    public const float ANGLE_OFFSET = TracingJudge.ANGLE_OFFSET;
+    public const float FINGER_DRAG = TracingJudge.FINGER_DRAG;
+    public const float COLLISION_RADIUS = TracingJudge.COLLISION_RADIUS;
+    public const int VINRATION_DURATION = 400;
+    public const string TRACE_STRING = "Trace-";
+
+    public static Action? OnShowLetter { get => S.OnShowLetter; set => S.OnShowLetter = value; }
+    public static Action? OnTracingRightDirection { get => S.OnTracingRightDirection; set => S.OnTracingRightDirection = value; }
+    public static Action? OnTracingWrongDirection { get => S.OnTracingWrongDirection; set => S.OnTracingWrongDirection = value; }
+    public static Action? OnStopTracing { get => S.OnStopTracing; set => S.OnStopTracing = value; }
+    public static Action? OnResetLetterTracing { get => S.OnResetLetterTracing; set => S.OnResetLetterTracing = value; }
+    public static Action<Step>? OnChangeTracingStep { get => S.OnChangeTracingStep; set => S.OnChangeTracingStep = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
     {
-        public const float ANGLE_OFFSET = TracingJudge.ANGLE_OFFSET;
-        public const float FINGER_DRAG = TracingJudge.FINGER_DRAG;
-        public const float COLLISION_RADIUS = TracingJudge.COLLISION_RADIUS;
-        public const int VINRATION_DURATION = 400;
-        public const string TRACE_STRING = "Trace-";
+        public Action? OnShowLetter;
+        public Action? OnTracingRightDirection;
+        public Action? OnTracingWrongDirection;
+        public Action? OnStopTracing;
+        public Action? OnResetLetterTracing;
+        public Action<Step>? OnChangeTracingStep;
+    }
 
-        public static Action? OnShowLetter { get => S.OnShowLetter; set => S.OnShowLetter = value; }
-        public static Action? OnTracingRightDirection { get => S.OnTracingRightDirection; set => S.OnTracingRightDirection = value; }
-        public static Action? OnTracingWrongDirection { get => S.OnTracingWrongDirection; set => S.OnTracingWrongDirection = value; }
-        public static Action? OnStopTracing { get => S.OnStopTracing; set => S.OnStopTracing = value; }
-        public static Action? OnResetLetterTracing { get => S.OnResetLetterTracing; set => S.OnResetLetterTracing = value; }
-        public static Action<Step>? OnChangeTracingStep { get => S.OnChangeTracingStep; set => S.OnChangeTracingStep = value; }
+    private int m_TargetTracingPointOfCurrentStep;
+    private int m_CurrentTracingPointIndex;
+    private TracingPoint? m_CurrentTracingPoint;
+    private bool m_IsStartTracing;
+    private int m_CurrentStep;
+    [Required] public Template<TraceableObject>? m_TraceableObject;
+    [Required] public Transform? m_TreaceableObjectParent;
+    private Vector3 m_StarPositionOnTracingPath;
+    private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
+    private TraceableObjectData? m_TraceableObjectData;
+    private bool m_IsBabyStarDetected;
+    private readonly TracingJudge m_Judge = new();
+    private BabyStar? m_BabyStar;
+    private Letter? m_Letter;
+    private bool m_LogTraceStartEvent = true;
 
-        private static RunState S => RunContext.Current.Get<RunState>();
+    private readonly int m_BabyStarMask = Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR);
 
-        /// <summary>This run's values of the statics above.</summary>
-        private sealed class RunState
+    // Trail pieces are reused: a stroke lays one per accepted frame.
+    private readonly Stack<TraceableObject> m_TrailPool = new();
+    private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
+
+    // The reference point belongs to the judge; the name stays for the code that sets it.
+    private Vector3 m_FingerStartPosition
+    {
+        get => m_Judge.FingerStartPosition;
+        set => m_Judge.FingerStartPosition = value;
+    }
+
+    public LetterTracingManager()
+    {
+        m_StartTracing = StartTracing;
+        m_StopTracing = StopTracing;
+        m_OnLetterIn = OnLetterInAnimationCompleted;
+        m_GhostPath = GetPathForGhostStar;
+        m_Reset = ResetLetterTracing;
+    }
+
+    public int CurrentStep => m_CurrentStep;
+    public int CurrentTracingPointIndex => m_CurrentTracingPointIndex;
+    public bool IsStartTracing => m_IsStartTracing;
+    public bool IsBabyStarDetected => m_IsBabyStarDetected;
+    public int TrailPieceCount => m_SpriteMaskObjectList.Count;
+    public Letter? CurrentLetter => m_Letter;
+
+    protected override void OnEnable()
+    {
+        InputManager.OnMouseDown += m_StartTracing;
+        InputManager.OnMouseUp += m_StopTracing;
+        LetterBoard.OnLetterScreenInAnimationCompleted += m_OnLetterIn;
+        CharacterBehaviour.OnGetPathForGhostStar += m_GhostPath;
+        OnResetLetterTracing += m_Reset;
+        this.EventStartListening<OnLevelLoadedEvent>();
+    }
+
+    protected override void OnDisable()
+    {
+        InputManager.OnMouseDown -= m_StartTracing;
+        InputManager.OnMouseUp -= m_StopTracing;
+        LetterBoard.OnLetterScreenInAnimationCompleted -= m_OnLetterIn;
+        CharacterBehaviour.OnGetPathForGhostStar -= m_GhostPath;
+        OnResetLetterTracing -= m_Reset;
+        this.EventStopListening<OnLevelLoadedEvent>();
+    }
+
+    public void OnEvent(OnLevelLoadedEvent eventType) => LoadLetter(eventType.Letter);
+
+    public void LoadLetter(Letter? letter)
+    {
+        if (letter == null) return;
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, letter.Name);
+        m_Letter = letter;
+        m_BabyStar = letter.GetBabyStar();
+        m_CurrentTracingPointIndex = 0;
+        m_CurrentStep = 0;
+        GameDataContainer.CurrentTracingCount = 0;
+        letter.SetActiveLetter(false);
+    }
+
+    private void OnLetterInAnimationCompleted()
+    {
+        if (m_Letter == null) return;
+        m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
+        m_Letter.SetActiveLetter(true);
+        OnResetLetterTracing?.Invoke();
+        OnShowLetter?.Invoke();
+        InputManager.Instance?.Enable(true);
+    }
+
+    public void ResetLetterTracing()
+    {
+        if (m_Letter == null) return;
+        m_IsStartTracing = false;
+        m_Letter.ResetTracedLetter();
+        DeleteSpriteMaskObjects();
+        m_CurrentStep = 0;
+        m_CurrentTracingPointIndex = 0;
+        m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
+        m_TraceableObjectData = m_CurrentTracingPoint?.GetTraceableObjectData();
+        m_Letter.SetTracedAndActiveTracingPointOfStep(0, false, true);
+        m_Letter.PlayTracePointParticleEffect(0, 0);
+        m_Letter.PlayTracingPointAnimation(0, 0);
+        m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(0);
+    }
+
+    private void StartTracing()
+    {
+        m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
+        m_IsStartTracing = true;
+        m_IsBabyStarDetected = false;
+    }
+
+    private void StopTracing()
+    {
+        if (m_IsStartTracing && m_IsBabyStarDetected) OnStopTracing?.Invoke();
+        m_IsStartTracing = false;
+        m_IsBabyStarDetected = false;
+        SoundManager.Instance?.StopSFX(AudioClipName.FingerDragSound);
+    }
+
+    protected override void Update()
+    {
+        if (m_Letter == null) return;
+        TracePoint();
+        if (m_IsStartTracing) StartTracingStep();
+    }
+
+    private void TracePoint()
+    {
+        if (!m_IsStartTracing || m_Letter == null || m_CurrentTracingPoint == null || m_BabyStar == null) return;
+        if (!TracingJudge.HasReached(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position, MultiResolution.ScaleFactor)) return;
+
+        m_CurrentTracingPoint.SetTracedAndInActive(true);
+        m_CurrentTracingPointIndex++;
+        if (m_CurrentTracingPointIndex >= m_TargetTracingPointOfCurrentStep)
         {
-            public Action? OnShowLetter;
-            public Action? OnTracingRightDirection;
-            public Action? OnTracingWrongDirection;
-            public Action? OnStopTracing;
-            public Action? OnResetLetterTracing;
-            public Action<Step>? OnChangeTracingStep;
-        }
-
-        private int m_TargetTracingPointOfCurrentStep;
-        private int m_CurrentTracingPointIndex;
-        private TracingPoint? m_CurrentTracingPoint;
-        private bool m_IsStartTracing;
-        private int m_CurrentStep;
-        [Required] public Template<TraceableObject>? m_TraceableObject;
-        [Required] public Transform? m_TreaceableObjectParent;
-        private Vector3 m_StarPositionOnTracingPath;
-        private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
-        private TraceableObjectData? m_TraceableObjectData;
-        private bool m_IsBabyStarDetected;
-        private readonly TracingJudge m_Judge = new();
-        private BabyStar? m_BabyStar;
-        private Letter? m_Letter;
-        private bool m_LogTraceStartEvent = true;
-
-        private readonly int m_BabyStarMask = Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR);
-
-        // Trail pieces are reused: a stroke lays one per accepted frame.
-        private readonly Stack<TraceableObject> m_TrailPool = new();
-        private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
-
-        // The reference point belongs to the judge; the name stays for the code that sets it.
-        private Vector3 m_FingerStartPosition
-        {
-            get => m_Judge.FingerStartPosition;
-            set => m_Judge.FingerStartPosition = value;
-        }
-
-        public LetterTracingManager()
-        {
-            m_StartTracing = StartTracing;
-            m_StopTracing = StopTracing;
-            m_OnLetterIn = OnLetterInAnimationCompleted;
-            m_GhostPath = GetPathForGhostStar;
-            m_Reset = ResetLetterTracing;
-        }
-
-        public int CurrentStep => m_CurrentStep;
-        public int CurrentTracingPointIndex => m_CurrentTracingPointIndex;
-        public bool IsStartTracing => m_IsStartTracing;
-        public bool IsBabyStarDetected => m_IsBabyStarDetected;
-        public int TrailPieceCount => m_SpriteMaskObjectList.Count;
-        public Letter? CurrentLetter => m_Letter;
-
-        protected override void OnEnable()
-        {
-            InputManager.OnMouseDown += m_StartTracing;
-            InputManager.OnMouseUp += m_StopTracing;
-            LetterBoard.OnLetterScreenInAnimationCompleted += m_OnLetterIn;
-            CharacterBehaviour.OnGetPathForGhostStar += m_GhostPath;
-            OnResetLetterTracing += m_Reset;
-            this.EventStartListening<OnLevelLoadedEvent>();
-        }
-
-        protected override void OnDisable()
-        {
-            InputManager.OnMouseDown -= m_StartTracing;
-            InputManager.OnMouseUp -= m_StopTracing;
-            LetterBoard.OnLetterScreenInAnimationCompleted -= m_OnLetterIn;
-            CharacterBehaviour.OnGetPathForGhostStar -= m_GhostPath;
-            OnResetLetterTracing -= m_Reset;
-            this.EventStopListening<OnLevelLoadedEvent>();
-        }
-
-        public void OnEvent(OnLevelLoadedEvent eventType) => LoadLetter(eventType.Letter);
-
-        public void LoadLetter(Letter? letter)
-        {
-            if (letter == null) return;
-            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, letter.Name);
-            m_Letter = letter;
-            m_BabyStar = letter.GetBabyStar();
-            m_CurrentTracingPointIndex = 0;
-            m_CurrentStep = 0;
-            GameDataContainer.CurrentTracingCount = 0;
-            letter.SetActiveLetter(false);
-        }
-
-        private void OnLetterInAnimationCompleted()
-        {
-            if (m_Letter == null) return;
-            m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
-            m_Letter.SetActiveLetter(true);
-            OnResetLetterTracing?.Invoke();
-            OnShowLetter?.Invoke();
-            InputManager.Instance?.Enable(true);
-        }
-
-        public void ResetLetterTracing()
-        {
-            if (m_Letter == null) return;
-            m_IsStartTracing = false;
-            m_Letter.ResetTracedLetter();
+            m_Letter.SetStepTraced(m_CurrentStep, true);
             DeleteSpriteMaskObjects();
-            m_CurrentStep = 0;
-            m_CurrentTracingPointIndex = 0;
-            m_CurrentTracingPoint = m_Letter.GetTracingPoint(0, 0);
-            m_TraceableObjectData = m_CurrentTracingPoint?.GetTraceableObjectData();
-            m_Letter.SetTracedAndActiveTracingPointOfStep(0, false, true);
-            m_Letter.PlayTracePointParticleEffect(0, 0);
-            m_Letter.PlayTracingPointAnimation(0, 0);
-            m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(0);
-        }
-
-        private void StartTracing()
-        {
-            m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
-            m_IsStartTracing = true;
             m_IsBabyStarDetected = false;
-        }
-
-        private void StopTracing()
-        {
-            if (m_IsStartTracing && m_IsBabyStarDetected) OnStopTracing?.Invoke();
             m_IsStartTracing = false;
-            m_IsBabyStarDetected = false;
-            SoundManager.Instance?.StopSFX(AudioClipName.FingerDragSound);
-        }
-
-        protected override void Update()
-        {
-            if (m_Letter == null) return;
-            TracePoint();
-            if (m_IsStartTracing) StartTracingStep();
-        }
-
-        private void TracePoint()
-        {
-            if (!m_IsStartTracing || m_Letter == null || m_CurrentTracingPoint == null || m_BabyStar == null) return;
-            if (!TracingJudge.HasReached(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position, MultiResolution.ScaleFactor)) return;
-
-            m_CurrentTracingPoint.SetTracedAndInActive(true);
-            m_CurrentTracingPointIndex++;
-            if (m_CurrentTracingPointIndex >= m_TargetTracingPointOfCurrentStep)
-            {
-                m_Letter.SetStepTraced(m_CurrentStep, true);
-                DeleteSpriteMaskObjects();
-                m_IsBabyStarDetected = false;
-                m_IsStartTracing = false;
-                m_CurrentStep++;
-                InputManager.Instance?.Enable(false);
-                var sound = SoundManager.Instance;
-                sound?.StopSFX(AudioClipName.FingerDragSound);
-                sound?.PlaySFX(AudioClipName.LetterTracingOneStepDone, false, 1f);
-                sound?.PlayVoiceOver(AudioClipName.Yes, null, 1f);
-                if (m_CurrentStep < m_Letter.TotalSteps())
-                {
-                    OnChangeTracingStep?.Invoke((Step)m_CurrentStep);
-                    m_Letter.PlayTracingPointAnimation(m_CurrentStep, m_CurrentTracingPointIndex);
-                    m_Letter.SetTracedAndActiveTracingPointOfStep(m_CurrentStep, false, true);
-                    m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(m_CurrentStep);
-                    m_Letter.SetStepTreaceable(m_CurrentStep, true);
-                }
-                else
-                {
-                    LetterTracingCompleted();
-                }
-            }
-            m_CurrentTracingPoint = m_Letter.GetTracingPoint(m_CurrentStep, m_CurrentTracingPointIndex);
-            if (m_CurrentTracingPoint != null) m_TraceableObjectData = m_CurrentTracingPoint.GetTraceableObjectData();
-        }
-
-        public void StartTracingStep()
-        {
-            if (m_Letter == null || m_Letter.IsStepTraced(m_CurrentStep)) return;
-            var camera = Camera.Main;
-            if (camera == null) return;
-            var ray = camera.ScreenPointToRay(Engine.Input.MousePosition);
-            var hit = Physics2D.GetRayIntersection(ray, float.PositiveInfinity, m_BabyStarMask);
-            if (hit.Hit)
-            {
-                if (!m_IsBabyStarDetected) m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
-                if (m_CurrentTracingPoint != null && m_CurrentTracingPoint.m_Index == m_CurrentTracingPointIndex)
-                {
-                    OnTracingRightDirection?.Invoke();
-                    m_IsBabyStarDetected = true;
-                    TraceLetter();
-                    if (m_LogTraceStartEvent)
-                    {
-                        m_LogTraceStartEvent = false;
-                        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, m_Letter.Name, TRACE_STRING + (GameDataContainer.CurrentTracingCount + 1));
-                    }
-                }
-            }
-            else if (m_IsBabyStarDetected)
-            {
-                OnTracingWrongDirection?.Invoke();
-                m_IsBabyStarDetected = false;
-                m_IsStartTracing = false;
-            }
-        }
-
-        private void TraceLetter()
-        {
-            if (m_CurrentTracingPoint == null) return;
-            if (!IsTracingInRightDirection(m_CurrentTracingPoint.Transform.Position)) return;
-            var piece = RentTrailPiece();
-            if (piece != null)
-            {
-                piece.Transform.Position = m_StarPositionOnTracingPath;
-                piece.Transform.LocalEulerAngles = Vector3.Zero;
-                m_SpriteMaskObjectList.Add(piece);
-                var data = m_TraceableObjectData ?? m_CurrentTracingPoint.GetTraceableObjectData();
-                piece.SetTransform(data.TraceableObjectScale, data.TraceableObjectRotation);
-            }
-            BabyStar.OnSetPosition?.Invoke(m_StarPositionOnTracingPath);
-        }
-
-        public bool IsTracingInRightDirection(Vector3 destinationTracingPoint)
-        {
-            var star = m_BabyStar?.Transform.Position ?? Vector3.Zero;
-            var decision = m_Judge.Judge(InputManager.MousePositionAtWorldPoint, star, destinationTracingPoint, MultiResolution.ScaleFactor);
-            if (!decision.IsAccepted) return false;
-            m_StarPositionOnTracingPath = decision.StarPosition;
-            return true;
-        }
-
-        private TraceableObject? RentTrailPiece()
-        {
-            while (m_TrailPool.Count > 0)
-            {
-                var pooled = m_TrailPool.Pop();
-                if (pooled.IsDestroyed) continue;
-                pooled.SceneObject.SetActive(true);
-                return pooled;
-            }
-            return m_TraceableObject?.Instantiate(m_TreaceableObjectParent);
-        }
-
-        private void DeleteSpriteMaskObjects()
-        {
-            foreach (var piece in m_SpriteMaskObjectList)
-            {
-                if (piece.IsDestroyed) continue;
-                piece.SceneObject.SetActive(false);
-                m_TrailPool.Push(piece);
-            }
-            m_SpriteMaskObjectList.Clear();
-        }
-
-        private void LetterTracingCompleted()
-        {
-            Device.Vibrate(VINRATION_DURATION);
-            GameDataContainer.CurrentTracingCount++;
-            string name = m_Letter?.Name ?? "";
-            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name, TRACE_STRING + GameDataContainer.CurrentTracingCount);
-            m_LogTraceStartEvent = true;
+            m_CurrentStep++;
             InputManager.Instance?.Enable(false);
-            if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT)
+            var sound = SoundManager.Instance;
+            sound?.StopSFX(AudioClipName.FingerDragSound);
+            sound?.PlaySFX(AudioClipName.LetterTracingOneStepDone, false, 1f);
+            sound?.PlayVoiceOver(AudioClipName.Yes, null, 1f);
+            if (m_CurrentStep < m_Letter.TotalSteps())
             {
-                OnLetterTracingCompleteEvent.Trigger();
+                OnChangeTracingStep?.Invoke((Step)m_CurrentStep);
+                m_Letter.PlayTracingPointAnimation(m_CurrentStep, m_CurrentTracingPointIndex);
+                m_Letter.SetTracedAndActiveTracingPointOfStep(m_CurrentStep, false, true);
+                m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(m_CurrentStep);
+                m_Letter.SetStepTreaceable(m_CurrentStep, true);
             }
             else
             {
-                GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name);
-                OnLevelCompleteEvent.Trigger();
+                LetterTracingCompleted();
             }
         }
+        m_CurrentTracingPoint = m_Letter.GetTracingPoint(m_CurrentStep, m_CurrentTracingPointIndex);
+        if (m_CurrentTracingPoint != null) m_TraceableObjectData = m_CurrentTracingPoint.GetTraceableObjectData();
+    }
 
-        private void GetPathForGhostStar()
+    public void StartTracingStep()
+    {
+        if (m_Letter == null || m_Letter.IsStepTraced(m_CurrentStep)) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var ray = camera.ScreenPointToRay(Engine.Input.MousePosition);
+        var hit = Physics2D.GetRayIntersection(ray, float.PositiveInfinity, m_BabyStarMask);
+        if (hit.Hit)
         {
-            if (m_Letter == null) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
-            var dots = m_Letter.GetUnTracedPointInStep(m_CurrentStep, m_CurrentTracingPointIndex);
-            if (dots.Length == 0) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
-            var positions = new Vector3[dots.Length];
-            for (int i = 0; i < dots.Length; i++) positions[i] = dots[i].Transform.Position;
-            CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(positions);
+            if (!m_IsBabyStarDetected) m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
+            if (m_CurrentTracingPoint != null && m_CurrentTracingPoint.m_Index == m_CurrentTracingPointIndex)
+            {
+                OnTracingRightDirection?.Invoke();
+                m_IsBabyStarDetected = true;
+                TraceLetter();
+                if (m_LogTraceStartEvent)
+                {
+                    m_LogTraceStartEvent = false;
+                    GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, m_Letter.Name, TRACE_STRING + (GameDataContainer.CurrentTracingCount + 1));
+                }
+            }
         }
+        else if (m_IsBabyStarDetected)
+        {
+            OnTracingWrongDirection?.Invoke();
+            m_IsBabyStarDetected = false;
+            m_IsStartTracing = false;
+        }
+    }
+
+    private void TraceLetter()
+    {
+        if (m_CurrentTracingPoint == null) return;
+        if (!IsTracingInRightDirection(m_CurrentTracingPoint.Transform.Position)) return;
+        var piece = RentTrailPiece();
+        if (piece != null)
+        {
+            piece.Transform.Position = m_StarPositionOnTracingPath;
+            piece.Transform.LocalEulerAngles = Vector3.Zero;
+            m_SpriteMaskObjectList.Add(piece);
+            var data = m_TraceableObjectData ?? m_CurrentTracingPoint.GetTraceableObjectData();
+            piece.SetTransform(data.TraceableObjectScale, data.TraceableObjectRotation);
+        }
+        BabyStar.OnSetPosition?.Invoke(m_StarPositionOnTracingPath);
+    }
+
+    public bool IsTracingInRightDirection(Vector3 destinationTracingPoint)
+    {
+        var star = m_BabyStar?.Transform.Position ?? Vector3.Zero;
+        var decision = m_Judge.Judge(InputManager.MousePositionAtWorldPoint, star, destinationTracingPoint, MultiResolution.ScaleFactor);
+        if (!decision.IsAccepted) return false;
+        m_StarPositionOnTracingPath = decision.StarPosition;
+        return true;
+    }
+
+    private TraceableObject? RentTrailPiece()
+    {
+        while (m_TrailPool.Count > 0)
+        {
+            var pooled = m_TrailPool.Pop();
+            if (pooled.IsDestroyed) continue;
+            pooled.SceneObject.SetActive(true);
+            return pooled;
+        }
+        return m_TraceableObject?.Instantiate(m_TreaceableObjectParent);
+    }
+
+    private void DeleteSpriteMaskObjects()
+    {
+        foreach (var piece in m_SpriteMaskObjectList)
+        {
+            if (piece.IsDestroyed) continue;
+            piece.SceneObject.SetActive(false);
+            m_TrailPool.Push(piece);
+        }
+        m_SpriteMaskObjectList.Clear();
+    }
+
+    private void LetterTracingCompleted()
+    {
+        Device.Vibrate(VINRATION_DURATION);
+        GameDataContainer.CurrentTracingCount++;
+        string name = m_Letter?.Name ?? "";
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name, TRACE_STRING + GameDataContainer.CurrentTracingCount);
+        m_LogTraceStartEvent = true;
+        InputManager.Instance?.Enable(false);
+        if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT)
+        {
+            OnLetterTracingCompleteEvent.Trigger();
+        }
+        else
+        {
+            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name);
+            OnLevelCompleteEvent.Trigger();
+        }
+    }
+
+    private void GetPathForGhostStar()
+    {
+        if (m_Letter == null) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
+        var dots = m_Letter.GetUnTracedPointInStep(m_CurrentStep, m_CurrentTracingPointIndex);
+        if (dots.Length == 0) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
+        var positions = new Vector3[dots.Length];
+        for (int i = 0; i < dots.Length; i++) positions[i] = dots[i].Transform.Position;
+        CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(positions);
     }
 }

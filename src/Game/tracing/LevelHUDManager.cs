@@ -6,72 +6,71 @@ using Vantor.Advertisement;
 using Vantor.Analytics;
 using Vantor.EventsManager;
 
-namespace Quillo.Managers
+namespace Quillo.Managers;
+
+/// <summary>
+/// Controller of the game scenes: music and analytics on entry, the back button and back key,
+/// the exit report, the fade home and the pacing of interstitials on the way out.
+/// </summary>
+public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInCompleted>
 {
-    /// <summary>
-    /// Controller of the game scenes: music and analytics on entry, the back button and back key,
-    /// the exit report, the fade home and the pacing of interstitials on the way out.
-    /// </summary>
-    public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInCompleted>
+    public const int SHOW_AFTER_PLAY_COUNT = 2;
+
+    protected override void OnEnable() => this.EventStartListening<FadeInCompleted>();
+    protected override void OnDisable() => this.EventStopListening<FadeInCompleted>();
+
+    protected override void Start()
     {
-        public const int SHOW_AFTER_PLAY_COUNT = 2;
-
-        protected override void OnEnable() => this.EventStartListening<FadeInCompleted>();
-        protected override void OnDisable() => this.EventStopListening<FadeInCompleted>();
-
-        protected override void Start()
-        {
-            FadeInFadeOut.Instance?.FadeOutScreen();
-            SoundManager.Instance?.PlayBackGroundMusic(AudioClipName.CapitalLetterScreenBG, Constants.GAMEPLAY_BG_VOLUME);
-            var mode = TracingModes.Current;
-            if (mode.StartedLabel != null)
-                GameAnalyticsManager.Instance?.TriggerProgressEvent(mode.StartReportedAsComplete ? ProgressionStatus.Complete : ProgressionStatus.Start, mode.StartedLabel);
-        }
-
-        protected override void Update()
-        {
-            if (Engine.Input.GetKeyUp(Key.Escape)) OnBackButtonClick();
-        }
-
-        public void OnBackButtonClick()
-        {
-            string? exit = TracingModes.Current.ExitLabel(GameDataContainer.CurrentTracingCount, GameDataContainer.CurrentMatchingCount);
-            if (exit != null) GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, exit);
-            var sound = SoundManager.Instance;
-            if (sound != null)
-            {
-                sound.Stop();
-                sound.StopAllSFX();
-                sound.PlaySFX(AudioClipName.BackButtonClick, false, 1f);
-            }
-            FadeInFadeOut.Instance?.FadeInScreen(SceneName.MainMenuScene);
-            ShowInterstitialAd();
-        }
-
-        private void ShowInterstitialAd()
-        {
-            // No ad network is wired into this build yet: at the threshold there is nothing to show,
-            // and the counter stays where an unshown ad leaves it.
-            if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT) return;
-            GameDataContainer.AdsCounter++;
-        }
-
-        public void OnEvent(FadeInCompleted eventType)
-        {
-            SoundManager.Instance?.Stop();
-            SceneLoadManager.Instance?.LoadScene(eventType.SceneName, true);
-        }
-
-        public void OnLoadedInterestitialAd(AdvertisementPlatform platform) { }
-
-        public void OnShowInterestitialAd(AdvertisementPlatform platform) =>
-            GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.Show, AdType.Interstitial, platform.ToString(), "");
-
-        public void OnCloseInterestitialAd(AdvertisementPlatform platform) => GameDataContainer.AdsCounter = 0;
-
-        public void OnLoadFailedInterestitialAd(AdvertisementPlatform platform, string message) { }
-
-        public void OnInterestitialNotAvailable(AdvertisementPlatform platform, string message) =>
-            GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.FailedShow, AdType.Interstitial, platform.ToString(), "");
+        FadeInFadeOut.Instance?.FadeOutScreen();
+        SoundManager.Instance?.PlayBackGroundMusic(AudioClipName.CapitalLetterScreenBG, Constants.GAMEPLAY_BG_VOLUME);
+        var mode = TracingModes.Current;
+        if (mode.StartedLabel != null)
+            GameAnalyticsManager.Instance?.TriggerProgressEvent(mode.StartReportedAsComplete ? ProgressionStatus.Complete : ProgressionStatus.Start, mode.StartedLabel);
     }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyUp(Key.Escape)) OnBackButtonClick();
+    }
+
+    public void OnBackButtonClick()
+    {
+        string? exit = TracingModes.Current.ExitLabel(GameDataContainer.CurrentTracingCount, GameDataContainer.CurrentMatchingCount);
+        if (exit != null) GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, exit);
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            sound.Stop();
+            sound.StopAllSFX();
+            sound.PlaySFX(AudioClipName.BackButtonClick, false, 1f);
+        }
+        FadeInFadeOut.Instance?.FadeInScreen(SceneName.MainMenuScene);
+        ShowInterstitialAd();
+    }
+
+    private void ShowInterstitialAd()
+    {
+        // No ad network is wired into this build yet: at the threshold there is nothing to show,
+        // and the counter stays where an unshown ad leaves it.
+        if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT) return;
+        GameDataContainer.AdsCounter++;
+    }
+
+    public void OnEvent(FadeInCompleted eventType)
+    {
+        SoundManager.Instance?.Stop();
+        SceneLoadManager.Instance?.LoadScene(eventType.SceneName, true);
+    }
+
+    public void OnLoadedInterestitialAd(AdvertisementPlatform platform) { }
+
+    public void OnShowInterestitialAd(AdvertisementPlatform platform) =>
+        GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.Show, AdType.Interstitial, platform.ToString(), "");
+
+    public void OnCloseInterestitialAd(AdvertisementPlatform platform) => GameDataContainer.AdsCounter = 0;
+
+    public void OnLoadFailedInterestitialAd(AdvertisementPlatform platform, string message) { }
+
+    public void OnInterestitialNotAvailable(AdvertisementPlatform platform, string message) =>
+        GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.FailedShow, AdType.Interstitial, platform.ToString(), "");
 }

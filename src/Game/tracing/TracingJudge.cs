@@ -2,49 +2,48 @@ using System;
 using System.Numerics;
 using Engine;
 
-namespace Quillo.LetterTracing
+namespace Quillo.LetterTracing;
+
+/// <summary>
+/// The rule of a tracing move, without a scene: whether the finger's move since it was last followed
+/// is a jump, heads off the way to the next dot or is followed, where the star goes then, and whether
+/// the star has reached a dot. Holds the one piece of state the rule needs, the reference point.
+/// </summary>
+public sealed class TracingJudge
 {
-    /// <summary>
-    /// The rule of a tracing move, without a scene: whether the finger's move since it was last followed
-    /// is a jump, heads off the way to the next dot or is followed, where the star goes then, and whether
-    /// the star has reached a dot. Holds the one piece of state the rule needs, the reference point.
-    /// </summary>
-    public sealed class TracingJudge
+    public const float ANGLE_OFFSET = 75.0f;
+    public const float FINGER_DRAG = 1.2f;
+    public const float COLLISION_RADIUS = 0.35f;
+
+    /// <summary>Where the finger was when it was put down, grabbed the star or was last judged.</summary>
+    public Vector3 FingerStartPosition;
+
+    /// <summary>True when the star is within the arrival radius of the dot (in all three axes).</summary>
+    public static bool HasReached(Vector3 dot, Vector3 star, float scaleFactor)
     {
-        public const float ANGLE_OFFSET = 75.0f;
-        public const float FINGER_DRAG = 1.2f;
-        public const float COLLISION_RADIUS = 0.35f;
+        // Written as "not farther" so a star exactly on the radius counts as arrived.
+        return !(Vector3.Distance(dot, star) > COLLISION_RADIUS * scaleFactor);
+    }
 
-        /// <summary>Where the finger was when it was put down, grabbed the star or was last judged.</summary>
-        public Vector3 FingerStartPosition;
+    /// <summary>Judges the finger's move since <see cref="FingerStartPosition"/> against the way from the star to the next dot.</summary>
+    public TraceDecision Judge(Vector3 finger, Vector3 star, Vector3 nextDot, float scaleFactor)
+    {
+        var way = nextDot - star;
+        way.Z = 0;
+        var flatFinger = new Vector3(finger.X, finger.Y, 0);
 
-        /// <summary>True when the star is within the arrival radius of the dot (in all three axes).</summary>
-        public static bool HasReached(Vector3 dot, Vector3 star, float scaleFactor)
-        {
-            // Written as "not farther" so a star exactly on the radius counts as arrived.
-            return !(Vector3.Distance(dot, star) > COLLISION_RADIUS * scaleFactor);
-        }
+        // A jump is never followed and leaves the reference where it was, so the finger has to come back.
+        if (Vector3.Distance(FingerStartPosition, flatFinger) > FINGER_DRAG * scaleFactor)
+            return new TraceDecision(TraceVerdict.Jump, star, 0f);
 
-        /// <summary>Judges the finger's move since <see cref="FingerStartPosition"/> against the way from the star to the next dot.</summary>
-        public TraceDecision Judge(Vector3 finger, Vector3 star, Vector3 nextDot, float scaleFactor)
-        {
-            var way = nextDot - star;
-            way.Z = 0;
-            var flatFinger = new Vector3(finger.X, finger.Y, 0);
+        var move = finger - FingerStartPosition;
+        move.Z = 0;
+        float angle = Mathf.Angle(new Vector2(way.X, way.Y), new Vector2(move.X, move.Y));
 
-            // A jump is never followed and leaves the reference where it was, so the finger has to come back.
-            if (Vector3.Distance(FingerStartPosition, flatFinger) > FINGER_DRAG * scaleFactor)
-                return new TraceDecision(TraceVerdict.Jump, star, 0f);
-
-            var move = finger - FingerStartPosition;
-            move.Z = 0;
-            float angle = Mathf.Angle(new Vector2(way.X, way.Y), new Vector2(move.X, move.Y));
-
-            // Moved before the angle is judged: a move off the way is measured from here next frame.
-            FingerStartPosition = flatFinger;
-            float length = MathF.Min(move.Length(), way.Length());
-            if (angle > ANGLE_OFFSET) return new TraceDecision(TraceVerdict.OffAngle, star, angle);
-            return new TraceDecision(TraceVerdict.Accepted, star + Mathf.Normalized(way) * length, angle);
-        }
+        // Moved before the angle is judged: a move off the way is measured from here next frame.
+        FingerStartPosition = flatFinger;
+        float length = MathF.Min(move.Length(), way.Length());
+        if (angle > ANGLE_OFFSET) return new TraceDecision(TraceVerdict.OffAngle, star, angle);
+        return new TraceDecision(TraceVerdict.Accepted, star + Mathf.Normalized(way) * length, angle);
     }
 }

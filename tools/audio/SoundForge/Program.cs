@@ -15,27 +15,27 @@ var synth = Effects.All().Concat(Music.All()).ToList();
 switch (args[0])
 {
     case "render":
-    {
-        var only = args.Skip(2).ToHashSet();
-        string work = Directory.CreateTempSubdirectory("soundforge").FullName;
-        try
         {
-            foreach (var clip in synth.Where(c => only.Count == 0 || only.Contains(c.Name)))
+            var only = args.Skip(2).ToHashSet();
+            string work = Directory.CreateTempSubdirectory("soundforge").FullName;
+            try
             {
-                var track = clip.Render();
-                track.TrimTail();
-                string wav = Path.Combine(work, clip.Name + ".wav");
-                track.WriteWav(wav);
-                string ogg = Path.Combine(content, ClipTables.FileOf(clip));
-                Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
-                // -R: repeatable output (sox otherwise seeds its dither and stream serial from the clock).
-                Run("sox", "-R", wav, ogg, "norm", clip.NormDb.ToString(CultureInfo.InvariantCulture));
-                Console.WriteLine($"  {clip.Name,-32} {track.Seconds,6:0.000} s{(clip.Loop ? "  loop" : "")}");
+                foreach (var clip in synth.Where(c => only.Count == 0 || only.Contains(c.Name)))
+                {
+                    var track = clip.Render();
+                    track.TrimTail();
+                    string wav = Path.Combine(work, clip.Name + ".wav");
+                    track.WriteWav(wav);
+                    string ogg = Path.Combine(content, ClipTables.FileOf(clip));
+                    Directory.CreateDirectory(Path.GetDirectoryName(ogg)!);
+                    // -R: repeatable output (sox otherwise seeds its dither and stream serial from the clock).
+                    Run("sox", "-R", wav, ogg, "norm", clip.NormDb.ToString(CultureInfo.InvariantCulture));
+                    Console.WriteLine($"  {clip.Name,-32} {track.Seconds,6:0.000} s{(clip.Loop ? "  loop" : "")}");
+                }
             }
+            finally { Directory.Delete(work, true); }
+            return 0;
         }
-        finally { Directory.Delete(work, true); }
-        return 0;
-    }
     case "tables":
         return ClipTables.Write(root, synth);
     case "check":

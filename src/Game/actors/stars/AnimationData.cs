@@ -1,13 +1,12 @@
 using System;
 
-namespace Quillo.LetterTracing.Stars
+namespace Quillo.LetterTracing.Stars;
+
+/// <summary>How one state plays: in a loop, one at random, or one by name.</summary>
+[Serializable]
+public struct AnimationData
 {
-    /// <summary>How one state plays: in a loop, one at random, or one by name.</summary>
-    [Serializable]
-    public struct AnimationData
-    {
-        public AnimationState AnimationState;
-        public AnimationType AnimationType;
-        public AnimationClipName[]? AnimationNames;
-    }
+    public AnimationState AnimationState;
+    public AnimationType AnimationType;
+    public AnimationClipName[]? AnimationNames;
 }

@@ -1,9 +1,8 @@
-namespace Quillo.LetterTracing.Stars
+namespace Quillo.LetterTracing.Stars;
+
+public enum AnimationType
 {
-    public enum AnimationType
-    {
-        PlaySequentially = 0,
-        PlayRandomly = 1,
-        PlayByName = 2,
-    }
+    PlaySequentially = 0,
+    PlayRandomly = 1,
+    PlayByName = 2,
 }

@@ -3,26 +3,25 @@ using System.Collections.Generic;
 using System.Linq;
 using Engine;
 
-namespace Quillo.LetterTracing.Stars
+namespace Quillo.LetterTracing.Stars;
+
+/// <summary>A star's animation table: state to way of playing and clips.</summary>
+public class StarAnimationData
 {
-    /// <summary>A star's animation table: state to way of playing and clips.</summary>
-    public class StarAnimationData
+    private readonly List<AnimationData> AnimationDatas;
+
+    public StarAnimationData(IEnumerable<AnimationData> datas) { AnimationDatas = datas.ToList(); }
+
+    public AnimationData GetAnimationData(AnimationState state)
     {
-        private readonly List<AnimationData> AnimationDatas;
-
-        public StarAnimationData(IEnumerable<AnimationData> datas) { AnimationDatas = datas.ToList(); }
-
-        public AnimationData GetAnimationData(AnimationState state)
+        try
         {
-            try
-            {
-                return AnimationDatas.Single(d => d.AnimationState == state);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error("GetAnimationData " + e.Message);
-                return default;
-            }
+            return AnimationDatas.Single(d => d.AnimationState == state);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("GetAnimationData " + e.Message);
+            return default;
         }
     }
 }

@@ -1,21 +1,20 @@
 using Quillo.Helper;
 using Vantor.EventsManager;
 
-namespace Quillo.FadeScreen
+namespace Quillo.FadeScreen;
+
+public struct FadeInCompleted
 {
-    public struct FadeInCompleted
+    /// <summary>The scene about to be loaded.</summary>
+    public SceneName SceneName;
+
+    // Each thread fills its own copy, so runs side by side never mix their fields.
+    [System.ThreadStatic]
+    private static FadeInCompleted m_FadeIn;
+
+    public static void Trigger(SceneName nextScene)
     {
-        /// <summary>The scene about to be loaded.</summary>
-        public SceneName SceneName;
-
-        // Each thread fills its own copy, so runs side by side never mix their fields.
-        [System.ThreadStatic]
-        private static FadeInCompleted m_FadeIn;
-
-        public static void Trigger(SceneName nextScene)
-        {
-            m_FadeIn.SceneName = nextScene;
-            EventManager.TriggerEvent(m_FadeIn);
-        }
+        m_FadeIn.SceneName = nextScene;
+        EventManager.TriggerEvent(m_FadeIn);
     }
 }

@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.FadeScreen
-{
-    public struct FadeOutCompleted
-    {
-        private static FadeOutCompleted m_FadeOut = default;
+namespace Quillo.FadeScreen;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_FadeOut);
-        }
+public struct FadeOutCompleted
+{
+    private static FadeOutCompleted m_FadeOut = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_FadeOut);
     }
 }

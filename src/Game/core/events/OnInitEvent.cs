@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnInitEvent
-    {
-        private static OnInitEvent m_OnInitEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnInitEvent);
-        }
+public struct OnInitEvent
+{
+    private static OnInitEvent m_OnInitEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnInitEvent);
     }
 }

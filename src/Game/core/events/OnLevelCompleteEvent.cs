@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnLevelCompleteEvent
-    {
-        private static OnLevelCompleteEvent m_OnLevelCompleteEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnLevelCompleteEvent);
-        }
+public struct OnLevelCompleteEvent
+{
+    private static OnLevelCompleteEvent m_OnLevelCompleteEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnLevelCompleteEvent);
     }
 }

@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnLoadLevelEvent
-    {
-        private static OnLoadLevelEvent m_OnLevelLoadEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnLevelLoadEvent);
-        }
+public struct OnLoadLevelEvent
+{
+    private static OnLoadLevelEvent m_OnLevelLoadEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnLevelLoadEvent);
     }
 }

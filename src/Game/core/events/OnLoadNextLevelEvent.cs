@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnLoadNextLevelEvent
-    {
-        private static OnLoadNextLevelEvent m_OnLoadNextLevelEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnLoadNextLevelEvent);
-        }
+public struct OnLoadNextLevelEvent
+{
+    private static OnLoadNextLevelEvent m_OnLoadNextLevelEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnLoadNextLevelEvent);
     }
 }

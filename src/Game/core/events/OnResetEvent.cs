@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnResetEvent
-    {
-        private static OnResetEvent m_OnResetEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnResetEvent);
-        }
+public struct OnResetEvent
+{
+    private static OnResetEvent m_OnResetEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnResetEvent);
     }
 }

@@ -1,14 +1,13 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
-{
-    public struct OnVisualPriceCompleteEvent
-    {
-        private static OnVisualPriceCompleteEvent m_OnVisualPriceCompleteEvent = default;
+namespace Quillo.GameEvent;
 
-        public static void Trigger()
-        {
-            EventManager.TriggerEvent(m_OnVisualPriceCompleteEvent);
-        }
+public struct OnVisualPriceCompleteEvent
+{
+    private static OnVisualPriceCompleteEvent m_OnVisualPriceCompleteEvent = default;
+
+    public static void Trigger()
+    {
+        EventManager.TriggerEvent(m_OnVisualPriceCompleteEvent);
     }
 }

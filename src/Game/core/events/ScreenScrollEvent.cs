@@ -1,19 +1,18 @@
 using Vantor.EventsManager;
 
-namespace Quillo.GameEvent
+namespace Quillo.GameEvent;
+
+public struct ScreenScrollEvent
 {
-    public struct ScreenScrollEvent
+    public bool AllowManualScroll;
+
+    // Each thread fills its own copy, so runs side by side never mix their fields.
+    [System.ThreadStatic]
+    public static ScreenScrollEvent m_ScreenScrollEvent;
+
+    public static void Trigger(bool AllowManualScroll)
     {
-        public bool AllowManualScroll;
-
-        // Each thread fills its own copy, so runs side by side never mix their fields.
-        [System.ThreadStatic]
-        public static ScreenScrollEvent m_ScreenScrollEvent;
-
-        public static void Trigger(bool AllowManualScroll)
-        {
-            m_ScreenScrollEvent.AllowManualScroll = AllowManualScroll;
-            EventManager.TriggerEvent(m_ScreenScrollEvent);
-        }
+        m_ScreenScrollEvent.AllowManualScroll = AllowManualScroll;
+        EventManager.TriggerEvent(m_ScreenScrollEvent);
     }
 }

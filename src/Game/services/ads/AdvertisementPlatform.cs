@@ -1,8 +1,7 @@
-namespace Vantor.Advertisement
+namespace Vantor.Advertisement;
+
+public enum AdvertisementPlatform
 {
-    public enum AdvertisementPlatform
-    {
-        None = -1,
-        Kidoz = 0,
-    }
+    None = -1,
+    Kidoz = 0,
 }

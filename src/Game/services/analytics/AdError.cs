@@ -1,13 +1,12 @@
-namespace Vantor.Analytics
+namespace Vantor.Analytics;
+
+public enum AdError
 {
-    public enum AdError
-    {
-        Undefined = 0,
-        Unknown = 1,
-        Offline = 2,
-        NoFill = 3,
-        InternalError = 4,
-        InvalidRequest = 5,
-        UnableToPrecache = 6,
-    }
+    Undefined = 0,
+    Unknown = 1,
+    Offline = 2,
+    NoFill = 3,
+    InternalError = 4,
+    InvalidRequest = 5,
+    UnableToPrecache = 6,
 }

@@ -1,13 +1,12 @@
-namespace Vantor.Analytics
+namespace Vantor.Analytics;
+
+public enum AdType
 {
-    public enum AdType
-    {
-        Undefined = 0,
-        Video = 1,
-        RewardedVideo = 2,
-        Playable = 3,
-        Interstitial = 4,
-        OfferWall = 5,
-        Banner = 6,
-    }
+    Undefined = 0,
+    Video = 1,
+    RewardedVideo = 2,
+    Playable = 3,
+    Interstitial = 4,
+    OfferWall = 5,
+    Banner = 6,
 }

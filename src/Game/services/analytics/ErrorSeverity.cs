@@ -1,12 +1,11 @@
-namespace Vantor.Analytics
+namespace Vantor.Analytics;
+
+public enum ErrorSeverity
 {
-    public enum ErrorSeverity
-    {
-        Undefined = 0,
-        Debug = 1,
-        Info = 2,
-        Warning = 3,
-        Error = 4,
-        Critical = 5,
-    }
+    Undefined = 0,
+    Debug = 1,
+    Info = 2,
+    Warning = 3,
+    Error = 4,
+    Critical = 5,
 }

@@ -1,10 +1,9 @@
-namespace Vantor.Analytics
+namespace Vantor.Analytics;
+
+public enum ProgressionStatus
 {
-    public enum ProgressionStatus
-    {
-        Undefined = 0,
-        Start = 1,
-        Complete = 2,
-        Fail = 3,
-    }
+    Undefined = 0,
+    Start = 1,
+    Complete = 2,
+    Fail = 3,
 }

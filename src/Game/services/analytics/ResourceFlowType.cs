@@ -1,9 +1,8 @@
-namespace Vantor.Analytics
+namespace Vantor.Analytics;
+
+public enum ResourceFlowType
 {
-    public enum ResourceFlowType
-    {
-        Undefined = 0,
-        Source = 1,
-        Sink = 2,
-    }
+    Undefined = 0,
+    Source = 1,
+    Sink = 2,
 }

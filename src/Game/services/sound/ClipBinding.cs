@@ -1,14 +1,13 @@
 using System;
 using Engine;
 
-namespace Quillo.Sound
+namespace Quillo.Sound;
+
+/// <summary>One named clip of a clip table.</summary>
+[Serializable]
+public struct ClipBinding
 {
-    /// <summary>One named clip of a clip table.</summary>
-    [Serializable]
-    public struct ClipBinding
-    {
-        public string Name;
-        public string Discription;
-        public AudioClip? audioClip;
-    }
+    public string Name;
+    public string Discription;
+    public AudioClip? audioClip;
 }

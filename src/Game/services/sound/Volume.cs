@@ -1,8 +1,7 @@
-namespace Quillo.Sound
+namespace Quillo.Sound;
+
+public enum Volume
 {
-    public enum Volume
-    {
-        Off = 0,
-        On = 1,
-    }
+    Off = 0,
+    On = 1,
 }
