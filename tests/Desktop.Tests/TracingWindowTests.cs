@@ -25,6 +25,9 @@ public class TracingWindowTests
             "--input-script", script, "--seconds", "9.5", "--screenshot", shot }, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Contains("Scene \"CapitalLetterTracingGame\" loaded", r.Output);
+        // The stars' clip names are detail for the log file, not for the console.
+        Assert.DoesNotContain("Mommy/", r.Output);
+        Assert.Contains("[debug] Mommy/", File.ReadAllText(Path.Combine(dir, "quillo.log")));
 
         var png = PngImage.Read(shot);
         var fill = PngImage.Read(Path.Combine(root, "content", "art", "glyphs", "capital", "A_fill.png"));

@@ -1,3 +1,4 @@
 namespace Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are detail for the log file and for tests; the console starts at Info.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }

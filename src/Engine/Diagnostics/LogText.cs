@@ -6,6 +6,7 @@ internal static class LogText
     {
         LogLevel.Error => "error",
         LogLevel.Warning => "warning",
+        LogLevel.Debug => "debug",
         _ => "info",
     };
 }

@@ -25,7 +25,13 @@ public sealed class TracingJudge
         return !(Vector3.Distance(dot, star) > COLLISION_RADIUS * scaleFactor);
     }
 
-    /// <summary>Judges the finger's move since <see cref="FingerStartPosition"/> against the way from the star to the next dot.</summary>
+    /// <summary>
+    /// Judges the finger's move since <see cref="FingerStartPosition"/> against the way from the star to the
+    /// next dot. A followed move takes the star to where the finger leads it along that way: the finger's
+    /// position projected on the way, never behind the star and never past the dot. So sideways wobble and
+    /// noise never push the star ahead, and a finger that holds the star off its centre leads it as if it
+    /// held the centre: the star comes under the finger and follows it round corners and curves.
+    /// </summary>
     public TraceDecision Judge(Vector3 finger, Vector3 star, Vector3 nextDot, float scaleFactor)
     {
         var way = nextDot - star;
@@ -42,8 +48,11 @@ public sealed class TracingJudge
 
         // Moved before the angle is judged: a move off the way is measured from here next frame.
         FingerStartPosition = flatFinger;
-        float length = MathF.Min(move.Length(), way.Length());
         if (angle > ANGLE_OFFSET) return new TraceDecision(TraceVerdict.OffAngle, star, angle);
-        return new TraceDecision(TraceVerdict.Accepted, star + Mathf.Normalized(way) * length, angle);
+
+        var direction = Mathf.Normalized(way);
+        var lead = flatFinger - new Vector3(star.X, star.Y, 0);
+        float length = Math.Clamp(Vector3.Dot(lead, direction), 0f, way.Length());
+        return new TraceDecision(TraceVerdict.Accepted, star + direction * length, angle);
     }
 }

@@ -49,7 +49,8 @@ public class TracingJudgeTests
         rig.MoveTo(off);
         Assert.Equal(-2f, rig.StarPosition.X, 4);
         rig.MoveTo(off + new Vector2(0.3f, 0));
-        Assert.Equal(-1.7f, rig.StarPosition.X, 3);
+        // Followed again, to where the finger leads along the way.
+        Assert.Equal(off.X + 0.3f, rig.StarPosition.X, 3);
         Assert.Equal(0f, rig.StarPosition.Y, 4);
     }
 

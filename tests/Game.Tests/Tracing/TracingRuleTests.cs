@@ -49,13 +49,22 @@ public class TracingRuleTests
             new(V(-2, 0), At(80, 0.5f, V(-2, 0)), V(-2, 0), V(-1.5f, 0), 1, TraceVerdict.OffAngle, V(-2, 0), At(80, 0.5f, V(-2, 0))),
         ["76 degrees off is rejected"] =
             new(V(-2, 0), At(76, 0.5f, V(-2, 0)), V(-2, 0), V(2, 0), 1, TraceVerdict.OffAngle, V(-2, 0), At(76, 0.5f, V(-2, 0))),
-        // Within the angle the star goes the finger's whole length along the way, not its share of it.
-        ["74 degrees off moves the star the finger's length straight to the dot"] =
-            new(V(-2, 0), At(74, 0.5f, V(-2, 0)), V(-2, 0), V(2, 0), 1, TraceVerdict.Accepted, V(-1.5f, 0), At(74, 0.5f, V(-2, 0))),
+        // Within the angle the star goes only as far as the finger leads it along the way: the sideways part is dropped.
+        ["74 degrees off moves the star by the move's share along the way"] =
+            new(V(-2, 0), At(74, 0.5f, V(-2, 0)), V(-2, 0), V(2, 0), 1, TraceVerdict.Accepted, V(At(74, 0.5f, V(-2, 0)).X, 0), At(74, 0.5f, V(-2, 0))),
         ["1 unit towards a dot 0.4 away stops on the dot"] =
             new(V(-0.4f, 0), V(0.6f, 0), V(-0.4f, 0), V(0, 0), 1, TraceVerdict.Accepted, V(0, 0), V(0.6f, 0)),
-        ["the finger is judged from the reference, not from the star"] =
-            new(V(1, 1), V(1.3f, 1), V(-2, 0), V(2, 0), 1, TraceVerdict.Accepted, V(-1.7f, 0), V(1.3f, 1)),
+        // The finger is ahead of the star's centre but moves back: the angle is the move's, from the reference.
+        ["the move is judged from the reference, not from the star"] =
+            new(V(-1.5f, 0.2f), V(-1.6f, 0.2f), V(-2, 0), V(2, 0), 1, TraceVerdict.OffAngle, V(-2, 0), V(-1.6f, 0.2f)),
+        // Grabbed 0.3 ahead of its centre and a little to the side: the star comes under the finger.
+        ["a finger ahead of the star's centre brings the star under it"] =
+            new(V(-1.75f, 0.2f), V(-1.7f, 0.2f), V(-2, 0), V(2, 0), 1, TraceVerdict.Accepted, V(-1.7f, 0), V(-1.7f, 0.2f)),
+        // Grabbed behind its centre: the star waits until the finger passes it, it never goes back.
+        ["a finger behind the star's centre leaves it where it is"] =
+            new(V(-2.35f, 0), V(-2.3f, 0), V(-2, 0), V(2, 0), 1, TraceVerdict.Accepted, V(-2, 0), V(-2.3f, 0)),
+        ["the star never goes past the dot"] =
+            new(V(-0.1f, 0.1f), V(0.3f, 0.1f), V(-0.2f, 0), V(0, 0), 1, TraceVerdict.Accepted, V(0, 0), V(0.3f, 0.1f)),
         // A zero way gives angle 0, so even a move backwards is followed; the star has nowhere to go.
         ["a star on its dot follows any move without moving"] =
             new(V(0, 0), V(-0.5f, 0), V(0, 0), V(0, 0), 1, TraceVerdict.Accepted, V(0, 0), V(-0.5f, 0)),
@@ -137,8 +146,89 @@ public class TracingRuleTests
         var judge = new TracingJudge { FingerStartPosition = star };
         Assert.Equal(TraceVerdict.OffAngle, judge.Judge(off, star, dot, 1f).Verdict);
         var next = judge.Judge(off + new Vector3(0.3f, 0, 0), star, dot, 1f);
+        Assert.Equal(0f, next.Angle, 3);
         Assert.True(next.IsAccepted);
-        AssertNear(new Vector3(-1.7f, 0, 0), next.StarPosition);
+        AssertNear(new Vector3(off.X + 0.3f, 0, 0), next.StarPosition);
+    }
+
+    /// <summary>A finger moving along <paramref name="path"/> at <paramref name="speed"/> units a second, 60 frames a second, with a sideways wobble and noise.</summary>
+    private static IEnumerable<Vector3> Along(Vector2[] path, float speed, float start, float beyond, float wobble, float hz, float noise, int seed)
+    {
+        var random = new Random(seed);
+        float total = JudgeWalk.Length(path) + beyond;
+        for (int frame = 0; ; frame++)
+        {
+            float s = start + speed * frame / 60f;
+            if (s > total) yield break;
+            var p = JudgeWalk.PointAt(path, s);
+            var ahead = JudgeWalk.PointAt(path, s + 0.01f) - p;
+            var side = ahead.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-ahead.Y, ahead.X)) : Vector2.Zero;
+            p += side * wobble * MathF.Sin(2 * MathF.PI * hz * frame / 60f);
+            p += new Vector2((float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1)) * noise;
+            yield return new Vector3(p, 0);
+        }
+    }
+
+    public static TheoryData<string, float, float, float, int> Wobbles => new()
+    {
+        // Noise of 2 px a frame at 300 px/s on a ring like the Q's: the star used to run ahead and be lost.
+        { "noise", 3f, 0f, 0.02f, 1 },
+        { "noise", 3f, 0f, 0.02f, 2 },
+        { "noise, slow", 2f, 0f, 0.03f, 3 },
+        // A smooth wobble of 15 px either side.
+        { "wobble", 3f, 0.15f, 0f, 4 },
+        { "wobble and noise, fast", 5f, 0.12f, 0.03f, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wobbles))]
+    public void A_wobbling_finger_keeps_the_star_under_it_round_a_long_arc(string kind, float speed, float wobble, float noise, int seed)
+    {
+        var ring = JudgeWalk.Arc(new Vector2(0, 0), 2.5f, 90, 90 + 340);
+        var walk = JudgeWalk.Walk(JudgeWalk.Dots(0.5f, ring), Along(ring, speed, 0, 0.2f, wobble, 1.3f, noise, seed));
+        Assert.True(walk.Completed, $"{kind}: stopped after {walk.DotsReached} dots, lost {walk.Lost}");
+        Assert.True(walk.FarthestFinger < 0.4f, $"{kind}: the finger was {walk.FarthestFinger:0.00} from the star");
+    }
+
+    [Theory]
+    [InlineData(0.45f, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0.3f, -0.3f)]
+    public void A_finger_that_grabbed_the_star_off_its_centre_leads_it_round_a_sharp_corner(float ahead, float aside)
+    {
+        // Right, then a turn of 115 degrees down to the left, as in the 7.
+        float turn = -115 * MathF.PI / 180f;
+        var corner = new Vector2(2, 0);
+        var path = new[] { Vector2.Zero, corner, corner + 3 * new Vector2(MathF.Cos(turn), MathF.Sin(turn)) };
+        var finger = Along(path, 3f, ahead, 0.2f, 0f, 1f, 0.01f, 7).Select(f => f + new Vector3(0, aside, 0));
+        var walk = JudgeWalk.Walk(JudgeWalk.Dots(0.5f, path), finger);
+        Assert.True(walk.Completed, $"stopped after {walk.DotsReached} dots, lost {walk.Lost}, farthest {walk.FarthestFinger:0.00}");
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void A_scribble_on_the_star_never_finishes_the_stroke(int seed)
+    {
+        // Zigzags of 0.6 to 2 units in any direction, starting on the star, for 5 seconds.
+        var random = new Random(seed);
+        IEnumerable<Vector3> Scribble()
+        {
+            var at = Vector2.Zero;
+            for (int zig = 0; zig < 20; zig++)
+            {
+                float a = (float)(random.NextDouble() * 2 * Math.PI), length = 0.6f + (float)random.NextDouble() * 1.4f;
+                var to = at + length * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                int frames = (int)(length / 0.06f);
+                for (int f = 1; f <= frames; f++) yield return new Vector3(Vector2.Lerp(at, to, f / (float)frames), 0);
+                at = to;
+            }
+        }
+        var line = JudgeWalk.Dots(0.5f, Vector2.Zero, new Vector2(4, 0));
+        var walk = JudgeWalk.Walk(line, Scribble());
+        Assert.False(walk.Completed, $"a scribble reached all {walk.DotsReached} dots");
     }
 
     [Fact]

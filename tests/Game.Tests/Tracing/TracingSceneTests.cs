@@ -137,6 +137,21 @@ public class TracingSceneTests
     }
 
     [Fact]
+    public void Q_traced_by_a_shaky_hand_that_grabbed_the_star_off_its_centre_earns_its_prize()
+    {
+        using var t = Enter(SceneName.CapitalLetterTracingGame, (int)AlphabetLetters.Q, out var bus);
+        using var log = bus;
+        WaitUntilTraceable(t);
+        // 300 px a second, 12 px of wobble either side, 3 px of shake a frame, pressed 30 px off the centre.
+        var finger = new Finger(t) { GrabOffset = new Vector2(0.24f, -0.18f), Wobble = 0.12f, Noise = 0.03f, Shake = new Random(16) };
+        finger.TraceGlyph(Judge(t), stepLength: 0.05f);
+        Assert.Equal(1, GameDataContainer.CurrentTracingCount);
+        t.Host.StepSeconds(6f);
+        Assert.Contains(nameof(OnVisualPriceCompleteEvent), bus.Events);
+        Assert.Single(t.World.FindComponent<VisaulPrizeManager>()!.Copies);
+    }
+
+    [Fact]
     public void The_number_scene_entered_at_level_4_starts_with_its_fifth_glyph()
     {
         using var t = Enter(SceneName.NumberTracingGame, 4, out var bus);

@@ -81,7 +81,8 @@ public sealed class StarAnimationPlayer
     {
         if (names.Length == 0) yield break;
         var clip = names[RandomSource.Range(0, names.Length)];
-        Log.Info(NameOf(clip));
+        // Every reaction plays a clip: detail for the log file, not for the console.
+        Log.Debug(NameOf(clip));
         yield return Wait.Seconds(SetClip(clip));
         m_OnAnimationComplete();
     }
