@@ -261,7 +261,9 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     public bool IsTracingInRightDirection(Vector3 destinationTracingPoint)
     {
         var star = m_BabyStar?.Transform.Position ?? Vector3.Zero;
-        var decision = m_Judge.Judge(InputManager.MousePositionAtWorldPoint, star, destinationTracingPoint, MultiResolution.ScaleFactor);
+        var onward = m_Letter?.GetTracingPoint(m_CurrentStep, m_CurrentTracingPointIndex + 1);
+        var decision = m_Judge.Judge(InputManager.MousePositionAtWorldPoint, star, destinationTracingPoint, MultiResolution.ScaleFactor,
+            onward != null ? onward.Transform.Position : null);
         if (!decision.IsAccepted) return false;
         m_StarPositionOnTracingPath = decision.StarPosition;
         return true;

@@ -15,6 +15,9 @@ public sealed class TracingJudge
     public const float FINGER_DRAG = 1.2f;
     public const float COLLISION_RADIUS = 0.35f;
 
+    /// <summary>How near the next dot the star cuts a corner for a finger that has already turned.</summary>
+    public const float CORNER_REACH = 2 * COLLISION_RADIUS;
+
     /// <summary>Where the finger was when it was put down, grabbed the star or was last judged.</summary>
     public Vector3 FingerStartPosition;
 
@@ -32,7 +35,13 @@ public sealed class TracingJudge
     /// noise never push the star ahead, and a finger that holds the star off its centre leads it as if it
     /// held the centre: the star comes under the finger and follows it round corners and curves.
     /// </summary>
-    public TraceDecision Judge(Vector3 finger, Vector3 star, Vector3 nextDot, float scaleFactor)
+    /// <remarks>
+    /// At a corner the hand often turns a little before the star is on the corner dot. So when the next dot is
+    /// a corner sharper than the angle allows, the star is within <see cref="CORNER_REACH"/> of it, and a move off
+    /// the way goes along the way onward (from the next dot to <paramref name="onwardDot"/>, the dot after it),
+    /// the star cuts the corner onto the next dot instead of stopping there while the finger walks away.
+    /// </remarks>
+    public TraceDecision Judge(Vector3 finger, Vector3 star, Vector3 nextDot, float scaleFactor, Vector3? onwardDot = null)
     {
         var way = nextDot - star;
         way.Z = 0;
@@ -48,7 +57,19 @@ public sealed class TracingJudge
 
         // Moved before the angle is judged: a move off the way is measured from here next frame.
         FingerStartPosition = flatFinger;
-        if (angle > ANGLE_OFFSET) return new TraceDecision(TraceVerdict.OffAngle, star, angle);
+        if (angle > ANGLE_OFFSET)
+        {
+            if (onwardDot is { } onward && way.Length() <= CORNER_REACH * scaleFactor)
+            {
+                // Only at a real corner, one sharper than the angle allows; round a curve the way turns slowly enough.
+                var onwardWay = onward - nextDot;
+                var onwardFlat = new Vector2(onwardWay.X, onwardWay.Y);
+                float corner = Mathf.Angle(new Vector2(way.X, way.Y), onwardFlat);
+                float turned = Mathf.Angle(onwardFlat, new Vector2(move.X, move.Y));
+                if (corner > ANGLE_OFFSET && turned <= ANGLE_OFFSET) return new TraceDecision(TraceVerdict.Accepted, star + way, turned);
+            }
+            return new TraceDecision(TraceVerdict.OffAngle, star, angle);
+        }
 
         var direction = Mathf.Normalized(way);
         var lead = flatFinger - new Vector3(star.X, star.Y, 0);

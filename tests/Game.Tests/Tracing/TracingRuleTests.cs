@@ -231,6 +231,27 @@ public class TracingRuleTests
         Assert.False(walk.Completed, $"a scribble reached all {walk.DotsReached} dots");
     }
 
+    [Theory]
+    // The corner dot 0.5 ahead, the way on turning 115 degrees; the finger has turned and goes down the new leg.
+    [InlineData(0.5f, -115f, -115f, true)]
+    // Too far from the corner dot to cut it.
+    [InlineData(0.8f, -115f, -115f, false)]
+    // Round a curve the way turns 40 degrees: a move 80 degrees off is refused as before.
+    [InlineData(0.5f, -40f, -80f, false)]
+    // At the corner, but the finger goes neither way.
+    [InlineData(0.5f, -115f, 150f, false)]
+    public void Near_a_sharp_corner_a_finger_that_has_turned_takes_the_star_onto_the_corner_dot(float toCorner, float turn, float moveAngle, bool cut)
+    {
+        var star = Vector3.Zero;
+        var corner = new Vector3(toCorner, 0, 0);
+        var onward = At(turn, 0.5f, corner);
+        var judge = new TracingJudge { FingerStartPosition = new Vector3(0.05f, 0.1f, 0) };
+        var finger = At(moveAngle, 0.1f, judge.FingerStartPosition);
+        var decision = judge.Judge(finger, star, corner, 1f, onward);
+        Assert.Equal(cut, decision.IsAccepted);
+        AssertNear(cut ? corner : star, decision.StarPosition);
+    }
+
     [Fact]
     public void Judging_a_frame_allocates_nothing()
     {
