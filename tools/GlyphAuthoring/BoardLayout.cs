@@ -1,18 +1,24 @@
+using Quillo.Content;
+
 namespace Quillo.GlyphAuthoring;
 
 /// <summary>How the glyph box maps onto the board. Every mode shares the baseline, so capitals and small letters match.</summary>
 public static class BoardLayout
 {
     /// <summary>Board units per glyph-box unit: the cap height, the top line above the baseline.</summary>
-    public const double UNITS_PER_BOX = 5.6;
+    public const double UNITS_PER_BOX = GlyphBox.UNITS_PER_BOX;
 
     /// <summary>Board y of the baseline; capitals span -2.6 to 3.0, about centred on the board.</summary>
-    public const double BASELINE_Y = -2.6;
+    public const double BASELINE_Y = GlyphBox.BASELINE_Y;
 
-    public const double X_HEIGHT = 0.56;
-    public const double DESCENDER = -0.36;
+    public const double X_HEIGHT = GlyphBox.X_HEIGHT;
+    public const double DESCENDER = GlyphBox.DESCENDER;
 
     public const int PIXELS_PER_UNIT = 100;
+
+    /// <summary>Half the letter board's picture (12.5 x 8.6 units in skeletons/board.json), centred on the board origin.</summary>
+    public const double BOARD_HALF_WIDTH = 6.25;
+    public const double BOARD_HALF_HEIGHT = 4.3;
 
     /// <summary>Target distance between dots along a stroke (the drag limit is 1.2, the arrival radius 0.35).</summary>
     public const double DOT_SPACING = 0.52;

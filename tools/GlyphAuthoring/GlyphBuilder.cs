@@ -19,7 +19,15 @@ public static class GlyphBuilder
                 }
         double centreX = (minBoxX + maxBoxX) / 2;
 
-        var sampled = description.Strokes.Select(s => StrokeSampler.Sample(s, centreX)).ToList();
+        // In tracing order, so that each stroke's dots keep clear of those already there.
+        var sampled = new List<SampledStroke>();
+        var earlier = new List<Vec2>();
+        foreach (StrokeDescription stroke in description.Strokes)
+        {
+            SampledStroke s = StrokeSampler.Sample(stroke, centreX, earlier);
+            sampled.Add(s);
+            earlier.AddRange(s.Dots);
+        }
 
         double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
         foreach (Vec2 p in sampled.SelectMany(s => s.Path))
@@ -39,6 +47,7 @@ public static class GlyphBuilder
         var strokes = new List<StrokeData>();
         var babies = new List<StarMarkerData>();
         var mothers = new List<StarMarkerData>();
+        var centre = new Vec2((minX + maxX) / 2, (minY + maxY) / 2);
         int index = 0;
         for (int s = 0; s < sampled.Count; s++)
         {
@@ -59,7 +68,8 @@ public static class GlyphBuilder
             }
             strokes.Add(new StrokeData { Step = step, Overlay = $"{art}_stroke{s + 1}.png", Dots = dots });
             babies.Add(new StarMarkerData { Step = step, X = Round(stroke.Start.X), Y = Round(stroke.Start.Y) });
-            mothers.Add(new StarMarkerData { Step = step, X = Round(stroke.End.X), Y = Round(stroke.End.Y) });
+            Vec2 mother = MotherStarPlacer.Place(stroke, centre);
+            mothers.Add(new StarMarkerData { Step = step, X = Round(mother.X), Y = Round(mother.Y) });
         }
 
         var data = new GlyphData

@@ -1,3 +1,4 @@
+using Quillo.Content;
 using Quillo.Helper;
 using SkiaSharp;
 
@@ -86,11 +87,13 @@ public static class PreviewRenderer
                 SegmentDigits.Draw(canvas, first + d, (float)(p.X + side.X), (float)(p.Y + side.Y), 0.2f, SKColors.Black, 1.6f * u);
             }
 
-            // Baby star: a filled disc with the stroke number; mother star: a star at the end.
+            // Baby star: a filled disc with the stroke number; mother star: a star at her marker (the end, unless
+            // she would hide the start there).
             using (var disc = new SKPaint { IsAntialias = true, Color = colour })
                 canvas.DrawCircle((float)stroke.Start.X, (float)stroke.Start.Y, 0.25f, disc);
             SegmentDigits.Draw(canvas, s + 1, (float)stroke.Start.X, (float)stroke.Start.Y, 0.24f, SKColors.White, 2.4f * u);
-            StarShape(canvas, stroke.End, 0.32f, colour, 2.4f * u);
+            StarMarkerData mother = glyph.Data.MotherStarMarkers[s];
+            StarShape(canvas, new Vec2(mother.X, mother.Y), 0.32f, colour, 2.4f * u);
         }
 
         canvas.Restore();

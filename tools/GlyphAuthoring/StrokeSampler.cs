@@ -1,11 +1,13 @@
 namespace Quillo.GlyphAuthoring;
 
 /// <summary>Turns a stroke's segments into evenly spaced dots. A corner always gets a dot so the star's straight
-/// moves from dot to dot stay on the glyph; between corners the dots share the length evenly.</summary>
+/// moves from dot to dot stay on the glyph; between corners the dots share the length evenly, except where a dot
+/// would lie on an earlier one (<see cref="DotPlacer"/>).</summary>
 public static class StrokeSampler
 {
-    public static SampledStroke Sample(StrokeDescription stroke, double centreX, double spacing = BoardLayout.DOT_SPACING,
-        double minSpacing = BoardLayout.MIN_DOT_SPACING)
+    /// <param name="earlier">Dots of the glyph's earlier strokes, which this stroke's dots keep clear of.</param>
+    public static SampledStroke Sample(StrokeDescription stroke, double centreX, IReadOnlyList<Vec2>? earlier = null,
+        double spacing = BoardLayout.DOT_SPACING, double minSpacing = BoardLayout.MIN_DOT_SPACING)
     {
         var runs = new List<List<Vec2>>();
         var path = new List<Vec2>();
@@ -31,13 +33,22 @@ public static class StrokeSampler
 
         // Each run starts where the previous one ended, so its own start is never a dot.
         var dots = new List<Vec2>();
+        var taken = new List<Vec2>(earlier ?? []);
         foreach (List<Vec2> r in runs)
         {
             double[] along = Cumulative(r);
             double length = along[^1];
             int count = Math.Max(1, (int)Math.Round(length / spacing, MidpointRounding.AwayFromZero));
             while (count > 1 && length / count < minSpacing) count--;
-            for (int k = 1; k <= count; k++) dots.Add(PointAt(r, along, length * k / count));
+            var even = new List<Vec2>(count);
+            for (int k = 1; k <= count; k++) even.Add(PointAt(r, along, length * k / count));
+
+            List<Vec2> placed = even;
+            if (DotPlacer.FirstDoubled(even, taken, DotPlacer.Clearances[0]) >= 0
+                && DotPlacer.Place(s => PointAt(r, along, s), length, count, taken) is List<double> moved)
+                placed = moved.Select(s => PointAt(r, along, s)).ToList();
+            dots.AddRange(placed);
+            taken.AddRange(placed);
         }
 
         Vec2 start = path[0];

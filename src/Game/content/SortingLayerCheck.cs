@@ -20,7 +20,7 @@ public sealed class SortingLayerCheck : IContentCheck
         [SortingLayers.BACKDROP, SortingLayers.LETTER_BOARD],
         [SortingLayers.SUN, SortingLayers.LETTER_BOARD],
         [
-            SortingLayers.LETTER_BOARD, SortingLayers.GLYPH_FILL, SortingLayers.STROKE_OVERLAY, SortingLayers.DOT, SortingLayers.DOT_SPARKLE,
+            SortingLayers.LETTER_BOARD, SortingLayers.WRITING_LINES, SortingLayers.GLYPH_FILL, SortingLayers.STROKE_OVERLAY, SortingLayers.DOT, SortingLayers.DOT_SPARKLE,
             SortingLayers.MOTHER_STAR, SortingLayers.BABY_STAR, SortingLayers.PRIZE_BURST, SortingLayers.PRIZE_SPARKLE, SortingLayers.PRIZE_TRAIL,
             SortingLayers.PRIZE, SortingLayers.CONFETTI, SortingLayers.COVER,
         ],

@@ -14,6 +14,8 @@ public static class SortingLayers
     public const string BACKDROP = "Backdrop";
     public const string SUN = "Sun";
     public const string LETTER_BOARD = "LetterBoard";
+    /// <summary>The writing lines printed on the board, under the glyph.</summary>
+    public const string WRITING_LINES = "WritingLines";
     public const string GLYPH_FILL = "GlyphFill";
     /// <summary>The first stroke's overlay; each next stroke lies one above.</summary>
     public const string STROKE_OVERLAY = "StrokeOverlay";
@@ -69,6 +71,7 @@ public static class SortingLayers
             [BACKDROP] = -10,
             [SUN] = -9,
             [LETTER_BOARD] = 2,
+            [WRITING_LINES] = 5,
             [GLYPH_FILL] = 10,
             [STROKE_OVERLAY] = 12,
             [DOT] = 30,

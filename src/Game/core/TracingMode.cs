@@ -26,6 +26,8 @@ public sealed record TracingMode
     public PrizeCopyRule CopyRule { get; init; }
     /// <summary>Whether the board shows the prizes' names under their silhouettes; null leaves them as they are.</summary>
     public bool? ShowsPrizeNames { get; init; }
+    /// <summary>Whether the letter board shows the writing lines (top, x-height, base) that the glyphs sit on.</summary>
+    public bool ShowsWritingLines { get; init; }
 
     public bool IsTracing => Folder != null;
 

@@ -33,6 +33,8 @@ public static class TracingModes
         StartedLabel = Constants.TRACING_GAME_SMALL_LETTERS_STARTED,
         ExitedLabel = Constants.TRACING_GAME_SMALL_LETTERS_EXITED,
         ExitedWithoutCompletionLabel = Constants.TRACING_GAME_SMALL_LETTERS_EXITEDWITHOUTCOMPLETION,
+        // Small letters stand at different heights (a, b, g); the lines show why.
+        ShowsWritingLines = true,
     };
 
     public static readonly TracingMode Number = new()

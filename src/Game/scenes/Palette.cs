@@ -18,6 +18,11 @@ public static class Palette
     public static readonly Color Ink = Color.FromBytes(60, 50, 80);
     /// <summary>The plates behind the silhouettes, a shade darker than <see cref="Cream"/>.</summary>
     public static readonly Color Parchment = Color.FromBytes(236, 226, 200);
+    /// <summary>The writing lines on the board: the frame's blue, faded into the cream paper (opaque, so that the
+    /// round ends of a line never show darker where they overlap it).</summary>
+    public static readonly Color Mist = Color.FromBytes(200, 224, 232);
+    /// <summary>The base line, a shade stronger than <see cref="Mist"/>.</summary>
+    public static readonly Color Stream = Color.FromBytes(160, 204, 228);
     /// <summary>The fader's colour (shown with its own alpha).</summary>
     public static readonly Color Dusk = Color.FromBytes(20, 18, 40);
 }

@@ -38,6 +38,7 @@ public static class TracingSceneBuilder
         var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
         var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
         boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
+        if (TracingModes.Of(mode).ShowsWritingLines) BuildWritingLines(boardObj.Transform);
 
         var glyphs = new SceneObject("Glyphs", boardObj.Transform);
         var trail = new SceneObject("Trail", glyphs.Transform);
@@ -78,6 +79,47 @@ public static class TracingSceneBuilder
 
         BuildHud();
     }
+
+    /// <summary>Half the length of a writing line: across the board's paper (11 units wide), a little in from its edges.</summary>
+    private const float WritingLineHalfLength = 5.1f;
+    private const float WritingLineWidth = 0.04f;
+    private const float BaseLineWidth = 0.06f;
+    private const float Dash = 0.22f;
+    private const float DashGap = 0.2f;
+
+    /// <summary>The top, middle (x-height) and base lines of the glyph box, thin and light under the glyph: the base
+    /// line a little stronger, the middle one dashed, as on school paper.</summary>
+    private static void BuildWritingLines(Transform board)
+    {
+        var obj = new SceneObject("WritingLines", board);
+        var lines = new SceneObject("Lines", obj.Transform);
+        int order = SortingLayers.Of(SortingLayers.WRITING_LINES);
+        const float half = WritingLineHalfLength;
+        WritingLine(lines.Transform, "TopLine", GlyphBox.BoardY(GlyphBox.TOP), -half, half, WritingLineWidth, Palette.Mist, order);
+
+        var middle = new SceneObject("MiddleLine", lines.Transform, new Vector3(0, GlyphBox.BoardY(GlyphBox.X_HEIGHT), 0));
+        int dashes = (int)((2 * half + DashGap) / (Dash + DashGap));
+        float from = -(dashes * (Dash + DashGap) - DashGap) / 2;
+        for (int k = 0; k < dashes; k++)
+        {
+            float x = from + k * (Dash + DashGap);
+            WritingLine(middle.Transform, "Dash", 0, x, x + Dash, WritingLineWidth, Palette.Mist, order);
+        }
+
+        WritingLine(lines.Transform, "BaseLine", GlyphBox.BoardY(0), -half, half, BaseLineWidth, Palette.Stream, order);
+        lines.SetActive(false);
+        obj.AddComponent<WritingLines>(w => w.m_Lines = lines);
+    }
+
+    private static void WritingLine(Transform parent, string name, float y, float x0, float x1, float width, Color color, int order) =>
+        new SceneObject(name, parent, new Vector3(0, y, 0)).AddComponent<LineRenderer>(l =>
+        {
+            l.UseWorldSpace = false;
+            l.Width = width;
+            l.Color = color;
+            l.SortingOrder = order;
+            l.SetPositions([new Vector3(x0, 0, 0), new Vector3(x1, 0, 0)]);
+        });
 
     private static void BuildBackdrop(Transform world)
     {

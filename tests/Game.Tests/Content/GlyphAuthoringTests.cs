@@ -104,6 +104,55 @@ public sealed class GlyphAuthoringTests
         Assert.Empty(GlyphValidator.Validate(glyph, "t.json"));
     }
 
+    // Closed strokes end on their start; short ones and the tap dot end near it. Long ones keep her at the end.
+    [Theory]
+    [InlineData("capital", "A 0.5 mid 0.5 0.5 90 450")]
+    [InlineData("capital", "M 0.45 top L 0 base L 0.9 base L 0.45 top")]
+    [InlineData("capital", "M 0 mid H 0.46")]
+    [InlineData("small", "A 0.3 0.28 0.3 0.28 90 450")]
+    [InlineData("small", "D 0.2 0.8")]
+    public void The_mother_star_moves_off_the_start_of_a_stroke_that_ends_near_it_and_stays_near_its_end(string mode, string stroke)
+    {
+        var built = GlyphBuilder.Build(DescriptionParser.Parse($"mode {mode}\nglyph T\nstroke {stroke}", "t").Single());
+        StarMarkerData mother = Assert.Single(built.Data.MotherStarMarkers);
+        SampledStroke sampled = built.Strokes[0];
+
+        Assert.Empty(MotherStarMarkerCheck.Problems(built.Data, "t.json"));
+        Assert.True(MotherStarPlacer.OnBoard(new Vec2(mother.X, mother.Y)), $"({mother.X}, {mother.Y}) is off the board");
+        // Just past the reach that keeps the start in sight, not across the board.
+        Assert.InRange(Vec2.Distance(new Vec2(mother.X, mother.Y), sampled.End), 0.2, MotherStarMarkerCheck.START_REACH + 0.6);
+    }
+
+    // Where strokes cross, meet or run along each other (the star, X, 4, the heart's point, u, I), no dot lies on
+    // an earlier one and the strokes stay traceable.
+    [Theory]
+    [InlineData("M 0.5 top L 0.2 base L 0.95 0.64 L 0.05 0.64 L 0.8 base L 0.5 top")]
+    [InlineData("M 0 top L 0.8 base", "M 0.8 top L 0 base")]
+    [InlineData("M 0 top V 0.38 H 0.72", "M 0.54 top V base")]
+    [InlineData("A 0.27 0.72 0.23 0.23 0 215.4 L 0.5 base", "A 0.73 0.72 0.23 0.23 180 -35.4 L 0.5 base")]
+    [InlineData("M 0 top V base", "M 0.52 top V base", "M 0 base H 0.52")]
+    [InlineData("M 0 mid A 0.3 0.3 0.3 0.3 180 360 V top", "M 0.6 top V base")]
+    [InlineData("M 0.3 top V base", "M 0 top H 0.6", "M 0 base H 0.6")]
+    public void No_dot_lies_on_another_where_strokes_cross_and_every_stroke_stays_traceable(params string[] strokes)
+    {
+        GlyphData glyph = Build(strokes);
+        Assert.Empty(DoubledDotCheck.Problems(glyph, "t.json"));
+        Assert.Empty(GlyphValidator.Validate(glyph, "t.json"));
+        var all = glyph.Strokes.SelectMany(s => s.Dots).ToList();
+        for (int i = 0; i < all.Count; i++)
+            for (int j = 0; j < i; j++)
+                Assert.True(Distance(all[i].X, all[i].Y, all[j].X, all[j].Y) >= ContentRules.DOUBLED_DOT, $"dots {j} and {i}");
+        for (int s = 0; s < glyph.Strokes.Count; s++)
+        {
+            List<DotData> dots = glyph.Strokes[s].Dots;
+            Assert.True(dots.Count >= 2, $"stroke {s + 1} has {dots.Count} dots");
+            StarMarkerData start = glyph.BabyStarMarkers[s];
+            Assert.InRange(Distance(start.X, start.Y, dots[0].X, dots[0].Y), 0.25f, 0.8f);
+            for (int d = 1; d < dots.Count; d++)
+                Assert.InRange(Distance(dots[d - 1].X, dots[d - 1].Y, dots[d].X, dots[d].Y), 0.38f, 0.82f);
+        }
+    }
+
     // Line 1 is the mode line, so the glyph is on line 2 and its stroke on line 3.
     [Theory]
     [InlineData("glyph A\nstroke Z 0 0", "test.txt:3: unknown path command 'Z'")]
