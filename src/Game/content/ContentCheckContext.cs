@@ -39,4 +39,12 @@ public sealed class ContentCheckContext
             .OrderBy(f => f, StringComparer.Ordinal)
             .ToList();
     }
+
+    /// <summary>Every glyph of every tracing mode that loads, with its file; the glyph check reports the others.</summary>
+    public IEnumerable<(string File, GlyphData Glyph)> LoadedGlyphs()
+    {
+        foreach (LevelType mode in ContentRules.TracingModes)
+            foreach (string file in GlyphFilesOf(mode))
+                if (GetGlyph(file, out _) is { } glyph) yield return (file, glyph);
+    }
 }

@@ -15,17 +15,8 @@ public sealed class MotherStarMarkerCheck : IContentCheck
 
     public string Name => "mother star markers";
 
-    public IEnumerable<string> Run(ContentCheckContext context)
-    {
-        foreach (LevelType mode in ContentRules.TracingModes)
-            foreach (string file in context.GlyphFilesOf(mode))
-            {
-                // A file that does not load is reported by the glyph check.
-                GlyphData? glyph = context.GetGlyph(file, out _);
-                if (glyph is null) continue;
-                foreach (string line in Problems(glyph, file)) yield return line;
-            }
-    }
+    public IEnumerable<string> Run(ContentCheckContext context) =>
+        context.LoadedGlyphs().SelectMany(g => Problems(g.Glyph, g.File));
 
     /// <summary>One line for each marker that covers the start or the first dots of its stroke.</summary>
     public static IEnumerable<string> Problems(GlyphData glyph, string file)
