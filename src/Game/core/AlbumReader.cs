@@ -48,6 +48,7 @@ public sealed class AlbumReader
             if (reader.TokenType == JsonTokenType.StartArray)
             {
                 Problems.Add("the album is a bare list of entries");
+                seenAlbum = true;
                 ReadEntries(ref reader, merge: false);
             }
             else if (reader.TokenType != JsonTokenType.StartObject)
@@ -114,9 +115,9 @@ public sealed class AlbumReader
     /// <summary>Reads a list of entries, the reader on its opening bracket.</summary>
     private void ReadEntries(ref Utf8JsonReader reader, bool merge)
     {
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        for (int position = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; position++)
         {
-            var entry = ReadEntry(ref reader);
+            var entry = ReadEntry(ref reader, position);
             if (entry != null) Keep(entry, merge);
         }
     }
@@ -135,11 +136,11 @@ public sealed class AlbumReader
     }
 
     /// <summary>Reads one entry, the reader on its first token; null (and a problem) when it cannot be used.</summary>
-    private Achievement? ReadEntry(ref Utf8JsonReader reader)
+    private Achievement? ReadEntry(ref Utf8JsonReader reader, int position)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
-            Problems.Add($"entry {Entries.Count + 1} is {reader.TokenType}, skipped");
+            Problems.Add($"entry {position} is {reader.TokenType}, skipped");
             reader.Skip();
             return null;
         }
@@ -250,7 +251,7 @@ public sealed class AlbumReader
             try
             {
                 reader.Read();
-                var entry = ReadEntry(ref reader);
+                var entry = ReadEntry(ref reader, 0);
                 if (entry != null) Keep(entry, merge: true);
                 pos += (int)reader.BytesConsumed;
             }

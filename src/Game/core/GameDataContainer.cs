@@ -83,9 +83,9 @@ public static class GameDataContainer
         string kept = KeepUnreadableAlbum(_achivements);
         int count = read.Data.Achievements!.Count;
         if (read.SyntaxError != null)
-            Log.Error($"The stored album is not valid JSON ({read.SyntaxError}); kept its text in {kept}; {count} readable entries kept");
+            Log.Error($"The stored album is not valid JSON ({read.SyntaxError}); kept its text in {kept}; readable entries kept: {count}");
         else
-            Log.Error($"The stored album cannot be read in full ({string.Join("; ", read.Problems.Take(5))}); kept its text in {kept}; {count} readable entries kept");
+            Log.Error($"The stored album cannot be read in full ({string.Join("; ", read.Problems.Take(5))}); kept its text in {kept}; readable entries kept: {count}");
         m_AlbumRepaired = true;
         return read.Data as T;
     }
