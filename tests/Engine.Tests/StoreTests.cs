@@ -132,4 +132,27 @@ public class StoreTests : IDisposable
         }
         finally { Log.RemoveSink(log); }
     }
+
+    [Fact]
+    public void A_damaged_file_is_replaced_by_what_was_read_so_the_next_start_is_clean()
+    {
+        Directory.CreateDirectory(m_Dir);
+        string file = Path.Combine(m_Dir, KeyValueStore.FileName);
+        File.WriteAllText(file, "{\"ints\":{\"a\":1,\"a\":2,\"b\":\"3\"},\"floats\":{\"f\":1e39,\"g\":0.5}}");
+        var first = KeyValueStore.Open(m_Dir);
+        Assert.Equal(0, first.SaveCount);
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var again = KeyValueStore.Open(m_Dir);
+            Assert.Empty(log.Messages(LogLevel.Error));
+            Assert.Equal(2, again.GetInt("a"));
+            Assert.False(again.HasKey("b"));
+            Assert.False(again.HasKey("f"));
+            Assert.Equal(0.5f, again.GetFloat("g"));
+            Assert.Single(Directory.GetFiles(m_Dir, "store.json.corrupt-*"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
 }

@@ -44,7 +44,8 @@ public class DamagedStoreTests
         string[] Kept,
         bool Has78 = true,
         int Music = 0,
-        bool IsDirectory = false)
+        bool IsDirectory = false,
+        bool Exact = true)
     {
         /// <summary>The album text as the store holds it (what the album's kept copy must equal).</summary>
         public string? AlbumText { get; init; }
@@ -111,6 +112,19 @@ public class DamagedStoreTests
             c[$"cut at {cut:D3}"] = new(Utf8(whole[..cut]), true, false, kept.Where(k => k != "Achievements").ToArray(),
                 Has78: album, Music: kept.Contains("Music_Sound_State") ? 0 : 1);
         }
+
+        // One damaged byte anywhere: what is unknown is only which values it costs, never a wrong value.
+        byte[] sound = Utf8(whole);
+        for (int at = 0; at < sound.Length; at++)
+        {
+            foreach (byte bad in new[] { (byte)0xFF, (byte)'"' })
+            {
+                if (sound[at] == bad) continue;
+                var b = (byte[])sound.Clone();
+                b[at] = bad;
+                c[$"byte {at:D3} as 0x{bad:X2}"] = new(b, true, false, All, Exact: false);
+            }
+        }
         return c;
     }
 
@@ -141,19 +155,28 @@ public class DamagedStoreTests
             GameDataContainer.Init();
             GameDataContainer.AddAchievement(AlphabetLetters.C, VisualPrize.Pizza);
             Assert.Contains((int)VisualPrize.Pizza, GameDataContainer.PrizesOf(AlphabetLetters.C));
-            Assert.Equal(d.Has78, GameDataContainer.PrizesOf(AlphabetLetters.A).Contains((int)VisualPrize.Pizza));
+            var prizesOfA = GameDataContainer.PrizesOf(AlphabetLetters.A).ToArray();
+            if (d.Exact) Assert.Equal(d.Has78, prizesOfA.Contains((int)VisualPrize.Pizza));
+            else Assert.True(prizesOfA.SequenceEqual(new[] { 0, 1, 2, 78 }) || prizesOfA.SequenceEqual(new[] { 0, 1, 2 }), string.Join(",", prizesOfA));
             Assert.Equal(3, GameDataContainer.PrizesOf(AlphabetLetters.B)[0]);
             AssertValues(d, store);
+            var read = (store.GetInt("Music_Sound_State", 1), store.GetInt("ShowRateUsCounter", -1), store.GetFloat("SFXVolume", 1f));
 
             var asides = Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*");
-            if (d.StoreDamaged)
+            if (!d.Exact)
+            {
+                Assert.Equal(d.Bytes, File.ReadAllBytes(Assert.Single(asides)));
+                Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("cannot be parsed", StringComparison.Ordinal));
+            }
+            else if (d.StoreDamaged)
             {
                 Assert.Equal(d.Bytes, File.ReadAllBytes(Assert.Single(asides)));
                 Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("cannot be parsed", StringComparison.Ordinal));
             }
             else Assert.Empty(asides);
             string albumAside = Path.Combine(dir, GameDataContainer.CORRUPT_ALBUM_FILE);
-            if (d.AlbumDamaged) Assert.Equal(d.AlbumText, File.ReadAllText(albumAside));
+            if (!d.Exact) { }
+            else if (d.AlbumDamaged) Assert.Equal(d.AlbumText, File.ReadAllText(albumAside));
             else Assert.False(File.Exists(albumAside));
 
             if (d.IsDirectory)
@@ -169,12 +192,12 @@ public class DamagedStoreTests
             log.Clear();
             var fresh = KeyValueStore.Open(dir);
             Assert.Empty(log.Messages(LogLevel.Error));
-            AssertValues(d, fresh);
+            Assert.Equal(read, (fresh.GetInt("Music_Sound_State", 1), fresh.GetInt("ShowRateUsCounter", -1), fresh.GetFloat("SFXVolume", 1f)));
             PlayerStore.Current = fresh;
             GameDataContainer.Init();
             Assert.Empty(log.Messages(LogLevel.Error));
             Assert.Contains((int)VisualPrize.Pizza, GameDataContainer.PrizesOf(AlphabetLetters.C));
-            Assert.Equal(d.Has78, GameDataContainer.PrizesOf(AlphabetLetters.A).Contains((int)VisualPrize.Pizza));
+            Assert.Equal(prizesOfA, GameDataContainer.PrizesOf(AlphabetLetters.A));
             Assert.Equal(Path.Combine(dir, KeyValueStore.FileName), Assert.Single(Directory.GetFiles(dir), f => !f.Contains(".corrupt", StringComparison.Ordinal)));
         }
         finally
@@ -186,6 +209,13 @@ public class DamagedStoreTests
 
     private static void AssertValues(Damage d, KeyValueStore store)
     {
+        if (!d.Exact)
+        {
+            Assert.Contains(store.GetInt("Music_Sound_State", 1), new[] { 0, 1 });
+            Assert.Contains(store.GetInt("ShowRateUsCounter", -1), new[] { 12, -1 });
+            Assert.Contains(store.GetFloat("SFXVolume", 1f), new[] { 0.25f, 1f });
+            return;
+        }
         Assert.Equal(d.Music, store.GetInt("Music_Sound_State", 1));
         Assert.Equal(d.Kept.Contains("ShowRateUsCounter") ? 12 : -1, store.GetInt("ShowRateUsCounter", -1));
         Assert.Equal(d.Kept.Contains("SFXVolume") ? 0.25f : 1f, store.GetFloat("SFXVolume", 1f));

@@ -73,6 +73,11 @@ public sealed class KeyValueStore
     public void Save()
     {
         SaveCount++;
+        WriteFile();
+    }
+
+    private void WriteFile()
+    {
         if (FilePath == null) return;
         if (Directory.Exists(FilePath))
         {
@@ -159,10 +164,13 @@ public sealed class KeyValueStore
         foreach (var kv in read.Strings) m_Strings[kv.Key] = kv.Value;
         m_OtherSections.AddRange(read.OtherSections);
         if (read.Problems.Count == 0) return;
-        string aside = KeepAside(FilePath, bytes);
+        bool kept = TryKeepAside(FilePath, bytes, out string aside);
         const int Shown = 5;
         string problems = string.Join("; ", read.Problems.Take(Shown)) + (read.Problems.Count > Shown ? $"; and {read.Problems.Count - Shown} more" : "");
         Log.Error($"{FilePath}: cannot be parsed ({problems}); kept the original file in {aside}; {read.ValueCount} values read, the others start from defaults");
+        // The repaired file replaces the damaged one at once (never before the original is safe), so the
+        // next start neither reads the damage again nor keeps another copy of it.
+        if (kept) WriteFile();
     }
 
     /// <summary>Writes <paramref name="text"/> to a new file beside <paramref name="path"/>; returns its path.</summary>
@@ -171,14 +179,24 @@ public sealed class KeyValueStore
     /// <summary>Writes <paramref name="bytes"/> unchanged to a new file beside <paramref name="path"/>; returns its path.</summary>
     public static string KeepAside(string path, byte[] bytes)
     {
+        TryKeepAside(path, bytes, out string aside);
+        return aside;
+    }
+
+    private static bool TryKeepAside(string path, byte[] bytes, out string aside)
+    {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
+        aside = $"{path}.corrupt-{stamp}";
         for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
-        try { File.WriteAllBytes(aside, bytes); }
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{aside}: could not keep the unreadable text ({e.Message})");
+            return false;
         }
-        return aside;
     }
 }
