@@ -75,6 +75,8 @@ public class DamagedStoreTests
             ["text after the end"] = new(Utf8(Store() + "}x"), true, false, All),
             ["invalid UTF-8 in a key"] = new(WithBytes(Store(), "ShowRate", (byte)'S', 0xFF, (byte)'R'), true, false, new[] { "Music_Sound_State", "SFXVolume" }),
             ["invalid UTF-8 between values"] = new(WithBytes(Store(), "\n    \"ShowRate", 0xC3, (byte)'\n', (byte)' ', (byte)'"', (byte)'S', (byte)'h', (byte)'o', (byte)'w', (byte)'R', (byte)'a', (byte)'t', (byte)'e'), true, false, All),
+            ["half a surrogate pair in a key"] = new(Utf8(Store().Replace("\"ShowRateUsCounter\"", "\"Show\\uD800\"")), true, false, new[] { "Music_Sound_State", "SFXVolume" }),
+            ["half a surrogate pair in a value, all on one line"] = new(Utf8(Store().Replace("\n", "").Replace("  ", "").Replace("\"strings\": {", "\"strings\": {\"Bad\": \"a\\uDC00\",")), true, false, All),
             ["a broken line in the middle"] = new(Utf8(Store().Replace("\"ShowRateUsCounter\": 12", "\"ShowRateUsCounter\"; 12")), true, false, new[] { "Music_Sound_State", "SFXVolume" }),
             ["a byte lost from a section header"] = new(Utf8(Store().Replace("\"floats\": {", "\"floats: {")), true, false, new[] { "Music_Sound_State", "ShowRateUsCounter" }),
             ["unknown section"] = new(Utf8(Store().Replace("  \"strings\": {", "  \"later\": {\"x\":[1,{\"y\":null}]},\n  \"strings\": {")), false, false, All),

@@ -104,7 +104,13 @@ internal sealed class StoreFileReader
             if (pendingKey != null) Commit(section, pendingKey, pendingValue);
             pendingKey = null;
             if (reader.TokenType == JsonTokenType.EndObject) return;
-            string key = reader.GetString()!;
+            if (!TryGetText(ref reader, out string key))
+            {
+                Problems.Add($"a key of \"{section}\" is not valid text, its value is skipped");
+                reader.Read();
+                reader.Skip();
+                continue;
+            }
             reader.Read();
             if (!ReadValue(ref reader, section, key, out object? value)) continue;
             // A number cut short by the end of the file would still read as a number.
@@ -132,10 +138,26 @@ internal sealed class StoreFileReader
                 value = (float)d;
                 return true;
             case JsonTokenType.String when section == "strings":
-                value = reader.GetString();
+                if (!TryGetText(ref reader, out string text)) return WrongType(section, key, "is not valid text");
+                value = text;
                 return true;
             default:
                 return WrongType(section, key, $"holds {reader.TokenType} where {section} are stored");
+        }
+    }
+
+    /// <summary>A string token as text; false for an escaped half of a surrogate pair, which has no text.</summary>
+    private static bool TryGetText(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 
