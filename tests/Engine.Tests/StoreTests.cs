@@ -155,4 +155,27 @@ public class StoreTests : IDisposable
         }
         finally { Log.RemoveSink(log); }
     }
+
+    [Fact]
+    public void A_save_that_cannot_write_says_so_once()
+    {
+        // The data folder's place is taken by a file: nothing can be created inside it.
+        File.WriteAllText(m_Dir, "not a folder");
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = KeyValueStore.Open(m_Dir);
+            store.SetInt("a", 1);
+            store.Save();
+            store.Save();
+            Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("saving failed", StringComparison.Ordinal));
+            Assert.Equal(1, store.GetInt("a"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            File.Delete(m_Dir);
+        }
+    }
 }

@@ -19,6 +19,8 @@ public sealed class KeyValueStore
     /// <summary>Sections of the file this store does not know, written back unchanged.</summary>
     private readonly List<KeyValuePair<string, JsonNode?>> m_OtherSections = new();
     private bool m_DirectoryReported;
+    /// <summary>A failing save is said once, not at every switch the child flips, until a save works again.</summary>
+    private bool m_SaveFailureReported;
 
     /// <summary>Ending of the file a save writes before renaming it over the store.</summary>
     public const string TempSuffix = ".tmp";
@@ -97,11 +99,13 @@ public sealed class KeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            m_SaveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            Log.Error($"{FilePath}: saving failed ({e.Message}); the previous file is kept");
+            if (!m_SaveFailureReported) Log.Error($"{FilePath}: saving failed ({e.Message}); the previous file is kept");
+            m_SaveFailureReported = true;
         }
     }
 
