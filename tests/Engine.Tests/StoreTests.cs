@@ -58,4 +58,124 @@ public class StoreTests : IDisposable
         }
         finally { Log.RemoveSink(log); }
     }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_when_the_store_opens()
+    {
+        var store = KeyValueStore.Open(m_Dir);
+        store.SetInt("ShowRateUsCounter", 3);
+        store.Save();
+        string temp = Path.Combine(m_Dir, KeyValueStore.FileName + KeyValueStore.TempSuffix);
+        File.WriteAllText(temp, "{\n  \"ints\": {\n    \"ShowRateUsCounter\": 4");
+
+        var again = KeyValueStore.Open(m_Dir);
+        Assert.False(File.Exists(temp));
+        Assert.Equal(3, again.GetInt("ShowRateUsCounter"));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_float_without_a_json_form_is_refused_and_saving_goes_on(float value)
+    {
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = KeyValueStore.Open(m_Dir);
+            store.SetFloat("SFXVolume", 0.5f);
+            store.SetFloat("SFXVolume", value);
+            store.SetFloat("VoiceOverVolume", value);
+            Assert.Equal(0.5f, store.GetFloat("SFXVolume"));
+            Assert.False(store.HasKey("VoiceOverVolume"));
+            Assert.True(log.Contains(LogLevel.Error, "SetFloat(\"SFXVolume\""));
+            store.Save();
+            Assert.False(log.Contains(LogLevel.Error, "saving failed"));
+            Assert.Equal(0.5f, KeyValueStore.Open(m_Dir).GetFloat("SFXVolume"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void Sections_the_store_does_not_know_are_written_back_on_save()
+    {
+        Directory.CreateDirectory(m_Dir);
+        string file = Path.Combine(m_Dir, KeyValueStore.FileName);
+        File.WriteAllText(file, "{\"ints\":{\"a\":1},\"later\":{\"x\":[1,{\"y\":null}],\"z\":\"\u00e9\"}}");
+        var store = KeyValueStore.Open(m_Dir);
+        store.SetInt("b", 2);
+        store.Save();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        Assert.Equal("[1,{\"y\":null}]", root["later"]!["x"]!.ToJsonString());
+        Assert.Equal("\u00e9", root["later"]!["z"]!.GetValue<string>());
+        Assert.Equal(2, KeyValueStore.Open(m_Dir).GetInt("b"));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void Saving_over_a_directory_says_so_once_and_leaves_no_file_beside_it()
+    {
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = KeyValueStore.Open(m_Dir);
+            Directory.CreateDirectory(Path.Combine(m_Dir, KeyValueStore.FileName));
+            store.SetInt("a", 1);
+            store.Save();
+            store.Save();
+            Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("is a directory", StringComparison.Ordinal));
+            Assert.False(log.Contains("saving failed"));
+            Assert.Empty(Directory.GetFiles(m_Dir));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void A_damaged_file_is_replaced_by_what_was_read_so_the_next_start_is_clean()
+    {
+        Directory.CreateDirectory(m_Dir);
+        string file = Path.Combine(m_Dir, KeyValueStore.FileName);
+        File.WriteAllText(file, "{\"ints\":{\"a\":1,\"a\":2,\"b\":\"3\"},\"floats\":{\"f\":1e39,\"g\":0.5}}");
+        var first = KeyValueStore.Open(m_Dir);
+        Assert.Equal(0, first.SaveCount);
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var again = KeyValueStore.Open(m_Dir);
+            Assert.Empty(log.Messages(LogLevel.Error));
+            Assert.Equal(2, again.GetInt("a"));
+            Assert.False(again.HasKey("b"));
+            Assert.False(again.HasKey("f"));
+            Assert.Equal(0.5f, again.GetFloat("g"));
+            Assert.Single(Directory.GetFiles(m_Dir, "store.json.corrupt-*"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_says_so_once()
+    {
+        // The data folder's place is taken by a file: nothing can be created inside it.
+        File.WriteAllText(m_Dir, "not a folder");
+        var log = new CapturingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = KeyValueStore.Open(m_Dir);
+            store.SetInt("a", 1);
+            store.Save();
+            store.Save();
+            Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("saving failed", StringComparison.Ordinal));
+            Assert.Equal(1, store.GetInt("a"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            File.Delete(m_Dir);
+        }
+    }
 }

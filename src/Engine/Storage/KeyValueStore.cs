@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,7 +7,8 @@ namespace Engine;
 
 /// <summary>
 /// Ints, floats and strings by key, saved explicitly to one JSON file. A save writes a temporary
-/// file and renames it, so a crash never leaves half a file. An unreadable file is kept aside.
+/// file, flushes it to the disk and renames it, so a crash never leaves half a file. A damaged file
+/// is kept aside and whatever can be read of it is used.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -14,6 +16,14 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    /// <summary>Sections of the file this store does not know, written back unchanged.</summary>
+    private readonly List<KeyValuePair<string, JsonNode?>> m_OtherSections = new();
+    private bool m_DirectoryReported;
+    /// <summary>A failing save is said once, not at every switch the child flips, until a save works again.</summary>
+    private bool m_SaveFailureReported;
+
+    /// <summary>Ending of the file a save writes before renaming it over the store.</summary>
+    public const string TempSuffix = ".tmp";
 
     public KeyValueStore(string? filePath) { FilePath = filePath; }
 
@@ -34,7 +44,17 @@ public sealed class KeyValueStore
     public bool HasKey(string key) => m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);
 
     public void SetInt(string key, int value) { Forget(key); m_Ints[key] = value; }
-    public void SetFloat(string key, float value) { Forget(key); m_Floats[key] = value; }
+    public void SetFloat(string key, float value)
+    {
+        // Infinity and NaN have no JSON form; taking one would make every later save fail.
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"SetFloat(\"{key}\", {value.ToString(CultureInfo.InvariantCulture)}): not a finite number, the value is not stored");
+            return;
+        }
+        Forget(key);
+        m_Floats[key] = value;
+    }
     public void SetString(string key, string value) { Forget(key); m_Strings[key] = value; }
     public void DeleteKey(string key) => Forget(key);
 
@@ -55,93 +75,131 @@ public sealed class KeyValueStore
     public void Save()
     {
         SaveCount++;
+        WriteFile();
+    }
+
+    private void WriteFile()
+    {
         if (FilePath == null) return;
-        var root = new JsonObject
+        if (Directory.Exists(FilePath))
         {
-            ["ints"] = ToObject(m_Ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(m_Floats, v => JsonValue.Create(v)),
-            ["strings"] = ToObject(m_Strings, v => JsonValue.Create(v)),
-        };
-        string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        string temp = FilePath + ".tmp";
+            // Reported once, at load or at the first save; nothing is written beside it.
+            if (!m_DirectoryReported) Log.Error($"{FilePath}: is a directory, not the store file; progress cannot be saved");
+            m_DirectoryReported = true;
+            return;
+        }
+        string temp = FilePath + TempSuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temp, text);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Write(stream);
+                // On the disk before the rename, so a power cut leaves the old file or the new one.
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, FilePath, overwrite: true);
+            m_SaveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{FilePath}: saving failed ({e.Message}); the previous file is kept");
+            TryDelete(temp);
+            if (!m_SaveFailureReported) Log.Error($"{FilePath}: saving failed ({e.Message}); the previous file is kept");
+            m_SaveFailureReported = true;
         }
     }
 
-    private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)
+    private void Write(Stream stream)
     {
-        var o = new JsonObject();
-        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) o[kv.Key] = make(kv.Value);
-        return o;
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var kv in m_Ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var kv in m_Floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var kv in m_Strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+        w.WriteEndObject();
+        foreach (var (name, node) in m_OtherSections)
+        {
+            w.WritePropertyName(name);
+            if (node == null) w.WriteNullValue();
+            else node.WriteTo(w);
+        }
+        w.WriteEndObject();
     }
 
-    /// <summary>Reads the file; a missing one gives an empty store, a broken one is copied aside and logged.</summary>
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Reads the file; a missing one gives an empty store. A damaged one is copied aside byte for byte,
+    /// logged, and every value that can still be read is kept.
+    /// </summary>
     public void Load()
     {
         DeleteAll();
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        string text;
-        try { text = File.ReadAllText(FilePath); }
+        m_OtherSections.Clear();
+        if (FilePath == null) return;
+        // Left by a save that was killed half way; the file it was to replace is still whole.
+        TryDelete(FilePath + TempSuffix);
+        if (Directory.Exists(FilePath))
+        {
+            Log.Error($"{FilePath}: is a directory, not the store file; starting from defaults, and progress cannot be saved");
+            m_DirectoryReported = true;
+            return;
+        }
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{FilePath}: cannot be read ({e.Message}); starting from defaults");
             return;
         }
-        if (!TryParse(text, out string? problem))
-        {
-            DeleteAll();
-            string aside = KeepAside(FilePath, text);
-            Log.Error($"{FilePath}: cannot be parsed ({problem}); kept the old text in {aside} and started from defaults");
-        }
+        var read = StoreFileReader.Read(bytes);
+        foreach (var kv in read.Ints) m_Ints[kv.Key] = kv.Value;
+        foreach (var kv in read.Floats) m_Floats[kv.Key] = kv.Value;
+        foreach (var kv in read.Strings) m_Strings[kv.Key] = kv.Value;
+        m_OtherSections.AddRange(read.OtherSections);
+        if (read.Problems.Count == 0) return;
+        bool kept = TryKeepAside(FilePath, bytes, out string aside);
+        const int Shown = 5;
+        string problems = string.Join("; ", read.Problems.Take(Shown)) + (read.Problems.Count > Shown ? $"; and {read.Problems.Count - Shown} more" : "");
+        Log.Error($"{FilePath}: cannot be parsed ({problems}); kept the original file in {aside}; {read.ValueCount} values read, the others start from defaults");
+        // The repaired file replaces the damaged one at once (never before the original is safe), so the
+        // next start neither reads the damage again nor keeps another copy of it.
+        if (kept) WriteFile();
     }
 
     /// <summary>Writes <paramref name="text"/> to a new file beside <paramref name="path"/>; returns its path.</summary>
-    public static string KeepAside(string path, string text)
+    public static string KeepAside(string path, string text) => KeepAside(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes <paramref name="bytes"/> unchanged to a new file beside <paramref name="path"/>; returns its path.</summary>
+    public static string KeepAside(string path, byte[] bytes)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
-        try { File.WriteAllText(aside, text); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{aside}: could not keep the unreadable text ({e.Message})");
-        }
+        TryKeepAside(path, bytes, out string aside);
         return aside;
     }
 
-    private bool TryParse(string text, out string? problem)
+    private static bool TryKeepAside(string path, byte[] bytes, out string aside)
     {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        aside = $"{path}.corrupt-{stamp}";
+        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject root) { problem = "the top level is not an object"; return false; }
-            foreach (var (section, node) in root)
-            {
-                if (node is not JsonObject values) { problem = $"\"{section}\" is not an object"; return false; }
-                foreach (var (key, value) in values)
-                {
-                    if (value is not JsonValue v) { problem = $"\"{section}.{key}\" is not a plain value"; return false; }
-                    switch (section)
-                    {
-                        case "ints": m_Ints[key] = v.GetValue<int>(); break;
-                        case "floats": m_Floats[key] = (float)v.GetValue<double>(); break;
-                        case "strings": m_Strings[key] = v.GetValue<string>(); break;
-                    }
-                }
-            }
-            problem = null;
+            File.WriteAllBytes(aside, bytes);
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            Log.Error($"{aside}: could not keep the unreadable text ({e.Message})");
             return false;
         }
     }

@@ -10,7 +10,7 @@ namespace Quillo.Helper;
 public static class GameDataContainer
 {
     public const string ACHIEVEMENTS = "Achievements";
-    /// <summary>Unreadable album text is kept in this file beside the store before a fresh album replaces it.</summary>
+    /// <summary>Damaged album text is kept in this file beside the store before the repaired album replaces it.</summary>
     public const string CORRUPT_ALBUM_FILE = "achievements.corrupt.json";
 
     public static int AdsCounter { get => S.AdsCounter; set => S.AdsCounter = value; }
@@ -22,6 +22,8 @@ public static class GameDataContainer
 
     private static string? _achivements { get => S._achivements; set => S._achivements = value; }
     private static AchievementData? m_AchievementData { get => S.m_AchievementData; set => S.m_AchievementData = value; }
+    /// <summary>The stored album was damaged: the repaired one is written back even when no letter was missing.</summary>
+    private static bool m_AlbumRepaired { get => S.m_AlbumRepaired; set => S.m_AlbumRepaired = value; }
 
     private static RunState S => RunContext.Current.Get<RunState>();
 
@@ -36,6 +38,7 @@ public static class GameDataContainer
         public SceneName CurrentScene = SceneName.MainMenuScene;
         public string? _achivements;
         public AchievementData? m_AchievementData;
+        public bool m_AlbumRepaired;
     }
 
     private static string? Achivements
@@ -60,6 +63,7 @@ public static class GameDataContainer
     public static void Init()
     {
         _achivements = PlayerStore.GetString(ACHIEVEMENTS, "");
+        m_AlbumRepaired = false;
         m_AchievementData = LoadJSON<AchievementData>();
         AddInitialAchievements();
     }
@@ -71,12 +75,19 @@ public static class GameDataContainer
             Log.Warning("No achievents available");
             return null;
         }
-        if (JsonText.TryFromJson<T>(_achivements, out var data, out var error, JsonText.NumericEnums)) return data;
+        // Entry by entry: damage costs only the entries it touches.
+        var read = AlbumReader.Read(_achivements);
+        if (read.Problems.Count == 0) return read.Data as T;
 
-        // Keep the unreadable album before the fresh one overwrites it.
+        // Keep the damaged album before the repaired one overwrites it.
         string kept = KeepUnreadableAlbum(_achivements);
-        Log.Error($"The stored album is not valid JSON ({error}); kept its text in {kept} and started a fresh album");
-        return null;
+        int count = read.Data.Achievements!.Count;
+        if (read.SyntaxError != null)
+            Log.Error($"The stored album is not valid JSON ({read.SyntaxError}); kept its text in {kept}; readable entries kept: {count}");
+        else
+            Log.Error($"The stored album cannot be read in full ({string.Join("; ", read.Problems.Take(5))}); kept its text in {kept}; readable entries kept: {count}");
+        m_AlbumRepaired = true;
+        return read.Data as T;
     }
 
     private static string KeepUnreadableAlbum(string text)
@@ -117,7 +128,8 @@ public static class GameDataContainer
             });
             added = true;
         }
-        if (added) WirteJSONData(m_AchievementData);
+        if (added || m_AlbumRepaired) WirteJSONData(m_AchievementData);
+        m_AlbumRepaired = false;
     }
 
     private static List<Achievement> Entries => m_AchievementData?.Achievements ?? (List<Achievement>)(m_AchievementData = new AchievementData { Achievements = new List<Achievement>() }).Achievements!;
