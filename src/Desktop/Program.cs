@@ -33,14 +33,7 @@ public static class Program
         InputScript? script = null;
         if (options.InputScript != null)
         {
-            string text;
-            try { text = File.ReadAllText(options.InputScript); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Quillo: --input-script {options.InputScript}: cannot be read ({e.Message})");
-                return 2;
-            }
-            script = InputScript.Parse(text, options.InputScript, out string? scriptError);
+            script = ReadScript(options.InputScript, out string? scriptError);
             if (script == null)
             {
                 Console.Error.WriteLine($"Quillo: --input-script {scriptError}");
@@ -135,6 +128,27 @@ public static class Program
         }
         Log.Error($"Screenshot {full} failed: {error}");
         return false;
+    }
+
+    /// <summary>Reads the script as a stream: a huge or endless file is refused at its limit, never held whole.</summary>
+    private static InputScript? ReadScript(string path, out string? error)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > InputScript.MaxLength)
+            {
+                error = $"{path}: the script is {info.Length} bytes, more than the {InputScript.MaxLength} allowed";
+                return null;
+            }
+            using var reader = new StreamReader(path);
+            return InputScript.Parse(reader, path, out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{path}: cannot be read ({e.Message})";
+            return null;
+        }
     }
 
     private static string DefaultDataDir()
