@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 internal sealed class XvfbServer : IDisposable
 {
     private const string Program = "Xvfb";
+
     private readonly Process m_Process;
 
     public int Number { get; }
@@ -28,7 +29,7 @@ internal sealed class XvfbServer : IDisposable
     {
         for (int n = first; n < first + 20; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
             var psi = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -45,7 +46,13 @@ internal sealed class XvfbServer : IDisposable
 
     public void Dispose()
     {
-        if (!m_Process.HasExited) m_Process.Kill();
+        // Asked to end, the server removes its lock and socket; killed, it would leave them behind.
+        if (!m_Process.HasExited)
+        {
+            using var term = Process.Start("kill", ["-TERM", m_Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            term.WaitForExit();
+        }
+        if (!m_Process.WaitForExit(10_000)) m_Process.Kill();
         m_Process.WaitForExit();
         m_Process.Dispose();
     }
