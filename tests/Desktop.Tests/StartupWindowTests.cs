@@ -32,4 +32,15 @@ public class StartupWindowTests
             Assert.True(r.ExitCode == 0, $"run {run} on :{server.Number}: exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         }
     }
+    [Fact]
+    public void A_huge_script_line_is_named_by_file_and_line_not_echoed_and_the_exit_is_2()
+    {
+        string script = Path.Combine(GameProcess.NewTempDir(), "huge.txt");
+        File.WriteAllText(script, "0 down 10 10 # press\n0.5 " + new string('w', 10_000_000) + "\n");
+        var r = GameProcess.Run(new[] { "--input-script", script }, TimeSpan.FromSeconds(30), needsDisplay: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("huge.txt:2", r.Errors);
+        Assert.Contains("longer than 4096 characters", r.Errors);
+        Assert.True(r.Errors.Length < 1000, $"{r.Errors.Length} characters of errors");
+    }
 }
