@@ -27,7 +27,8 @@ public sealed class DesktopOptions
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
           --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape"
-                                  (X, Y in pixels of a 1920 x 1080 screen, origin top left)
+                                  (X, Y in pixels of a 1920 x 1080 screen, origin top left; '#' starts a comment;
+                                  at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
           --seed N                seed the random numbers
           --size WxH              window size (default 1280x720)

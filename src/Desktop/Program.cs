@@ -23,24 +23,11 @@ public static class Program
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Quillo: --data-dir {dataDir}: cannot be created ({e.Message})");
-            return 2;
-        }
 
         InputScript? script = null;
         if (options.InputScript != null)
         {
-            string text;
-            try { text = File.ReadAllText(options.InputScript); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Quillo: --input-script {options.InputScript}: cannot be read ({e.Message})");
-                return 2;
-            }
-            script = InputScript.Parse(text, options.InputScript, out string? scriptError);
+            script = ReadScript(options.InputScript, out string? scriptError);
             if (script == null)
             {
                 Console.Error.WriteLine($"Quillo: --input-script {scriptError}");
@@ -59,24 +46,55 @@ public static class Program
             scene = parsed;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "quillo.log"));
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        Log.AddSink(fileLog);
+        // A folder the game cannot write to is no reason not to play: the run logs to the console only
+        // and keeps its progress in memory, and says so once.
+        string? problem = WriteProblem(dataDir);
+        FileLogSink? fileLog = null;
+        if (problem != null) Log.Error($"{dataDir}: the data folder cannot be written ({problem}); progress cannot be saved in this run");
+        else
+        {
+            string logPath = Path.Combine(dataDir, "quillo.log");
+            fileLog = FileLogSink.TryOpen(logPath, out string? logProblem);
+            if (fileLog != null) Log.AddSink(fileLog);
+            else Log.Error($"{logPath}: cannot be written ({logProblem}); logging to the console only");
+        }
         try
         {
-            return Run(options, dataDir, script, scene);
+            return Run(options, problem == null ? dataDir : null, script, scene);
         }
         finally
         {
             Log.RemoveSink(console);
-            Log.RemoveSink(fileLog);
+            if (fileLog != null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
         }
     }
 
-    private static int Run(DesktopOptions options, string dataDir, InputScript? script, SceneName? scene)
+    /// <summary>Why nothing can be written in <paramref name="dir"/>, or null when a file can be made there.</summary>
+    private static string? WriteProblem(string dir)
     {
-        var store = KeyValueStore.Open(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Runs the window; without a <paramref name="dataDir"/> the store lives in memory only.</summary>
+    private static int Run(DesktopOptions options, string? dataDir, InputScript? script, SceneName? scene)
+    {
+        var store = dataDir != null ? KeyValueStore.Open(dataDir) : new KeyValueStore(null);
 
         if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo" }, out var platform, out string? error))
         {
@@ -135,6 +153,27 @@ public static class Program
         }
         Log.Error($"Screenshot {full} failed: {error}");
         return false;
+    }
+
+    /// <summary>Reads the script as a stream: a huge or endless file is refused at its limit, never held whole.</summary>
+    private static InputScript? ReadScript(string path, out string? error)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > InputScript.MaxLength)
+            {
+                error = $"{path}: the script is {info.Length} bytes, more than the {InputScript.MaxLength} allowed";
+                return null;
+            }
+            using var reader = new StreamReader(path);
+            return InputScript.Parse(reader, path, out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{path}: cannot be read ({e.Message})";
+            return null;
+        }
     }
 
     private static string DefaultDataDir()

@@ -45,25 +45,34 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             error = "no display: set DISPLAY or run under xvfb-run";
             return false;
         }
+        if (options.Width < 1 || options.Height < 1) { error = $"window size {options.Width} x {options.Height} is not usable"; return false; }
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && !X11Probe.DisplayAnswers())
+        var probe = IntPtr.Zero;
+        // A display that is still starting gets a few seconds to answer.
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && !X11Probe.Connect(10, TimeSpan.FromMilliseconds(300), out probe))
         {
             error = $"no display: cannot connect to DISPLAY '{display}' (is the X server running? try xvfb-run)";
             return false;
         }
-        if (options.Width < 1 || options.Height < 1) { error = $"window size {options.Width} x {options.Height} is not usable"; return false; }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: it halves the speed of software rendering, and the built-in shapes are anti-aliased already.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        try
         {
-            error = $"the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'";
-            return false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No MSAA: it halves the speed of software rendering, and the built-in shapes are anti-aliased already.
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = $"the window cannot be opened on display '{display ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'";
+                return false;
+            }
+        }
+        finally
+        {
+            // The window's own connection keeps the server from resetting now.
+            X11Probe.Release(probe);
         }
         s_Open = true;
         Raylib.SetWindowMinSize(320, 180);

@@ -16,6 +16,9 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
 {
     public const int SHOW_AFTER_PLAY_COUNT = 2;
 
+    // Set by the first back press: the scene is on its way out, later presses during the fade do nothing.
+    private bool m_Leaving;
+
     protected override void OnEnable() => this.EventStartListening<FadeInCompleted>();
     protected override void OnDisable() => this.EventStopListening<FadeInCompleted>();
 
@@ -35,6 +38,8 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
 
     public void OnBackButtonClick()
     {
+        if (m_Leaving) return;
+        m_Leaving = true;
         string? exit = TracingModes.Current.ExitLabel(GameDataContainer.CurrentTracingCount, GameDataContainer.CurrentMatchingCount);
         if (exit != null) GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, exit);
         var sound = SoundManager.Instance;

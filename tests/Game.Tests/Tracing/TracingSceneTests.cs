@@ -251,4 +251,29 @@ public class TracingSceneTests
             GameAnalyticsManager.Instance!.RecentEvents.Last().status + " " + GameAnalyticsManager.Instance.RecentEvents.Last().texts[0]);
         Assert.True(t.RunUntilScene("MainMenuScene", 2f));
     }
+    [Theory]
+    [InlineData("button button")]
+    [InlineData("key key key")]
+    [InlineData("button key")]
+    [InlineData("key button")]
+    public void Only_the_first_back_press_leaves_the_scene_the_rest_during_the_fade_do_nothing(string presses)
+    {
+        using var t = Enter(SceneName.CapitalLetterTracingGame, 0);
+        t.Host.StepSeconds(0.5f);
+        int ads = GameDataContainer.AdsCounter;
+        var buttons = new List<UIButton>();
+        t.World.FindRoot("HUD")!.GetComponentsInChildren(buttons);
+        var button = Assert.Single(buttons);
+        foreach (var press in presses.Split(' '))
+        {
+            if (press == "button") button.Click();
+            else t.Platform.PendingKeys = 1 << (int)Key.Escape;
+            t.Step();
+        }
+        var exits = GameAnalyticsManager.Instance!.RecentEvents
+            .Where(e => e.kind == "progression" && e.texts.Any(x => x.Contains("Exited", StringComparison.Ordinal))).ToList();
+        Assert.Single(exits);
+        Assert.Equal(ads + 1, GameDataContainer.AdsCounter);
+        Assert.True(t.RunUntilScene("MainMenuScene", 2f));
+    }
 }

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>A virtual X server of the test's own, started fresh so the game is its first client.</summary>
+internal sealed class XvfbServer : IDisposable
+{
+    private const string Program = "Xvfb";
+
+    private readonly Process m_Process;
+
+    public int Number { get; }
+
+    private XvfbServer(Process process, int number)
+    {
+        m_Process = process;
+        Number = number;
+    }
+
+    public static bool Installed =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, Program)));
+
+    /// <summary>
+    /// Starts a server on the first free number from <paramref name="first"/> up and returns once it is ready
+    /// (it writes its number when it is): nothing connects to it before the caller does.
+    /// </summary>
+    public static XvfbServer Start(int first)
+    {
+        for (int n = first; n < first + 20; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            _ = p.StandardError.ReadToEndAsync();
+            string? ready = p.StandardOutput.ReadLine();
+            if (ready?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) return new XvfbServer(p, n);
+            // Taken by a server that started meanwhile: try the next number.
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            p.Dispose();
+        }
+        throw new InvalidOperationException($"no free X display number from {first}");
+    }
+
+    public void Dispose()
+    {
+        // Asked to end, the server removes its lock and socket; killed, it would leave them behind.
+        if (!m_Process.HasExited)
+        {
+            using var term = Process.Start("kill", ["-TERM", m_Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            term.WaitForExit();
+        }
+        if (!m_Process.WaitForExit(10_000)) m_Process.Kill();
+        m_Process.WaitForExit();
+        m_Process.Dispose();
+    }
+}
