@@ -34,7 +34,9 @@ internal sealed class XvfbServer : IDisposable
             foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             _ = p.StandardError.ReadToEndAsync();
-            string? ready = p.StandardOutput.ReadLine();
+            // A server that never says it is ready must not hang the test run.
+            var line = p.StandardOutput.ReadLineAsync();
+            string? ready = line.Wait(TimeSpan.FromSeconds(20)) ? line.Result : null;
             if (ready?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) return new XvfbServer(p, n);
             // Taken by a server that started meanwhile: try the next number.
             if (!p.HasExited) p.Kill();
