@@ -62,7 +62,8 @@ public static class Program
         }
         try
         {
-            return Run(options, problem == null ? dataDir : null, script, scene);
+            var store = problem == null ? KeyValueStore.Open(dataDir) : KeyValueStore.OpenReadOnly(dataDir);
+            return Run(options, store, script, scene);
         }
         finally
         {
@@ -91,10 +92,9 @@ public static class Program
         }
     }
 
-    /// <summary>Runs the window; without a <paramref name="dataDir"/> the store lives in memory only.</summary>
-    private static int Run(DesktopOptions options, string? dataDir, InputScript? script, SceneName? scene)
+    /// <summary>Runs the window on <paramref name="store"/> (one kept in memory when the data folder cannot be written).</summary>
+    private static int Run(DesktopOptions options, KeyValueStore store, InputScript? script, SceneName? scene)
     {
-        var store = dataDir != null ? KeyValueStore.Open(dataDir) : new KeyValueStore(null);
 
         if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo" }, out var platform, out string? error))
         {

@@ -12,6 +12,24 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_opened_read_only_shows_the_saved_values_and_never_touches_the_folder()
+    {
+        var saved = KeyValueStore.Open(m_Dir);
+        saved.SetInt("Music_Sound_State", 0);
+        saved.SetString("Achievements", "{\"a\":[1]}");
+        saved.Save();
+        File.WriteAllText(Path.Combine(m_Dir, KeyValueStore.FileName + KeyValueStore.TempSuffix), "left by a kill");
+        var before = Directory.GetFiles(m_Dir).Select(f => (f, File.ReadAllText(f))).ToList();
+
+        var store = KeyValueStore.OpenReadOnly(m_Dir);
+        Assert.Equal((0, "{\"a\":[1]}"), (store.GetInt("Music_Sound_State", 1), store.GetString("Achievements")));
+        store.SetInt("Music_Sound_State", 1);
+        store.Save();
+        Assert.Null(store.FilePath);
+        Assert.Equal(before, Directory.GetFiles(m_Dir).Select(f => (f, File.ReadAllText(f))).ToList());
+    }
+
+    [Fact]
     public void Values_round_trip_through_the_file_and_no_temporary_file_is_left()
     {
         var store = KeyValueStore.Open(m_Dir);

@@ -138,6 +138,29 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
+    /// A store kept in memory that starts from the values of the data folder's file, for a folder that
+    /// cannot be written: the child's progress shows, and nothing is saved or moved.
+    /// </summary>
+    public static KeyValueStore OpenReadOnly(string dataDirectory)
+    {
+        var store = new KeyValueStore(null);
+        string path = Path.Combine(dataDirectory, FileName);
+        try
+        {
+            if (!File.Exists(path)) return store;
+            var read = StoreFileReader.Read(File.ReadAllBytes(path));
+            foreach (var kv in read.Ints) store.m_Ints[kv.Key] = kv.Value;
+            foreach (var kv in read.Floats) store.m_Floats[kv.Key] = kv.Value;
+            foreach (var kv in read.Strings) store.m_Strings[kv.Key] = kv.Value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: cannot be read ({e.Message}); starting from defaults");
+        }
+        return store;
+    }
+
+    /// <summary>
     /// Reads the file; a missing one gives an empty store. A damaged one is copied aside byte for byte,
     /// logged, and every value that can still be read is kept.
     /// </summary>
