@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -46,8 +47,16 @@ public static class TracingSceneBuilder
         var levels = new List<LevelData>();
         foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
         {
-            var letter = builder.Build(glyph, glyphs.Transform);
-            levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
+            // A glyph the reader let through but that cannot be laid out costs its level, not the scene (and its back button).
+            try
+            {
+                var letter = builder.Build(glyph, glyphs.Transform);
+                levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
+            }
+            catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                Log.Error($"{entry.Glyph}: the glyph cannot be built ({e.Message}); the level is left out");
+            }
         }
         if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
 
