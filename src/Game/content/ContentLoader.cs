@@ -18,9 +18,14 @@ public static class ContentLoader
     public static List<(LevelEntryData Level, GlyphData Glyph)> LoadLevels(string contentRoot, LevelType mode)
     {
         var result = new List<(LevelEntryData, GlyphData)>();
-        LevelListData? list = LoadLevelList(contentRoot, mode);
-        if (list is null) return result;
         string file = ContentFiles.LevelListFile(mode);
+        if (!TryLoad(contentRoot, file, out LevelListData? list, out string? error) || list is null)
+        {
+            // One bad entry should cost that level, not the whole scene.
+            list = LevelListEntries.Read(ContentFiles.FullPath(contentRoot, file), file, out bool named);
+            if (!named) Log.Error(error ?? file + ": (file): cannot be loaded");
+            if (list is null) return result;
+        }
         var levels = ContentLists.Present(list.Levels, file, "levels");
         for (int i = 0; i < levels.Count; i++)
         {

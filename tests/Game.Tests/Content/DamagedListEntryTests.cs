@@ -4,15 +4,17 @@ using Quillo.Helper;
 
 namespace Game.Tests.Content;
 
-/// <summary>The strict reader refuses null fields but not null list entries: each is left out alone, named in one line.</summary>
-public class NullListEntryTests
+/// <summary>A null or unreadable entry of a level list is left out alone, named in one line; the rest of the list loads.</summary>
+public class DamagedListEntryTests
 {
     [Theory]
     // how the capital level list is damaged, the levels that load, the line that names it
     [InlineData("\"levels\": [\n    { \"name\": \"A\"", "\"levels\": [\n    null,\n    { \"name\": \"A\"", 26, "data/levels-capital.json: levels[0]: null entry; it is left out", "levels[0]: null entry")]
     [InlineData("{ \"name\": \"M\"", "null, { \"name\": \"M\"", 26, "data/levels-capital.json: levels[12]: null entry; it is left out", "levels[12]: null entry")]
     [InlineData("[\"Apple\", \"Ant\", \"Astronaut\"]", "[\"Apple\", null, \"Ant\", \"Astronaut\"]", 26, "data/levels-capital.json: levels[0].visualPrizes[1]: null entry; it is left out", "levels[0].visualPrizes[1]: null entry")]
-    public void A_null_entry_is_left_out_with_one_line_and_the_rest_loads(string find, string replace, int levels, string logged, string validator)
+    [InlineData("{ \"name\": \"B\",", "{ \"name\": 5,", 25, "data/levels-capital.json: levels[1].name: ", "levels[1].name: ")]
+    [InlineData("{ \"name\": \"Z\",", "{ \"glyf\": 1, \"name\": \"Z\",", 25, "data/levels-capital.json: levels[25].glyf: ", "levels[25].glyf: ")]
+    public void A_null_or_unreadable_entry_is_left_out_with_one_line_and_the_rest_loads(string find, string replace, int levels, string logged, string validator)
     {
         string root = ContentTestPaths.NewTempFolder();
         var sink = new CapturingLogSink();
@@ -31,7 +33,9 @@ public class NullListEntryTests
             Assert.Equal(levels, loaded.Count);
             Assert.Equal("A", loaded[0].Level.Name);
             Assert.Equal(new[] { VisualPrize.Apple, VisualPrize.Ant, VisualPrize.Astronaut }, loaded[0].Level.GetVisualPrizes());
-            Assert.Equal(logged, Assert.Single(sink.Messages(LogLevel.Error)));
+            string line = Assert.Single(sink.Messages(LogLevel.Error));
+            Assert.StartsWith(logged, line);
+            Assert.EndsWith("; it is left out", line);
             var errors = ContentValidator.Validate(root, [new LevelListCheck(), new LevelButtonCheck()]);
             Assert.Contains(errors, e => e.Contains(validator, StringComparison.Ordinal));
         }
