@@ -8,21 +8,23 @@ namespace Desktop.Tests;
 /// </summary>
 public class DamagedContentWindowTests
 {
-    public enum Damage { Truncated, NullFirstLevel }
+    /// <summary>Cut in half, or a null as the first entry of the list named in the case.</summary>
+    public enum Damage { Truncated, NullFirstEntry }
 
     [Theory]
     [InlineData("font", "fonts/Andika-Bold.ttf", Damage.Truncated)]
     [InlineData("picture", "art/ui/back.png", Damage.Truncated)]
     [InlineData("table", "data/sorting-layers.json", Damage.Truncated)]
-    [InlineData("glyph", "glyphs/capital/A.json", Damage.Truncated)]
-    [InlineData("level list", "data/levels-capital.json", Damage.NullFirstLevel)]
+    // Read, but the null stroke trips the building of its letter.
+    [InlineData("glyph", "glyphs/capital/A.json", Damage.NullFirstEntry, "strokes")]
+    [InlineData("level list", "data/levels-capital.json", Damage.NullFirstEntry, "levels")]
     [InlineData("skeleton", "skeletons/baby-star.json", Damage.Truncated)]
     [InlineData("clip table", "data/audio-clips.json", Damage.Truncated)]
-    public void The_game_starts_keeps_its_back_button_and_names_the_file_once(string kind, string file, Damage damage)
+    public void The_game_starts_keeps_its_back_button_and_names_the_file_once(string kind, string file, Damage damage, string? list = null)
     {
         string dir = GameProcess.NewTempDir();
         string content = Path.Combine(dir, "content");
-        MirrorContent(Path.Combine(GameProcess.RepoRoot, "content"), content, file, damage);
+        MirrorContent(Path.Combine(GameProcess.RepoRoot, "content"), content, file, damage, list);
         string script = Path.Combine(dir, "back.txt");
         File.WriteAllText(script, "6.5 key Escape\n");
         string shot = Path.Combine(dir, "tracing.png");
@@ -63,7 +65,7 @@ public class DamagedContentWindowTests
     }
 
     // Links to every file but the damaged one, which is a damaged copy: cheap next to copying the whole folder.
-    private static void MirrorContent(string from, string to, string damaged, Damage damage)
+    private static void MirrorContent(string from, string to, string damaged, Damage damage, string? list)
     {
         foreach (string source in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
@@ -76,7 +78,7 @@ public class DamagedContentWindowTests
         bytes = damage switch
         {
             Damage.Truncated => bytes[..(bytes.Length / 2)],
-            Damage.NullFirstLevel => Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(bytes), "\"levels\": [", "\"levels\": [ null,")),
+            Damage.NullFirstEntry => Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(bytes), $"\"{list}\": [", $"\"{list}\": [ null,")),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         File.WriteAllBytes(Path.Combine(to, damaged), bytes);
