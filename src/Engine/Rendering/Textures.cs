@@ -29,7 +29,7 @@ public static class Textures
 
     public static (int Width, int Height) SizeOf(int id) { lock (s_Lock) { var e = s_Entries[id]; return (e.Width, e.Height); } }
 
-    /// <summary>Registers a PNG by full path; returns -1 and logs one error when it cannot be read.</summary>
+    /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
     public static int Register(string fullPath)
     {
         lock (s_Lock)
@@ -37,7 +37,7 @@ public static class Textures
             if (s_ByPath.TryGetValue(fullPath, out int id)) return id;
             if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
             {
-                Log.Error($"{fullPath}: {problem}");
+                LogOnce.Error($"{fullPath}: {problem}");
                 return -1;
             }
             s_Entries.Add((fullPath, w, h));
