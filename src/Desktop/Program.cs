@@ -129,6 +129,7 @@ public static class Program
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
             LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds);
+            LogOnce.ReportRepeats();
             store.Save();
             return ok ? 0 : 1;
         }

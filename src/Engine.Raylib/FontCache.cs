@@ -29,7 +29,8 @@ internal sealed class FontCache : IDisposable
     private Font Load(int id)
     {
         string path = Fonts.PathOf(id);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return m_Default;
+        // Registering checked the file: the rasteriser crashes on a damaged one instead of failing.
+        if (!Fonts.IsUsable(id) || !File.Exists(path)) return m_Default;
         var font = Raylib.LoadFontEx(path, BaseSize, s_Codepoints, s_Codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == m_Default.Texture.Id || font.GlyphCount == 0)
         {

@@ -38,7 +38,12 @@ internal sealed class TextureCache : IDisposable
             v1 = (source.Y + source.Height) / h;
             return true;
         }
-        if (!TryGet(id, out var t)) { texture = 0; u0 = v0 = u1 = v1 = 0; return false; }
+        if (!TryGet(id, out var t))
+        {
+            if (id < 0 || id >= Textures.Count) { texture = 0; u0 = v0 = u1 = v1 = 0; return false; }
+            // A picture whose header read well but whose pixels do not: the whole checker, so it stays visible.
+            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), out texture, out u0, out v0, out u1, out v1);
+        }
         texture = t.Id;
         float tw = t.Width, th = t.Height;
         u0 = source.X / tw;
@@ -73,7 +78,7 @@ internal sealed class TextureCache : IDisposable
         var t = File.Exists(path) ? Raylib.LoadTexture(path) : default;
         if (t.Id == 0)
         {
-            Log.Error($"{path}: picture cannot be loaded; it is not drawn");
+            Log.Error($"{path}: picture cannot be loaded; a placeholder is drawn instead");
             m_States[id] = State.Failed;
             return false;
         }

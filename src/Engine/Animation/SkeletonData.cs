@@ -68,19 +68,22 @@ public sealed class SkeletonData
         }
         var text = ContentFolder.ReadText(contentRelativePath);
         if (text == null) return Empty;
-        var data = Parse(text, ContentFolder.PathOf(contentRelativePath));
+        // Every star loads its skeleton: a broken file is named once a run, not once a star.
+        var data = Read(text, ContentFolder.PathOf(contentRelativePath), LogOnce.Error);
         if (data != Empty)
             lock (s_Lock) s_Loaded[contentRelativePath] = data;
         return data;
     }
 
     /// <summary>Reads skeleton JSON; an error line naming <paramref name="source"/> and an empty skeleton when it is broken.</summary>
-    public static SkeletonData Parse(string json, string source)
+    public static SkeletonData Parse(string json, string source) => Read(json, source, Log.Error);
+
+    private static SkeletonData Read(string json, string source, Action<string> error)
     {
         try { return SkeletonReader.Read(json); }
-        catch (FormatException e) { Log.Error($"{source}: {e.Message}"); }
-        catch (System.Text.Json.JsonException e) { Log.Error($"{source}: not valid JSON ({FirstLine(e.Message)})"); }
-        catch (InvalidOperationException e) { Log.Error($"{source}: {FirstLine(e.Message)}"); }
+        catch (FormatException e) { error($"{source}: {e.Message}"); }
+        catch (System.Text.Json.JsonException e) { error($"{source}: not valid JSON ({FirstLine(e.Message)})"); }
+        catch (InvalidOperationException e) { error($"{source}: {FirstLine(e.Message)}"); }
         return Empty;
     }
 

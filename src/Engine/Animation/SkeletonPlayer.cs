@@ -125,7 +125,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
         foreach (var n in names)
         {
             if (m_Data.HasSkin(n)) known.Add(n);
-            else Log.Error($"Skeleton \"{m_Data.Name}\" on {SceneObject.Name} has no skin \"{n}\"");
+            else if (m_Data != SkeletonData.Empty) LogOnce.Error($"Skeleton \"{m_Data.Name}\" on {SceneObject.Name} has no skin \"{n}\"");
         }
         m_Skins = known.ToArray();
         ResolveSkins();
@@ -158,7 +158,9 @@ public sealed class SkeletonPlayer : Renderer, ITickable
         if (anim == null || track < 0 || track >= MaxTracks)
         {
             string owner = IsDestroyed ? "?" : SceneObject.Name;
-            Log.Error(anim == null
+            // An empty skeleton is a file that could not be read, and its load named it already; the
+            // rest are asked for again and again (every idle loop), so each is said once a run.
+            if (m_Data != SkeletonData.Empty || anim != null) LogOnce.Error(anim == null
                 ? $"Skeleton \"{m_Data.Name}\" on {owner} has no animation \"{name}\""
                 : $"Skeleton \"{m_Data.Name}\" on {owner}: track {track} does not exist (0 to {MaxTracks - 1})");
             anim = SkeletonAnimation.Empty;

@@ -130,7 +130,13 @@ internal static class SkeletonReader
                 source = new RectF(0, 0, w, h);
                 natural = new Vector2(w / ppu, h / ppu);
             }
-            else { source = default; natural = Vector2.One; }
+            else
+            {
+                // Registering named the file; the checker keeps the part visible where it belongs.
+                texture = Textures.Placeholder;
+                source = new RectF(0, 0, Textures.BuiltinSize, Textures.BuiltinSize);
+                natural = Vector2.One;
+            }
         }
         else
         {

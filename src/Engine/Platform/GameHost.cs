@@ -62,6 +62,7 @@ public sealed class GameHost
     {
         World.Current = World;
         World.DestroyAll();
+        LogOnce.ReportRepeats();
     }
 
     public void RunFrame(float dt)

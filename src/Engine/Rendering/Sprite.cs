@@ -22,11 +22,11 @@ public sealed class Sprite
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Textures.PathOf(Texture));
 
-    /// <summary>Loads a whole PNG from the content folder; null (and one error line) when it is missing or broken.</summary>
+    /// <summary>Loads a whole PNG from the content folder; when it is missing or broken, one error line and the placeholder picture, so that what it shows (a button, a glyph) stays visible.</summary>
     public static Sprite? Load(string contentRelativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
         int id = Textures.Register(ContentFolder.PathOf(contentRelativePath));
-        if (id < 0) return null;
+        if (id < 0) id = Textures.Placeholder;
         var (w, h) = Textures.SizeOf(id);
         return new Sprite(id, new RectF(0, 0, w, h), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit);
     }

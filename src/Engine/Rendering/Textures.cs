@@ -8,7 +8,9 @@ public static class Textures
     public const int White = 0;
     public const int Circle = 1;
     public const int SoftCircle = 2;
-    public const int BuiltinCount = 3;
+    /// <summary>Drawn in place of a picture that cannot be read: a magenta and white checker nobody takes for art.</summary>
+    public const int Placeholder = 3;
+    public const int BuiltinCount = 4;
     public const int BuiltinSize = 128;
 
     private static readonly List<(string Path, int Width, int Height)> s_Entries = new()
@@ -16,6 +18,7 @@ public static class Textures
         ("builtin:white", 1, 1),
         ("builtin:circle", BuiltinSize, BuiltinSize),
         ("builtin:softcircle", BuiltinSize, BuiltinSize),
+        ("builtin:placeholder", BuiltinSize, BuiltinSize),
     };
     private static readonly Dictionary<string, int> s_ByPath = new(StringComparer.Ordinal);
     private static readonly object s_Lock = new();
@@ -26,7 +29,7 @@ public static class Textures
 
     public static (int Width, int Height) SizeOf(int id) { lock (s_Lock) { var e = s_Entries[id]; return (e.Width, e.Height); } }
 
-    /// <summary>Registers a PNG by full path; returns -1 and logs one error when it cannot be read.</summary>
+    /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
     public static int Register(string fullPath)
     {
         lock (s_Lock)
@@ -34,7 +37,7 @@ public static class Textures
             if (s_ByPath.TryGetValue(fullPath, out int id)) return id;
             if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
             {
-                Log.Error($"{fullPath}: {problem}");
+                LogOnce.Error($"{fullPath}: {problem}");
                 return -1;
             }
             s_Entries.Add((fullPath, w, h));

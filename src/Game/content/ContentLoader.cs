@@ -14,14 +14,25 @@ public static class ContentLoader
     public static bool TryLoad<T>(string contentRoot, string relativePath, out T? value, out string? error) where T : class =>
         ContentJson.TryRead(ContentFiles.FullPath(contentRoot, relativePath), relativePath, out value, out error);
 
-    /// <summary>The mode's levels in play order with their glyphs; a level whose glyph does not load is left out (and logged).</summary>
+    /// <summary>The mode's levels in play order with their glyphs; a null entry, or a level whose glyph does not load, is left out (and logged).</summary>
     public static List<(LevelEntryData Level, GlyphData Glyph)> LoadLevels(string contentRoot, LevelType mode)
     {
         var result = new List<(LevelEntryData, GlyphData)>();
-        LevelListData? list = LoadLevelList(contentRoot, mode);
-        if (list is null) return result;
-        foreach (LevelEntryData level in list.Levels)
+        string file = ContentFiles.LevelListFile(mode);
+        if (!TryLoad(contentRoot, file, out LevelListData? list, out string? error) || list is null)
         {
+            // One bad entry should cost that level, not the whole scene.
+            list = LevelListEntries.Read(ContentFiles.FullPath(contentRoot, file), file, out bool named);
+            if (!named) Log.Error(error ?? file + ": (file): cannot be loaded");
+            if (list is null) return result;
+        }
+        var levels = ContentLists.Present(list.Levels, file, "levels");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            LevelEntryData level = levels[i];
+            var prizes = level.VisualPrizes;
+            if (prizes is null || prizes.Contains(null!))
+                level = level with { VisualPrizes = ContentLists.Present(prizes, file, $"levels[{list.Levels.IndexOf(level)}].visualPrizes") };
             GlyphData? glyph = LoadGlyph(contentRoot, level.Glyph);
             if (glyph is not null) result.Add((level, glyph));
         }

@@ -32,8 +32,8 @@ public sealed class LevelButtonCheck : IContentCheck
             if (context.GetGlyph(glyphFile, out _) is GlyphData glyph && glyph.Mode == mode)
                 glyphs.Add(glyph.Index);
         if (ContentLoader.TryLoad(context.ContentRoot, ContentFiles.LevelListFile(mode), out LevelListData? levels, out _) && levels is not null)
-            foreach (LevelEntryData level in levels.Levels)
-                if (context.FileExists(level.Glyph) && context.GetGlyph(level.Glyph, out _) is null)
+            foreach (LevelEntryData? level in levels.Levels)
+                if (level is not null && context.FileExists(level.Glyph) && context.GetGlyph(level.Glyph, out _) is null)
                     glyphs.Add(level.Level);
 
         if (buttons.LetterInfos.Count != glyphFiles.Count)
@@ -42,8 +42,9 @@ public sealed class LevelButtonCheck : IContentCheck
         var seen = new HashSet<int>();
         for (int i = 0; i < buttons.LetterInfos.Count; i++)
         {
-            LevelButtonData button = buttons.LetterInfos[i];
+            LevelButtonData? button = buttons.LetterInfos[i];
             string at = $"letterInfos[{i}]";
+            if (button is null) { yield return $"{file}: {at}: null entry"; continue; }
             if (!glyphs.Contains(button.Letter)) yield return $"{file}: {at}.letter: no {mode} glyph has index {button.Letter}";
             else if (!seen.Add(button.Letter)) yield return $"{file}: {at}.letter: {button.Letter} has a button already";
             else if (button.Letter != i) yield return $"{file}: {at}.letter: {button.Letter}, but buttons follow play order (expected {i})";

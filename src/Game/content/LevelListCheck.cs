@@ -29,14 +29,16 @@ public sealed class LevelListCheck : IContentCheck
         var listed = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < list.Levels.Count; i++)
         {
-            LevelEntryData level = list.Levels[i];
+            LevelEntryData? level = list.Levels[i];
             string at = $"levels[{i}]";
+            if (level is null) { yield return $"{file}: {at}: null entry"; continue; }
             if (level.Level != i) yield return $"{file}: {at}.level: {level.Level}, but it is number {i} in play order";
 
             if (level.VisualPrizes.Count < needed)
                 yield return $"{file}: {at}.visualPrizes: {level.VisualPrizes.Count} prizes, {mode} needs at least {needed}";
             for (int p = 0; p < level.VisualPrizes.Count; p++)
-                if (!ContentNames.TryParsePrize(level.VisualPrizes[p], out _))
+                if (level.VisualPrizes[p] is null) yield return $"{file}: {at}.visualPrizes[{p}]: null entry";
+                else if (!ContentNames.TryParsePrize(level.VisualPrizes[p], out _))
                     yield return $"{file}: {at}.visualPrizes[{p}]: unknown VisualPrize '{level.VisualPrizes[p]}'";
 
             listed.Add(level.Glyph);

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -46,8 +47,24 @@ public static class TracingSceneBuilder
         var levels = new List<LevelData>();
         foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
         {
-            var letter = builder.Build(glyph, glyphs.Transform);
-            levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
+            // A glyph the reader let through but that cannot be laid out costs its level, not the scene (and its back button).
+            int built = glyphs.Transform.ChildCount;
+            try
+            {
+                var letter = builder.Build(glyph, glyphs.Transform);
+                levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
+            }
+            catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                Log.Error($"{entry.Glyph}: the glyph cannot be built ({e.Message}); the level is left out");
+                // Whatever of it was made would show over the next letter.
+                for (int c = built; c < glyphs.Transform.ChildCount; c++)
+                {
+                    var part = glyphs.Transform.GetChild(c).SceneObject;
+                    part.SetActive(false);
+                    SceneObject.Destroy(part);
+                }
+            }
         }
         if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
 

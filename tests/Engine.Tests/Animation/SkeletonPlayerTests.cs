@@ -66,6 +66,31 @@ public class SkeletonPlayerTests
     }
 
     [Theory]
+    // a skeleton whose file could not be read says so once; a whole one names each thing it lacks once
+    // (beyond a first line only counts, at the 10th and the 100th time)
+    [InlineData(true, new[] { "star.json: " }, 1)]
+    [InlineData(false, new[] { "has no animation \"idle\"", "has no animation \"blink\"", "has no skin \"happy\"" }, 9)]
+    public void Asking_every_frame_for_what_a_skeleton_lacks_logs_each_once_not_once_a_frame(bool broken, string[] errors, int lineCount)
+    {
+        var host = new TestHost();
+        var data = broken ? SkeletonData.Parse("{ \"name\": ", "star.json") : SkeletonData.Parse(Json, "probe.json");
+        var player = new SceneObject("Star").AddComponent<SkeletonPlayer>(p => p.Data = data);
+        for (int i = 0; i < 300; i++)
+        {
+            // What an idle star does: back to its idle loop, a blink on top, its mood's skin.
+            player.SetAnimation(0, "idle", true);
+            player.AddAnimation(1, "blink", false);
+            player.SetSkin("happy");
+            host.Step();
+        }
+        var lines = host.Log.Messages(LogLevel.Error).ToList();
+        var first = lines.Where(l => !l.EndsWith(" times)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(errors.Length, first.Count);
+        for (int e = 0; e < errors.Length; e++) Assert.Contains(errors[e], first[e]);
+        Assert.Equal(lineCount, lines.Count);
+    }
+
+    [Theory]
     [InlineData(0.1f)]
     [InlineData(0.25f)]
     [InlineData(2f)]

@@ -103,6 +103,18 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void A_missing_clip_asked_for_all_run_is_named_once_and_its_count_told_at_the_end()
+    {
+        using var rig = new Rig();
+        for (int i = 0; i < 2000; i++) rig.Sound.PlaySFX("Gone");
+        Assert.Equal(1, rig.T.Log.Count("Not able to find clip: Gone"));
+        Assert.Equal(1, rig.T.Log.Count("Clip you are trying to Find does not exist in the array: Gone"));
+        Assert.True(rig.T.Log.Lines.Count(l => l.Message.StartsWith("Not able to find clip: Gone", StringComparison.Ordinal)) <= 4);
+        rig.T.Host.Shutdown();
+        Assert.Equal(1, rig.T.Log.Count("Not able to find clip: Gone (repeated 1999 times)"));
+    }
+
+    [Fact]
     public void The_first_table_holding_a_name_wins_and_each_table_asked_before_it_logs_its_miss()
     {
         using var rig = new Rig();

@@ -27,12 +27,12 @@ public static class RewardsContentLoader
     {
         var table = Read<LetterTableFileData>(relativePath);
         if (table == null) return null;
-        var letters = table.Letters.Select(l => new LetterData
+        var letters = ContentLists.Present(table.Letters, relativePath, "letters").Select(l => new LetterData
         {
             Name = l.Name,
             Letter = l.Letter,
             LetterSprite = LoadSprite(l.LetterSprite),
-            visualPrizes = l.VisualPrizes.Select(p => new VisualPrizeData
+            visualPrizes = ContentLists.Present(l.VisualPrizes, relativePath, $"letters[{table.Letters.IndexOf(l)}].visualPrizes").Select(p => new VisualPrizeData
             {
                 Name = p.Name,
                 VisualPrize = p.VisualPrize,
@@ -59,7 +59,7 @@ public static class RewardsContentLoader
     public static LevelInfo ToLevelInfo(LevelButtonListData list) => new()
     {
         LevelType = list.LevelType,
-        LetterInfos = list.LetterInfos.Select(b => new LetterInfo
+        LetterInfos = ContentLists.Present(list.LetterInfos, ContentFiles.LevelButtonFile(list.LevelType), "letterInfos").Select(b => new LetterInfo
         {
             Letter = (AlphabetLetters)b.Letter,
             LetterSprite = LoadSprite(b.LetterSprite),

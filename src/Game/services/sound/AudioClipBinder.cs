@@ -21,7 +21,7 @@ public class AudioClipBinder
     {
         foreach (var b in m_ClipBindings)
             if (string.Equals(b.Name, clipName, StringComparison.Ordinal)) return b.audioClip;
-        Log.Error("Clip you are trying to Find does not exist in the array: " + clipName);
+        LogOnce.Error("Clip you are trying to Find does not exist in the array: " + clipName);
         return null;
     }
 

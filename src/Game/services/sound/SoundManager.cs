@@ -119,7 +119,7 @@ public class SoundManager : Component
             var clip = binder.GetAudioClip(clipName);
             if (clip != null) return clip;
         }
-        if (warn) Log.Warning("Not able to find clip: " + clipName);
+        if (warn) LogOnce.Warning("Not able to find clip: " + clipName);
         return null;
     }
 
@@ -309,7 +309,7 @@ public class SoundManager : Component
         AudioClip? clip = null;
         foreach (var b in m_ClipBinders)
             if (b != null && string.Equals(b.Name, clipBinderName, StringComparison.Ordinal)) { clip = b.GetAudioClip(clipName); break; }
-        if (clip == null) Log.Warning("Not able to find clip: " + clipName);
+        if (clip == null) LogOnce.Warning("Not able to find clip: " + clipName);
         m_VoiceOverSequence = StartSequence(SingleVoiceOver(clip, callback, volume));
     }
 

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Engine;
+using Quillo.Helper;
+
+namespace Quillo.Content;
+
+/// <summary>
+/// A level list the strict reader refused, read again entry by entry: each entry that does not read is left
+/// out with one line naming it, the others are kept.
+/// </summary>
+public static class LevelListEntries
+{
+    private static readonly JsonDocumentOptions s_Document = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The readable entries; null when the file is not a JSON object with a list of levels. <paramref name="named"/> tells whether a bad entry was logged.</summary>
+    public static LevelListData? Read(string fullPath, string file, out bool named)
+    {
+        named = false;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), s_Document); }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var entries) || entries.ValueKind != JsonValueKind.Array)
+                return null;
+            var type = LevelType.None;
+            if (root.TryGetProperty("levelType", out var typeValue))
+                try { type = typeValue.Deserialize<LevelType>(ContentJson.Options); }
+                catch (JsonException) { }
+            var levels = new List<LevelEntryData>();
+            int i = 0;
+            foreach (var entry in entries.EnumerateArray())
+            {
+                try
+                {
+                    if (entry.Deserialize<LevelEntryData>(ContentJson.Options) is { } level) levels.Add(level);
+                    else { Log.Error($"{file}: levels[{i}]: null entry; it is left out"); named = true; }
+                }
+                catch (JsonException e)
+                {
+                    Log.Error($"{file}: levels[{i}]{Field(e.Path)}: {ShortMessage(e.Message)}; it is left out");
+                    named = true;
+                }
+                i++;
+            }
+            return new LevelListData { LevelType = type, Levels = levels };
+        }
+    }
+
+    private static string Field(string? path) => string.IsNullOrEmpty(path) || path == "$" ? "" : path.TrimStart('$');
+
+    private static string ShortMessage(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}
