@@ -27,15 +27,15 @@ public static class ContentFolder
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 
-    /// <summary>Reads a content text file; null and one error line naming it when it is missing or unreadable.</summary>
+    /// <summary>Reads a content text file; null and one error line naming it when it is missing or unreadable (once a run, then counted).</summary>
     public static string? ReadText(string relative)
     {
         var path = PathOf(relative);
         try { return File.ReadAllText(path); }
-        catch (FileNotFoundException) { Log.Error($"{path}: file is missing"); }
-        catch (DirectoryNotFoundException) { Log.Error($"{path}: file is missing"); }
-        catch (IOException e) { Log.Error($"{path}: cannot be read ({e.Message})"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"{path}: cannot be read ({e.Message})"); }
+        catch (FileNotFoundException) { LogOnce.Error($"{path}: file is missing"); }
+        catch (DirectoryNotFoundException) { LogOnce.Error($"{path}: file is missing"); }
+        catch (IOException e) { LogOnce.Error($"{path}: cannot be read ({e.Message})"); }
+        catch (UnauthorizedAccessException e) { LogOnce.Error($"{path}: cannot be read ({e.Message})"); }
         return null;
     }
 }
