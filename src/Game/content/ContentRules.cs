@@ -1,4 +1,5 @@
 using Quillo.Helper;
+using Quillo.LetterTracing;
 
 namespace Quillo.Content;
 
@@ -7,11 +8,11 @@ public static class ContentRules
 {
     public const int MAX_STROKES = 10;
 
-    /// <summary>Largest finger move the tracing follows in one frame, in board units.</summary>
-    public const float FINGER_DRAG = 1.2f;
+    /// <summary>Largest finger move the tracing follows in one frame, in board units: the judge's own.</summary>
+    public const float FINGER_DRAG = TracingJudge.FINGER_DRAG;
 
-    /// <summary>Distance at which the baby star has reached a dot.</summary>
-    public const float COLLISION_RADIUS = 0.35f;
+    /// <summary>Distance at which the baby star has reached a dot: the judge's own.</summary>
+    public const float COLLISION_RADIUS = TracingJudge.COLLISION_RADIUS;
 
     /// <summary>Two dots of a stroke closer than this overlap on screen.</summary>
     public const float DOT_OVERLAP = 0.3f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillo.LetterTracing;
+using Quillo.Scenes;
 
 namespace Game.Tests.Tracing;
 
@@ -10,7 +11,7 @@ namespace Game.Tests.Tracing;
 internal static class JudgeWalk
 {
     /// <summary>How far from its centre the baby star can be held (its collider's radius, scale factor 1).</summary>
-    public const float GRAB_RADIUS = 0.7f;
+    public const float GRAB_RADIUS = GlyphBuilder.BabyStarRadius;
 
     public readonly record struct Result(int DotsReached, bool Completed, bool Lost, float FarthestFinger);
 
