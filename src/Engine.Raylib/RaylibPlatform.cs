@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (mw > 0 && mh > 0) m_Resolutions.Add(new Resolution(mw, mh, hz > 0 ? hz : 60));
         else m_Resolutions.Add(new Resolution(Width, Height, 60));
+        TextMetrics.Install(m_Renderer.MeasureText);
     }
 
     /// <summary>
@@ -112,6 +113,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         raw.PointerPosition = new Vector2(p.X, height - p.Y);
+        raw.Wheel = Raylib.GetMouseWheelMove();
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) raw.ReleaseKey(Key.Escape);
         if (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) raw.ReleaseKey(Key.Enter);
         if (Raylib.IsKeyReleased(KeyboardKey.Space)) raw.ReleaseKey(Key.Space);
@@ -188,6 +190,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_Disposed = true;
         m_LastList = null;
         m_Audio.Dispose();
+        TextMetrics.Install(null);
         m_Renderer.Dispose();
         Raylib.CloseWindow();
         s_Open = false;

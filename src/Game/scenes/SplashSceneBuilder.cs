@@ -40,5 +40,7 @@ public static class SplashSceneBuilder
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
         services.AddComponent<FadeInFadeOut>(f => f.m_FadeImage = image);
+        PopupRigBuilder.Build(services.Transform);
+        ParentalGateRigBuilder.Build(services.Transform);
     }
 }
