@@ -36,6 +36,7 @@ public static class SplashSceneBuilder
             a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
 
         new SceneObject("Progress", services.Transform).AddComponent<ProgressRecorder>();
+        ParentalServicesBuilder.Build(services.Transform);
 
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
