@@ -245,13 +245,20 @@ public class ParentalSceneTests
     }
 
     [Fact]
-    public void More_apps_shows_the_network_message_and_its_ok_closes_it()
+    public void More_apps_without_its_list_shows_the_network_message_and_a_later_network_error_shows_nothing()
     {
         using var t = Visit();
-        Tap(t, "MoreAppsButton");
-        Assert.Equal(PopupType.Ok, TopPopup);
-        Assert.Contains("Complete More_Games_Button_Clicked", Analytics(t));
-        TapPopup(t, "OkButton");
+        // Where the promotion list is built into the game, the button opens it instead (its own tests).
+        bool hasList = typeof(ParentalHUDManager).Assembly.GetType("Vantor.CrossAdvertisement.CrossAdvertiseManager") != null;
+        if (!hasList)
+        {
+            Tap(t, "MoreAppsButton");
+            Assert.Equal(PopupType.Ok, TopPopup);
+            Assert.Contains("Complete More_Games_Button_Clicked", Analytics(t));
+            TapPopup(t, "OkButton");
+            Assert.Null(TopPopup);
+        }
+        Hud(t).OnNetworkError("Internet is not reachable");
         Assert.Null(TopPopup);
     }
 
