@@ -311,6 +311,15 @@ public class ParentalSceneTests
         Assert.False(a.m_Prizes[1].SceneObject.ActiveSelf);
         Assert.Equal("not yet", page.m_Cells[1].m_Count!.Text);
 
+        // Another mode's tab shows its own glyphs, and A's prize is not theirs.
+        UiPointer.Tap(t, page.SceneObject, "123Tab");
+        Assert.Equal(LevelType.Number, page.CurrentMode);
+        int numbers = page.m_Modes.Single(m => m.LevelType == LevelType.Number).Glyphs.Length;
+        Assert.Equal(numbers, page.m_Cells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal("not yet", a.m_Count.Text);
+        UiPointer.Tap(t, page.SceneObject, "ABCTab");
+        Assert.Equal("1 time", a.m_Count.Text);
+
         UiPointer.Tap(t, page.SceneObject, "ResetButton");
         Assert.Equal(PopupType.OkCancel, TopPopup);
         TapPopup(t, "CancelButton");
