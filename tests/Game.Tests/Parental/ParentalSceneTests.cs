@@ -65,15 +65,17 @@ public class ParentalSceneTests
     public void The_rate_prompt_comes_on_Fibonacci_visits_until_the_parent_rated(int before, bool rated, bool prompts)
     {
         string dir = GameTestHost.NewDataDir();
-        using var t = Visit(dir, s =>
+        using (var t = Visit(dir, s =>
         {
             s.SetInt(ParentalHUDManager.OPEN_PARENTAL_SCENE_COUNTER_KEY, before);
             s.SetInt(ParentalHUDManager.DONT_SHOW_RATEUS_AGAIN_KEY, rated ? 1 : 0);
-        });
-        Assert.Equal(before + 1, KeyValueStore.Open(dir).GetInt(ParentalHUDManager.OPEN_PARENTAL_SCENE_COUNTER_KEY));
-        Assert.Equal(prompts ? PopupType.RateUs : null, TopPopup);
-        Assert.Equal(!rated, Hud(t).m_RateUsButton!.ActiveSelf);
-        Assert.Contains("Start Parent_Section_Opened", Analytics(t));
+        }))
+        {
+            Assert.Equal(before + 1, KeyValueStore.Open(dir).GetInt(ParentalHUDManager.OPEN_PARENTAL_SCENE_COUNTER_KEY));
+            Assert.Equal(prompts ? PopupType.RateUs : null, TopPopup);
+            Assert.Equal(!rated, Hud(t).m_RateUsButton!.ActiveSelf);
+            Assert.Contains("Start Parent_Section_Opened", Analytics(t));
+        }
         Directory.Delete(dir, true);
     }
 
@@ -219,12 +221,14 @@ public class ParentalSceneTests
         string dir = GameTestHost.NewDataDir();
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, Quillo.Content.GameSettings.OVERRIDE_FILE), "{ \"aboutLinks\": { \"VantorSite\": \"file:///etc/passwd\" } }");
-        using var t = Visit(dir);
-        var about = Hud(t).m_AboutUsPopup!;
-        Tap(t, "AboutButton");
-        about.OnYTButtonClicked((int)URLName.VantorSite);
-        Assert.Empty(t.Platform.OpenedUrls);
-        Assert.True(t.Log.Contains(LogLevel.Warning, "Not opening \"file:///etc/passwd\""));
+        using (var t = Visit(dir))
+        {
+            var about = Hud(t).m_AboutUsPopup!;
+            Tap(t, "AboutButton");
+            about.OnYTButtonClicked((int)URLName.VantorSite);
+            Assert.Empty(t.Platform.OpenedUrls);
+            Assert.True(t.Log.Contains(LogLevel.Warning, "Not opening \"file:///etc/passwd\""));
+        }
         Directory.Delete(dir, true);
     }
 

@@ -63,16 +63,18 @@ public class ProgressTests
         store.SetString(ProgressBook.PROGRESS_KEY, damaged);
         store.Save();
 
-        using var d = new GameTestHost(dir, start: false);
-        GameSession.Start(d.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
-        Assert.True(d.RunUntilScene(nameof(SceneName.MainMenuScene)));
-        Assert.Empty(ProgressBook.Entries);
-        Assert.True(d.Log.Contains(LogLevel.Error, "The stored progress cannot be read"));
-        Assert.Equal(damaged, File.ReadAllText(Path.Combine(dir, ProgressBook.CORRUPT_PROGRESS_FILE)));
+        using (var d = new GameTestHost(dir, start: false))
+        {
+            GameSession.Start(d.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
+            Assert.True(d.RunUntilScene(nameof(SceneName.MainMenuScene)));
+            Assert.Empty(ProgressBook.Entries);
+            Assert.True(d.Log.Contains(LogLevel.Error, "The stored progress cannot be read"));
+            Assert.Equal(damaged, File.ReadAllText(Path.Combine(dir, ProgressBook.CORRUPT_PROGRESS_FILE)));
 
-        OnPassCompleteEvent.Trigger(LevelType.Number, 4, 1, VisualPrize.Apple);
-        Assert.Equal(1, ProgressBook.Find(LevelType.Number, 4)!.Count);
-        Assert.Equal(1, KeyValueStore.Open(dir).GetString(ProgressBook.PROGRESS_KEY).Split("\"Count\":1").Length - 1);
+            OnPassCompleteEvent.Trigger(LevelType.Number, 4, 1, VisualPrize.Apple);
+            Assert.Equal(1, ProgressBook.Find(LevelType.Number, 4)!.Count);
+            Assert.Equal(1, KeyValueStore.Open(dir).GetString(ProgressBook.PROGRESS_KEY).Split("\"Count\":1").Length - 1);
+        }
         Directory.Delete(dir, true);
     }
 
