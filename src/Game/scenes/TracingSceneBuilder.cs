@@ -157,7 +157,7 @@ public static class TracingSceneBuilder
         });
     }
 
-    private static void BuildHud()
+    public static void BuildHud()
     {
         var hud = new SceneObject("HUD");
         var manager = hud.AddComponent<LevelHUDManager>();
