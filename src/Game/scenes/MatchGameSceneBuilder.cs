@@ -131,13 +131,13 @@ public static class MatchGameSceneBuilder
             p.SortingOrder = sorting.Of(SortingLayers.MATCHING_FINGER);
             p.Loop = true;
             p.Duration = 1f;
-            p.Rate = 36f;
+            p.Rate = 45f;
             p.MaxParticles = 48;
             p.Lifetime = 0.55f;
             p.SpeedMin = 0.3f;
             p.SpeedMax = 1.1f;
-            p.StartSize = 0.42f;
-            p.EndSize = 0.05f;
+            p.StartSize = 0.6f;
+            p.EndSize = 0.1f;
             p.SpinSpeed = 180f;
             p.Colors = new[] { Palette.Sun, Color.White, Palette.Coral, Palette.Berry };
         });
