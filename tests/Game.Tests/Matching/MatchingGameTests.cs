@@ -231,7 +231,11 @@ public class MatchingGameTests
         Assert.Equal(BoardAnimation.CardOut, s.Board.m_CurrentBoardAnimation);
 
         double levelDone = s.Now;
+        int beforeReplay = s.Calls.Count;
         Assert.True(s.RunUntil(() => s.Has(nameof(MatchGameBoard.OnCardOutAnimationCompleted))));
+        // The character roster hears of the replay: the old character goes, the deal is made, a new one comes.
+        Assert.Equal(new[] { nameof(MatchGameBoard.OnCardOutAnimationCompleted), "OnLoadLevelEvent", nameof(M.OnLoadLevel), "OnLevelLoadedEvent" },
+            s.CallsSince(beforeReplay));
         Assert.Equal(MatchGameBoard.CARD_OUT_ANIMATION_TIME, s.Now - levelDone, 1);
         Assert.Equal(Constants.MATCHING_GAME_REPLAY, s.Progress().Last());
         // The new deal is made at once, behind the cover that is only starting.
@@ -246,6 +250,15 @@ public class MatchingGameTests
         s.WaitForCards();
         s.MakePair(0);
         Assert.Equal(1, GameDataContainer.CurrentMatchingCount);
+    }
+
+    [Fact]
+    public void The_first_deal_says_the_level_is_loaded_with_no_letter_and_no_level_load_before_it()
+    {
+        using var s = new MatchingScene();
+        var names = s.Calls.Select(c => c.Name).ToList();
+        Assert.Equal(new[] { nameof(M.OnLoadLevel), "OnLevelLoadedEvent", nameof(M.OnFadeOutScreenCompleted) }, names);
+        Assert.Equal(BoardAnimation.CardIn, s.Board.m_CurrentBoardAnimation);
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine;
+using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.LetterTracing;
 using Quillo.MatchingGame;
 using Quillo.Scenes;
 using Quillo.Sound;
 using Vantor.Analytics;
+using Vantor.EventsManager;
 using Vantor.Helper;
 
 namespace Game.Tests.Matching;
@@ -14,7 +16,7 @@ namespace Game.Tests.Matching;
 /// The real matching scene, reached through start-up on the headless backend, with a scripted finger in world
 /// units. Records every callback of the manager and the board, in order, with the time it came.
 /// </summary>
-internal sealed class MatchingScene : IDisposable
+internal sealed class MatchingScene : IDisposable, EventListener<OnLoadLevelEvent>, EventListener<OnLevelLoadedEvent>
 {
     public const float DT = 1f / 60f;
 
@@ -37,6 +39,8 @@ internal sealed class MatchingScene : IDisposable
         Listen(nameof(MatchingGameManager.OnMatchingAllObjectCompleted), a => MatchingGameManager.OnMatchingAllObjectCompleted += a);
         Listen(nameof(MatchingGameManager.OnLevelCompleted), a => MatchingGameManager.OnLevelCompleted += a);
         Listen(nameof(MatchGameBoard.OnCardOutAnimationCompleted), a => MatchGameBoard.OnCardOutAnimationCompleted += a);
+        this.EventStartListening<OnLoadLevelEvent>();
+        this.EventStartListening<OnLevelLoadedEvent>();
         GameSession.Start(T.Host, new GameSession.StartOptions { Scene = SceneName.MatchGame });
         Assert.True(T.RunUntilScene(nameof(SceneName.MatchGame)), "the matching scene never loaded");
         Manager = T.World.FindComponent<MatchingGameManager>()!;
@@ -138,5 +142,14 @@ internal sealed class MatchingScene : IDisposable
 
     public bool ConfettiPlays => Confetti.ConfettiEffects.Any(c => c.ConfettiParticleSystem!.IsPlaying);
 
-    public void Dispose() => T.Dispose();
+    public void OnEvent(OnLoadLevelEvent eventType) => Calls.Add((Now, nameof(OnLoadLevelEvent)));
+
+    public void OnEvent(OnLevelLoadedEvent eventType) => Calls.Add((Now, eventType.Letter == null ? nameof(OnLevelLoadedEvent) : "OnLevelLoadedEvent with a letter"));
+
+    public void Dispose()
+    {
+        this.EventStopListening<OnLoadLevelEvent>();
+        this.EventStopListening<OnLevelLoadedEvent>();
+        T.Dispose();
+    }
 }
