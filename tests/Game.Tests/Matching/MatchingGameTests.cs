@@ -284,6 +284,31 @@ public class MatchingGameTests
     }
 
     [Fact]
+    public void A_letter_without_pictures_in_its_set_costs_only_its_picture_card_its_old_picture_and_says_so()
+    {
+        using var s = new MatchingScene();
+        var old = s.Pictures.Select(p => p.m_MatchCardSpriteRenderer!.Sprite).ToList();
+        var full = s.Manager.m_LevelData!;
+        // Three letters, so every deal uses all of them; B has no pictures.
+        s.Manager.m_LevelData = new Quillo.LevelDataContainer.LevelDataManager(new List<Quillo.LevelDataContainer.LetterData>
+        {
+            full.GetLetterData(AlphabetLetters.A)!,
+            new() { Name = "B", Letter = AlphabetLetters.B, LetterSprite = full.GetLetterData(AlphabetLetters.B)!.LetterSprite },
+            full.GetLetterData(AlphabetLetters.C)!,
+        });
+
+        s.Manager.InitMatchingGame();
+
+        var b = s.PictureOf(AlphabetLetters.B);
+        Assert.Same(old[s.Pictures.IndexOf(b)], b.m_MatchCardSpriteRenderer!.Sprite);
+        Assert.Single(s.T.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("B has no pictures", StringComparison.Ordinal));
+        Assert.Equal(new[] { AlphabetLetters.A, AlphabetLetters.B, AlphabetLetters.C }, s.Letters.Select(c => c.Letter).Order());
+        s.WaitForCards();
+        s.Drag(s.LetterOf(AlphabetLetters.A), s.PictureOf(AlphabetLetters.A));
+        Assert.Equal(1, GameDataContainer.CurrentMatchingCount);
+    }
+
+    [Fact]
     public void Each_visit_shows_one_background_with_its_own_content_set()
     {
         var shown = new HashSet<int>();
