@@ -20,8 +20,8 @@ public static class MatchGameSceneBuilder
     /// <summary>Each background with its content set, in the same order.</summary>
     public static readonly (string Background, string Set)[] Visits =
     {
-        ("art/matching/background-meadow.png", "data/matching-meadow.json"),
-        ("art/matching/background-sea.png", "data/matching-sea.json"),
+        ("art/matching/background-meadow.png", MatchingSetCheck.SetFiles[0]),
+        ("art/matching/background-sea.png", MatchingSetCheck.SetFiles[1]),
     };
 
     /// <summary>Where the board rests: right of centre, so the character has the left edge.</summary>
