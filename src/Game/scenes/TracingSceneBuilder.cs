@@ -157,6 +157,7 @@ public static class TracingSceneBuilder
         });
     }
 
+    /// <summary>The scene's controller and its back button; every game scene has the same.</summary>
     public static void BuildHud()
     {
         var hud = new SceneObject("HUD");
