@@ -150,8 +150,9 @@ public class StartupTests
     [Fact]
     public void Asking_for_a_scene_that_is_not_built_starts_on_the_home_screen_instead_of_stopping()
     {
-        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.MatchGame });
+        // Every scene the game goes to is built; the level list's old scene name never was.
+        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.LevelSelection });
         Assert.True(t.RunUntilScene("MainMenuScene"));
-        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene MatchGame is not built yet"));
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene LevelSelection is not built yet"));
     }
 }

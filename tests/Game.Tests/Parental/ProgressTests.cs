@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Matching;
 using Game.Tests.Tracing;
 using Quillo.GameEvent;
 using Quillo.Helper;
@@ -111,5 +112,21 @@ public class ProgressTests
         Assert.Equal(1, a.Count);
         var prize = Assert.Single(a.VisualPrizes);
         Assert.Contains(prize, GameDataContainer.PrizesOf(AlphabetLetters.A));
+    }
+
+    [Fact]
+    public void A_finished_matching_board_records_each_letter_with_the_picture_it_was_matched_to_once()
+    {
+        using var m = new MatchingScene();
+        var pairs = m.Pictures.Select(p => ((int)p.Letter, (int)p.VisualPrize)).ToList();
+        for (int i = 0; i < 3; i++) m.MakePair(i);
+        m.Run(1f);
+        foreach (var (letter, prize) in pairs)
+        {
+            var entry = ProgressBook.Find(LevelType.MatchGame, letter)!;
+            Assert.Equal(1, entry.Count);
+            Assert.Equal(new[] { prize }, entry.VisualPrizes);
+        }
+        Assert.Equal(3, ProgressBook.Entries.Count);
     }
 }
