@@ -17,7 +17,7 @@ public static class Hearing
     public static int Run(string root, string dir, ISet<string> only)
     {
         foreach (string tool in new[] { "pocketsphinx_continuous", "sox" })
-            if (!OnPath(tool)) { Console.Error.WriteLine($"missing {tool}: see tools/audio/README.md"); return 2; }
+            if (!Tools.OnPath(tool)) { Console.Error.WriteLine($"missing {tool}: see tools/audio/README.md"); return 2; }
         var dict = LoadDict(Path.Combine(Model, "cmudict-en-us.dict"));
         var lines = VoiceLine.Read(root).Where(l => only.Count == 0 || only.Contains(l.Name)).ToList();
         string work = Directory.CreateTempSubdirectory("hearing").FullName;
@@ -33,7 +33,8 @@ public static class Hearing
                 string? clip = new[] { ".ogg", ".wav" }.Select(e => Path.Combine(dir, line.Name + e)).FirstOrDefault(File.Exists);
                 if (clip == null) { Interlocked.Increment(ref missing); return; }
                 string wav = Path.Combine(work, line.Name + ".wav");
-                Tools.Run("sox", clip, "-r", "16000", "-c", "1", "-b", "16", wav);
+                // -D: no dither, so the same clip is always heard the same way (dither noise alone flips a few letters).
+                Tools.Run("sox", "-D", clip, "-r", "16000", "-c", "1", "-b", "16", wav);
                 var expected = ExpectedWords(line, dict, out var unknown);
                 var said = Words(Decode(wav, "-lm", Path.Combine(Model, "en-us.lm.bin")));
                 string? pick = null;
@@ -57,8 +58,8 @@ public static class Hearing
     static List<string> ExpectedWords(VoiceLine line, HashSet<string> dict, out List<string> unknown)
     {
         unknown = [];
-        if (line.Group == "letter") return [line.Name.ToLowerInvariant()];
-        if (line.Group == "number" && int.TryParse(line.Name, out int d) && d is >= 0 and <= 9) return [Digits[d]];
+        if (line.Group == "letter" && line.HeardAs == null) return [line.Name.ToLowerInvariant()];
+        if (line.Group == "number" && line.HeardAs == null && int.TryParse(line.Name, out int d) && d is >= 0 and <= 9) return [Digits[d]];
         var words = new List<string>();
         foreach (string token in Words(line.HeardAs ?? line.Text))
         {
@@ -162,7 +163,4 @@ public static class Hearing
         }
         return words;
     }
-
-    static bool OnPath(string exe) => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, exe)));
 }

@@ -16,4 +16,7 @@ public static class Tools
         if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} failed: {err.Result}");
         return o;
     }
+
+    public static bool OnPath(string exe) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, exe)));
 }
