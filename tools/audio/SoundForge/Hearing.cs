@@ -40,7 +40,7 @@ public static class Hearing
                 string? pick = null;
                 if (line.Group is "letter" or "number")
                     pick = Words(Decode(wav, "-jsgf", grammar)).FirstOrDefault() ?? "";
-                results[line.Name] = new Heard(line, expected, unknown, said, Matched(expected, said), pick);
+                results[line.Name] = new Heard(line, expected, unknown, said, Matched(expected, said, dict), pick);
             });
             if (missing > 0) Console.Error.WriteLine($"{missing} clips not found in {dir}");
             Report(lines.Where(l => results.ContainsKey(l.Name)).Select(l => results[l.Name]).ToList());
@@ -55,22 +55,19 @@ public static class Hearing
     /// <summary>What the clip should be heard as: a letter clip its letter's name (whatever spelling
     /// the voice is given), otherwise the line's "heard as" words or its text. Words the recogniser's
     /// dictionary lacks can never be heard; they are left out of the count and listed.</summary>
-    static List<string> ExpectedWords(VoiceLine line, HashSet<string> dict, out List<string> unknown)
+    static List<string> ExpectedWords(VoiceLine line, Dictionary<string, HashSet<string>> dict, out List<string> unknown)
     {
         unknown = [];
         if (line.Group == "letter" && line.HeardAs == null) return [line.Name.ToLowerInvariant()];
         if (line.Group == "number" && line.HeardAs == null && int.TryParse(line.Name, out int d) && d is >= 0 and <= 9) return [Digits[d]];
         var words = new List<string>();
-        foreach (string token in Words(line.HeardAs ?? line.Text))
-        {
-            if (dict.Contains(token)) { words.Add(token); continue; }
-            foreach (string part in token.Split('-', StringSplitOptions.RemoveEmptyEntries))
-                if (dict.Contains(part)) words.Add(part); else unknown.Add(part);
-        }
+        foreach (string word in Words(line.HeardAs ?? line.Text))
+            if (dict.ContainsKey(word)) words.Add(word); else unknown.Add(word);
         return words;
     }
 
-    // "I'm" heard for "I am" is heard right: both sides are written out in full before they are compared.
+    // "I'm" heard for "I am" is heard right: both sides are written out in full before they are
+    // compared; "x-ray" and "x ray" too, as hyphens split words on both sides.
     static readonly Dictionary<string, string[]> Contractions = new()
     {
         ["i'm"] = ["i", "am"],
@@ -88,17 +85,21 @@ public static class Hearing
         var sb = new StringBuilder();
         foreach (char c in text.ToLowerInvariant()) sb.Append(char.IsLetterOrDigit(c) || c is '\'' or '-' ? c : ' ');
         return sb.ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(w => w.Trim('\'', '-')).Where(w => w.Length > 0)
+            .SelectMany(w => w.Split('-', StringSplitOptions.RemoveEmptyEntries))
+            .Select(w => w.Trim('\'')).Where(w => w.Length > 0)
             .SelectMany(w => Contractions.TryGetValue(w, out var full) ? full : [w]).ToList();
     }
 
-    /// <summary>Words heard in order: the longest common subsequence of expected and heard words.</summary>
-    static int Matched(List<string> expected, List<string> said)
+    /// <summary>Words heard in order: the longest common subsequence of expected and heard words.
+    /// A word heard with the same pronunciation in the dictionary ("hangar" for "hanger") counts:
+    /// the sound was right, only the spelling differs.</summary>
+    static int Matched(List<string> expected, List<string> said, Dictionary<string, HashSet<string>> dict)
     {
+        bool Same(string a, string b) => a == b || (dict.TryGetValue(a, out var pa) && dict.TryGetValue(b, out var pb) && pa.Overlaps(pb));
         var t = new int[expected.Count + 1, said.Count + 1];
         for (int i = 1; i <= expected.Count; i++)
             for (int j = 1; j <= said.Count; j++)
-                t[i, j] = expected[i - 1] == said[j - 1] ? t[i - 1, j - 1] + 1 : Math.Max(t[i - 1, j], t[i, j - 1]);
+                t[i, j] = Same(expected[i - 1], said[j - 1]) ? t[i - 1, j - 1] + 1 : Math.Max(t[i - 1, j], t[i, j - 1]);
         return t[expected.Count, said.Count];
     }
 
@@ -150,16 +151,19 @@ public static class Hearing
 
     static double Share(int m, int n) => n == 0 ? 0 : 100.0 * m / n;
 
-    static HashSet<string> LoadDict(string path)
+    /// <summary>The recogniser's dictionary: every word with its pronunciations.</summary>
+    static Dictionary<string, HashSet<string>> LoadDict(string path)
     {
-        var words = new HashSet<string>(StringComparer.Ordinal);
+        var words = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (string l in File.ReadLines(path))
         {
             int sp = l.IndexOf(' ');
             if (sp <= 0) continue;
             string w = l[..sp];
             int paren = w.IndexOf('(');
-            words.Add(paren > 0 ? w[..paren] : w);
+            if (paren > 0) w = w[..paren];
+            if (!words.TryGetValue(w, out var prons)) words[w] = prons = [];
+            prons.Add(l[(sp + 1)..].Trim());
         }
         return words;
     }
