@@ -312,12 +312,21 @@ class Clip:
         self.key(bone, "rotate", t1, 0).key(hand, "rotate", t1, 0)
         return self
 
+    def clap_angles(self):
+        """Arm angles (inwards) at which the hands meet in front of the belly, and where they part."""
+        c = self.c
+        reach = max(min((c["shoulderX"] - c["handR"] * 0.8) / c["armLen"], 1.0), 0.1)
+        together = min(math.degrees(math.asin(reach)), 88.0)
+        return together, together - 32.0
+
     def clap(self, t0, t1, n=4):
+        together, apart = self.clap_angles()
         step = (t1 - t0 - 0.3) / n
-        self.arms(t0, 0, 0).arms(t0 + 0.15, 95, 95, UP)
+        # Inwards is the other way round from raising an arm: negative angles for both.
+        self.arms(t0, 0, 0).arms(t0 + 0.15, -apart, -apart, UP)
         for i in range(n):
             t = t0 + 0.15 + step * i
-            self.arms(t + step * 0.5, 128, 128, DN).arms(t + step, 98, 98, UP)
+            self.arms(t + step * 0.5, -together, -together, DN).arms(t + step, -apart, -apart, UP)
             self.scale("body", [(t + step * 0.5, 1.03, 0.97), (t + step, 1, 1)])
         return self.arms(t1, 0, 0)
 
@@ -489,8 +498,8 @@ def clips(c):
     out["Yayyy"] = k.arms(1.8, 0, 0).say(0.1, "Yayyy", "open").mouth(1.6, "smile")
 
     k = C(2.0).eyes(0, "happy")
-    k.arms(0, 0, 0).arms(0.3, 130, 130, UP).arms(1.6, 130, 130).arms(2.0, 0, 0)  # hands on the cheeks
-    k.hands(0.3, 30, 30).hands(1.6, 30, 30).hands(2.0, 0, 0)
+    k.arms(0, 0, 0).arms(0.3, -150, -150, UP).arms(1.6, -150, -150).arms(2.0, 0, 0)  # paws on the cheeks
+    k.hands(0.3, -30, -30).hands(1.6, -30, -30).hands(2.0, 0, 0)
     k.rot("body", [(0, 0), (0.5, 6), (1.0, -6), (1.5, 6), (2.0, 0)])
     out["I_M_Learning_So_Much"] = k.say(0.1, "I_M_Learning_So_Much")
 
@@ -534,13 +543,14 @@ def clips(c):
     k.key("hips", "translate", 2.4, 0, 0).key("hips", "rotate", 2.4, 0).key("lift", "scale", 2.4, 1, 1)
     out["Dance_5"] = k.arms(0, 40, 40).arms(1.2, 60, 60).arms(2.4, 0, 0).say(0.1, "Happy_Jump", "smile")
     k = C(2.4).eyes(0, "happy")
+    together, apart = k.clap_angles()
     for i in range(3):
         k.hop(i * 0.8, 0.45, 0.3)
-        k.arms(i * 0.8 + 0.45, 95, 95).arms(i * 0.8 + 0.6, 128, 128, DN).arms(i * 0.8 + 0.75, 95, 95)
+        k.arms(i * 0.8 + 0.45, -apart, -apart).arms(i * 0.8 + 0.6, -together, -together, DN).arms(i * 0.8 + 0.75, -apart, -apart)
     out["Dance_6"] = k.arms(2.4, 0, 0).mouth(0, "open")
 
     k = C(1.3).eyes(0, "happy").mouth(0, "open")
-    k.arms(0, 0, 0).arms(0.2, 0, 125, UP).arms(1.0, 0, 125).arms(1.3, 0, 0)  # a paw before the mouth
+    k.arms(0, 0, 0).arms(0.2, 0, -150, UP).arms(1.0, 0, -150).arms(1.3, 0, 0)  # a paw before the mouth
     for i in range(8):
         k.key("body", "translate", 0.12 + i * 0.1, 0.0, 0.03 if i % 2 else 0.0, curve=LIN)
         k.key("body", "rotate", 0.12 + i * 0.1, 3 if i % 2 else -3)
