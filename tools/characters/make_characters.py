@@ -428,6 +428,7 @@ class Clip:
 
 
 def clips(c):
+    # The clips a finished stroke plays speak after the tracing's own "Yes!" (0.45 s), not over it.
     C = lambda d: Clip(c, d).rest()
     out = {}
 
@@ -489,13 +490,13 @@ def clips(c):
     out["Thats_Not_RW"] = k.eyes(1.4, "open").blink(1.9)
 
     k = C(1.2).hop(0.05, 1.0, 0.8).arms(0, 0, 0).arms(0.3, 20, 20, UP).arms(0.55, 165, 165).arms(0.9, 150, 150).arms(1.2, 0, 0)
-    out["Happy_Jump"] = k.eyes(0, "happy").say(0.22, "Happy_Jump", "open").mouth(1.0, "smile")
+    out["Happy_Jump"] = k.eyes(0, "happy").say(0.45, "Happy_Jump", "open").mouth(1.0, "smile")
 
     k = C(1.8).hop(0.1, 0.7, 0.45).hop(0.8, 0.7, 0.35).eyes(0, "happy")
     k.arms(0, 0, 0).arms(0.3, 160, 160, UP)
     for i, t in enumerate((0.5, 0.7, 0.9, 1.1, 1.3)):
         k.arms(t, 140 if i % 2 else 165, 165 if i % 2 else 140)
-    out["Yayyy"] = k.arms(1.8, 0, 0).say(0.1, "Yayyy", "open").mouth(1.6, "smile")
+    out["Yayyy"] = k.arms(1.8, 0, 0).say(0.45, "Yayyy", "open").mouth(1.6, "smile")
 
     k = C(2.0).eyes(0, "happy")
     k.arms(0, 0, 0).arms(0.3, -150, -150, UP).arms(1.6, -150, -150).arms(2.0, 0, 0)  # paws on the cheeks
@@ -509,11 +510,11 @@ def clips(c):
     k = C(1.4).eyes(0, "happy")
     k.rot("armR", [(0, 0), (0.2, 60, UP), (0.35, 150), (0.55, 110), (0.75, 150), (1.1, 120), (1.4, 0)])
     k.scale("lift", [(0, 1, 1), (0.3, 1.06, 0.94), (0.45, 0.96, 1.05), (0.75, 1.05, 0.95), (1.0, 1, 1)])
-    out["Keep_Going"] = k.say(0.05, "Keep_Going")
+    out["Keep_Going"] = k.say(0.45, "Keep_Going")
 
     k = C(1.8).nod(0.4, 1.4, 2).eyes(0, "happy").eyes(1.4, "open").blink(1.6)
     k.rot("armR", [(0, 0), (0.25, 110, UP), (1.4, 110), (1.8, 0)]).rot("handR", [(0, 0), (0.25, 50), (1.4, 50), (1.8, 0)])
-    out["Doing_Good"] = k.say(0.1, "Doing_Good")
+    out["Doing_Good"] = k.say(0.45, "Doing_Good")
 
     # Six dances, each its own idea.
     k = C(2.4).sway_dance(0, 2.4, 4).hop(1.6, 0.6, 0.3).eyes(0, "happy").mouth(0, "open")

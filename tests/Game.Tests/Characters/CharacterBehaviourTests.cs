@@ -266,6 +266,20 @@ public class CharacterBehaviourTests
         Assert.Empty(rig.T.Log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void An_idling_character_allocates_nothing_on_a_steady_frame()
+    {
+        using var rig = new CharacterRig();
+        rig.PastEntry();
+        Assert.True(rig.WaitFor(CharacterAnimationState.Idle));
+        // Inside one idle clip: from a tenth to nine tenths of it.
+        rig.Wait(0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.T.Step(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(CharacterAnimationState.Idle, rig.Character.AnimationState);
+    }
+
     /// <summary>A wrong move, on through TouchingStar (said first or not) to its end: the show starts as Idle begins.</summary>
     private static void StartShow(CharacterRig rig)
     {

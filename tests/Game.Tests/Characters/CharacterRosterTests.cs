@@ -119,4 +119,25 @@ public class CharacterRosterTests
         Assert.True(right < board.Transform.Position.X - 6.25f, $"character reaches {right}");
         Assert.Empty(t.Log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_next_glyph_of_a_tracing_scene_takes_the_character_away_and_brings_a_new_one()
+    {
+        using var t = new GameTestHost(start: false);
+        GameSession.Start(t.Host, new GameSession.StartOptions { Scene = SceneName.CapitalLetterTracingGame, Level = 0 });
+        Assert.True(t.RunUntilScene(nameof(SceneName.CapitalLetterTracingGame)));
+        t.Host.StepSeconds(3f);
+        var manager = t.World.FindComponent<CharacterManager>()!;
+        var first = manager.CurrentCharacter!;
+        OnLoadNextLevelEvent.Trigger();
+        // The cover fades in, the next glyph loads: the old character goes at once, the new one when the cover is gone.
+        t.Host.StepSeconds(Constants.SCREEN_TRANSITION_TIME + 0.1f);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(manager.CurrentCharacter);
+        t.Host.StepSeconds(Constants.SCREEN_TRANSITION_TIME + 0.1f);
+        var second = manager.CurrentCharacter!;
+        Assert.False(second.IsDestroyed);
+        Assert.Equal(Quillo.Characters.AnimationState.Entry, second.AnimationState);
+        Assert.Empty(t.Log.Messages(LogLevel.Error));
+    }
 }
