@@ -266,6 +266,27 @@ public class CharacterBehaviourTests
         Assert.Empty(rig.T.Log.Messages(LogLevel.Error));
     }
 
+    public static TheoryData<string, string, string, string?> Matching => new()
+    {
+        { nameof(CharacterBehaviour.PlayCharacterHappyAnimation), "NodStart", "nod_start", null },
+        { nameof(CharacterBehaviour.PlayCharacterIdleAnimation), "Idle", "Idle", null },
+        { nameof(CharacterBehaviour.PlayCharacterSadAnimation), "TracingWrong", "Thats_Not_RW", null },
+        { nameof(CharacterBehaviour.PlayCharacterCelebrationAnimation), "LetterComplete", "Clapping", AudioClipName.MinorCelebration },
+        { nameof(CharacterBehaviour.PlayCharacterLargeCelebration), "LevelComplete", "Dance_", AudioClipName.LevelCompleted },
+    };
+
+    [Theory]
+    [MemberData(nameof(Matching))]
+    public void The_matching_games_notices_each_play_their_state(string reaction, string state, string clip, string? sound)
+    {
+        using var rig = new CharacterRig();
+        rig.PastEntry();
+        typeof(CharacterBehaviour).GetMethod(reaction)!.Invoke(rig.Character, null);
+        Assert.Equal(state, rig.Character.AnimationState.ToString());
+        Assert.StartsWith(clip, rig.Character.LastClip);
+        if (sound != null) Assert.True(rig.Sound.IsSFXPlaying(sound));
+    }
+
     [Fact]
     public void An_idling_character_allocates_nothing_on_a_steady_frame()
     {
