@@ -108,10 +108,16 @@ public class CharacterRosterTests
         using var t = new GameTestHost(start: false);
         GameSession.Start(t.Host, new GameSession.StartOptions { Scene = Enum.Parse<SceneName>(scene), Level = 0 });
         Assert.True(t.RunUntilScene(scene));
-        t.Host.StepSeconds(3f);
+        t.Host.StepSeconds(1.5f);
         var manager = t.World.FindComponent<CharacterManager>()!;
         var c = manager.CurrentCharacter!;
         Assert.NotEqual(CharacterType.None, c.m_CharacterType);
+        // Its entry says who it is, through the event of its own skeleton's clip.
+        var voice = Quillo.Sound.SoundManager.Instance!.m_VoiceOverAudioSource!;
+        string intro = c.m_CharacterType == CharacterType.PippaPom ? "I_Am_PP_Intro" : $"I_Am_{c.m_CharacterType}_Intro";
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(intro, voice.Clip?.Name);
+        t.Host.StepSeconds(1.5f);
         Assert.Equal(CharacterBehaviour.ENTRY_LOCAL_X, c.Transform.LocalPosition.X, 3);
         // Its tap area ends left of the board.
         var board = t.World.FindComponent<Quillo.LetterTracing.LetterBoard>()!;
