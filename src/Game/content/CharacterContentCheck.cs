@@ -52,7 +52,15 @@ public sealed class CharacterContentCheck : IContentCheck
                 if (!tables.TryGetValue(e.AnimationTable, out var table) || table.AnimationDatas == null)
                     yield return $"{where}.animationTable: {CharacterAnimationTables.FILE} has no table \"{e.AnimationTable}\"";
                 else
+                {
                     foreach (var problem in TableProblems(table.AnimationDatas)) yield return $"{CharacterAnimationTables.FILE}: {e.AnimationTable}: {problem}";
+                    // The level's celebration runs while the prize sequence speaks the letter and the prize.
+                    var spoken = SpokenClips(context, e);
+                    foreach (var row in table.AnimationDatas.Where(d => d.AnimationState == AnimationState.LevelComplete))
+                        foreach (var clip in row.AnimationNames ?? Array.Empty<AnimationClipName>())
+                            if (spoken.Contains(clip.ToString()))
+                                yield return $"{CharacterAnimationTables.FILE}: {e.AnimationTable}: LevelComplete: {clip} speaks over the prize's voice";
+                }
             }
         }
     }
@@ -83,6 +91,18 @@ public sealed class CharacterContentCheck : IContentCheck
             if (SinglePlayStates.Contains(state) && row.AnimationType == AnimationType.PlaySequentially)
                 yield return $"{state}: plays its clips in a loop, so its end never comes";
         }
+    }
+
+    /// <summary>The clips of the entry's skeleton that have events (voice lines).</summary>
+    private static HashSet<string> SpokenClips(ContentCheckContext context, CharacterRosterEntry entry)
+    {
+        var spoken = new HashSet<string>(StringComparer.Ordinal);
+        string path = ContentFiles.FullPath(context.ContentRoot, entry.Skeleton);
+        using var doc = File.Exists(path) ? TryParse(path) : null;
+        if (doc == null || !doc.RootElement.TryGetProperty("animations", out var animations) || animations.ValueKind != JsonValueKind.Object) return spoken;
+        foreach (var anim in animations.EnumerateObject())
+            if (anim.Value.TryGetProperty("events", out var events) && events.GetArrayLength() > 0) spoken.Add(anim.Name);
+        return spoken;
     }
 
     private static JsonDocument? TryParse(string path)

@@ -13,6 +13,7 @@ public class CharacterContentTests
     [InlineData("missing-state", "data/character-animations.json: Felix: CharacterTap: 0 entries, not one")]
     [InlineData("missing-clip", "data/characters.json: characters[1]: skeletons/characters/mabel.json: no animation \"Dance_4\"")]
     [InlineData("event-not-a-line", "data/characters.json: characters[0]: skeletons/characters/pippa-pom.json: Yayyy: event \"Yay\" is not a voice line")]
+    [InlineData("celebration-that-speaks", "data/character-animations.json: Theo: LevelComplete: Dance_1 speaks over the prize's voice")]
     [InlineData("missing-skin", "data/characters.json: characters[3]: skeletons/characters/nora.json: no skin \"Nora/Hat\"")]
     public void A_broken_character_fixture_gives_one_clear_line(string fixture, string expected)
     {
@@ -44,6 +45,9 @@ public class CharacterContentTests
                 break;
             case "missing-clip": Edit(root, "skeletons/characters/mabel.json", s => s["animations"]!.AsObject().Remove("Dance_4")); break;
             case "event-not-a-line": Edit(root, "skeletons/characters/pippa-pom.json", s => s["animations"]!["Yayyy"]!["events"]![0]![1] = "Yay"); break;
+            case "celebration-that-speaks":
+                Edit(root, "data/character-animations.json", d => Row(d["Theo"]!, "LevelComplete")["AnimationNames"]!.AsArray().Add("Dance_1"));
+                break;
             case "missing-skin": Edit(root, "data/characters.json", d => d["characters"]![3]!["headSkin"] = "Nora/Hat"); break;
             default: throw new ArgumentException(fixture);
         }
