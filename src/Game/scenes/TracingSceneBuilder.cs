@@ -74,6 +74,7 @@ public static class TracingSceneBuilder
             m.m_TreaceableObjectParent = trail.Transform;
         });
 
+        CharacterBuilder.BuildManager(world.Transform);
         var silhouettes = RewardsBuilder.BuildSilhouettesBoard(safeWorld.Transform);
         var prizeParent = new SceneObject("VisualPrizes", world.Transform);
         RewardsBuilder.BuildConfetti(world.Transform);
