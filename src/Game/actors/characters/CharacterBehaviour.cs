@@ -6,6 +6,7 @@ using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.LetterTracing.Stars;
 using Quillo.Managers;
+using Quillo.MatchingGame;
 using Quillo.Sound;
 using Vantor.EventsManager;
 using Vantor.Inputs;
@@ -130,6 +131,11 @@ public class CharacterBehaviour : Component, ITapable,
         this.EventStartListening<OnLetterTracingCompleteEvent>();
         this.EventStartListening<OnVisualPriceCompleteEvent>();
         OnMoveGhostToMotherStar += m_MoveGhost;
+        MatchingGameManager.OnSelectMathcingCard += PlayCharacterHappyAnimation;
+        MatchingGameManager.OnStopLineDragging += PlayCharacterIdleAnimation;
+        MatchingGameManager.OnChooseWrongTargetObject += PlayCharacterSadAnimation;
+        MatchingGameManager.OnChooseRightTargetObject += PlayCharacterCelebrationAnimation;
+        MatchingGameManager.OnMatchingAllObjectCompleted += PlayCharacterLargeCelebration;
     }
 
     protected override void OnDisable()
@@ -143,6 +149,11 @@ public class CharacterBehaviour : Component, ITapable,
         this.EventStopListening<OnLetterTracingCompleteEvent>();
         this.EventStopListening<OnVisualPriceCompleteEvent>();
         OnMoveGhostToMotherStar -= m_MoveGhost;
+        MatchingGameManager.OnSelectMathcingCard -= PlayCharacterHappyAnimation;
+        MatchingGameManager.OnStopLineDragging -= PlayCharacterIdleAnimation;
+        MatchingGameManager.OnChooseWrongTargetObject -= PlayCharacterSadAnimation;
+        MatchingGameManager.OnChooseRightTargetObject -= PlayCharacterCelebrationAnimation;
+        MatchingGameManager.OnMatchingAllObjectCompleted -= PlayCharacterLargeCelebration;
     }
 
     /// <summary>Puts the head skin and the body skin together as the skin "Character"; a skin the skeleton lacks is left out.</summary>
