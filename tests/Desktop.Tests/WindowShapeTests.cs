@@ -14,8 +14,8 @@ public class WindowShapeTests
     {
         string dir = GameProcess.NewTempDir();
         string resized = Path.Combine(dir, "resized.png"), fresh = Path.Combine(dir, "fresh.png");
-        string[] scene = ["--scene", "CapitalLetterTracingGame", "--fixed-step", "--seed", "3", "--seconds", "6.5"];
-        var a = GameProcess.Run([.. scene, "--data-dir", Path.Combine(dir, "a"), "--size", from, "--resize-at", "5:" + $"{width}x{height}", "--screenshot", resized], TimeSpan.FromSeconds(90));
+        string[] scene = ["--scene", "CapitalLetterTracingGame", "--fixed-step", "--seed", "3", "--seconds", "5.5"];
+        var a = GameProcess.Run([.. scene, "--data-dir", Path.Combine(dir, "a"), "--size", from, "--resize-at", "4.5:" + $"{width}x{height}", "--screenshot", resized], TimeSpan.FromSeconds(90));
         var b = GameProcess.Run([.. scene, "--data-dir", Path.Combine(dir, "b"), "--size", $"{width}x{height}", "--screenshot", fresh], TimeSpan.FromSeconds(90));
         Assert.True(a.ExitCode == 0 && b.ExitCode == 0, $"exit {a.ExitCode}, {b.ExitCode}\n{a.Output}\n{a.Errors}\n{b.Output}\n{b.Errors}");
         var got = PngImage.Read(resized);

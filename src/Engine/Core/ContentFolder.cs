@@ -18,13 +18,15 @@ public static class ContentFolder
 
     public static bool Exists(string relative) => File.Exists(PathOf(relative));
 
-    private static string Find()
+    private static string Find() => Locate(AppContext.BaseDirectory, Environment.GetEnvironmentVariable("QUILLO_CONTENT"));
+
+    /// <summary>The content folder for a program in <paramref name="programDir"/>, given the QUILLO_CONTENT value.</summary>
+    public static string Locate(string programDir, string? variable)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var beside = Path.Combine(programDir, "content");
         if (IsContent(beside)) return Path.GetFullPath(beside);
-        var env = Environment.GetEnvironmentVariable("QUILLO_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (!string.IsNullOrEmpty(variable) && Directory.Exists(variable)) return Path.GetFullPath(variable);
+        for (var dir = new DirectoryInfo(programDir); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (IsContent(candidate)) return candidate;
