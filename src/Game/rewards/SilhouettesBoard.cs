@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -21,6 +22,9 @@ public class SilhouettesBoard : Component
     private bool m_LayoutDirty = true;
     private int m_PlacedForWidth, m_PlacedForHeight;
 
+    /// <summary>Raised when a resized window has moved the board to its new rest place.</summary>
+    public event Action? Replaced;
+
     protected override void Start()
     {
         if (m_PlaceAtRestOnStart) PlaceAtRest();
@@ -35,6 +39,7 @@ public class SilhouettesBoard : Component
             // A board still sliding in lands at once, then moves to the new edge.
             Tween.KillAll(Transform, complete: true);
             PlaceAtRest();
+            Replaced?.Invoke();
         }
         EnsureLayout();
     }
