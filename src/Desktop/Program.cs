@@ -108,6 +108,8 @@ public static class Program
             Width = width,
             Height = height,
             Fullscreen = fullscreen,
+            // A size remembered from a bigger monitor is cut down to this one's; --size is taken as given.
+            FitToMonitor = !options.SizeGiven,
             Title = "Quillo",
             IconPath = ContentFolder.PathOf("art/ui/icon.png"),
         };

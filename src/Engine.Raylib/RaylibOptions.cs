@@ -15,6 +15,8 @@ public sealed class RaylibOptions
     public bool VSync { get; init; } = true;
     /// <summary>A PNG shown as the window's icon; null or an unreadable file leaves the system's.</summary>
     public string? IconPath { get; init; }
+    /// <summary>Shrinks a window bigger than its monitor to fit it.</summary>
+    public bool FitToMonitor { get; init; }
     /// <summary>Starts covering the whole monitor (borderless), as F11 or Alt+Enter would.</summary>
     public bool Fullscreen { get; init; }
 }

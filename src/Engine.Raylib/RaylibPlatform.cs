@@ -83,6 +83,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         // Escape is the device's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         platform = new RaylibPlatform(options);
+        if (options.FitToMonitor) platform.FitToMonitor();
         SetIcon(options.IconPath);
         if (options.Fullscreen) platform.SetFullscreen(true);
         error = null;
@@ -126,6 +127,14 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         Raylib.SetWindowSize(width, height);
         m_WindowedWidth = width;
         m_WindowedHeight = height;
+    }
+
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (m_WindowedWidth <= mw && m_WindowedHeight <= mh)) return;
+        ResizeWindow(Math.Min(m_WindowedWidth, mw), Math.Min(m_WindowedHeight, mh));
     }
 
     private void NoteWindowedSize()

@@ -55,6 +55,19 @@ public class WindowShapeTests
         Assert.Equal((1000, 700), (png.Width, png.Height));
     }
 
+    [Fact]
+    public void A_size_remembered_from_a_bigger_monitor_is_cut_down_to_this_one()
+    {
+        string dir = GameProcess.NewTempDir();
+        string data = Path.Combine(dir, "data"), shot = Path.Combine(dir, "shot.png");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "store.json"), """{"ints":{"WindowWidth":7000,"WindowHeight":4000,"WindowFullscreen":0},"floats":{},"strings":{}}""");
+        var r = GameProcess.Run(["--data-dir", data, "--fixed-step", "--seconds", "1", "--screenshot", shot], TimeSpan.FromSeconds(90));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var png = PngImage.Read(shot);
+        Assert.True(png.Width < 7000 && png.Height < 4000, $"the window kept {png.Width}x{png.Height}");
+    }
+
     private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) c) =>
         Math.Abs(p.R - c.R) <= 6 && Math.Abs(p.G - c.G) <= 6 && Math.Abs(p.B - c.B) <= 6;
 

@@ -22,12 +22,23 @@ public class WindowTests
     [InlineData("--bogus", null, "--bogus is not an option")]
     [InlineData("--scene", "Nowhere", "--scene Nowhere: no such scene")]
     [InlineData("--screenshot-at", "abc", "--screenshot-at needs T:FILE")]
+    [InlineData("--resize-at", "2:100x100", "--resize-at needs T:WIDTHxHEIGHT")]
+    [InlineData("--resize-at", "1600x1200", "--resize-at needs T:WIDTHxHEIGHT")]
     public void A_bad_option_is_named_and_the_exit_is_not_zero(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
         var r = GameProcess.Run(args, TimeSpan.FromSeconds(30), needsDisplay: false);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains(message, r.Errors);
+    }
+
+    [Fact]
+    public void The_version_is_printed_without_opening_a_window()
+    {
+        var r = GameProcess.Run(["--version"], TimeSpan.FromSeconds(30), needsDisplay: false);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Quillo \d+\.\d+\.\d+", r.Output);
+        Assert.Equal("", r.Errors);
     }
 
     [Fact]
