@@ -143,7 +143,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         if (w > 0 && h > 0) { m_WindowedWidth = w; m_WindowedHeight = h; }
     }
 
-    /// <summary>F11 and Alt+Enter switch fullscreen; true when the Enter of an Alt+Enter was taken here.</summary>
+    /// <summary>F11 and Alt+Enter switch fullscreen; true while Alt is held, when Enter belongs to the switch, not to the game.</summary>
     private bool HandleWindowKeys()
     {
         if (!IsFullscreen && Raylib.IsWindowResized()) NoteWindowedSize();
