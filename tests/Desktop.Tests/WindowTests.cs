@@ -33,6 +33,18 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_console_shows_the_game_s_own_lines_only_whether_or_not_there_is_a_sound_card()
+    {
+        var r = GameProcess.Run(["--data-dir", GameProcess.NewTempDir(), "--fixed-step", "--seconds", "1"], TimeSpan.FromSeconds(60));
+        string all = r.Output + r.Errors;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{all}");
+        // Every line is the game's own "[level] text"; the sound library's complaints are not.
+        var foreign = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => !l.StartsWith('[')).ToList();
+        Assert.True(foreign.Count == 0, "lines not from the game:\n" + string.Join("\n", foreign));
+        Assert.True(all.Split('\n').Count(l => l.Contains("No sound device", StringComparison.Ordinal)) <= 1, all);
+    }
+
+    [Fact]
     public void The_version_is_printed_without_opening_a_window()
     {
         var r = GameProcess.Run(["--version"], TimeSpan.FromSeconds(30), needsDisplay: false);
