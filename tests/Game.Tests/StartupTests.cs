@@ -133,7 +133,7 @@ public class StartupTests
         t.Step(30);
         var home = t.World.FindComponent<MainMenuPlaceholder>()!;
         Assert.True(home.IsPlayable(LevelType.Shapes));
-        Assert.False(home.IsPlayable(LevelType.MatchGame));
+        Assert.True(home.IsPlayable(LevelType.MatchGame));
         home.Choose(LevelType.Small);
         Assert.True(t.RunUntilScene("SmallLetterTracingGame", 2f));
         Assert.Equal(LevelType.Small, GameDataContainer.LevelType);
@@ -143,8 +143,8 @@ public class StartupTests
     [Fact]
     public void Asking_for_a_scene_that_is_not_built_starts_on_the_home_screen_instead_of_stopping()
     {
-        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.MatchGame });
+        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.ParentalScene });
         Assert.True(t.RunUntilScene("MainMenuScene"));
-        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene MatchGame is not built yet"));
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene ParentalScene is not built yet"));
     }
 }
