@@ -18,7 +18,8 @@ public sealed class SortingLayerCheck : IContentCheck
     private static readonly string[][] Stacks =
     {
         [SortingLayers.BACKDROP, SortingLayers.LETTER_BOARD],
-        [SortingLayers.SUN, SortingLayers.LETTER_BOARD],
+        [SortingLayers.SUN, SortingLayers.CHARACTER, SortingLayers.LETTER_BOARD],
+        [SortingLayers.BABY_STAR, SortingLayers.MAGIC_STAR, SortingLayers.PRIZE_BURST],
         [
             SortingLayers.LETTER_BOARD, SortingLayers.WRITING_LINES, SortingLayers.GLYPH_FILL, SortingLayers.STROKE_OVERLAY, SortingLayers.DOT, SortingLayers.DOT_SPARKLE,
             SortingLayers.MOTHER_STAR, SortingLayers.BABY_STAR, SortingLayers.PRIZE_BURST, SortingLayers.PRIZE_SPARKLE, SortingLayers.PRIZE_TRAIL,

@@ -13,6 +13,8 @@ public static class SortingLayers
 
     public const string BACKDROP = "Backdrop";
     public const string SUN = "Sun";
+    /// <summary>The gameplay character beside the board: under the board, so it never covers it.</summary>
+    public const string CHARACTER = "Character";
     public const string LETTER_BOARD = "LetterBoard";
     /// <summary>The writing lines printed on the board, under the glyph.</summary>
     public const string WRITING_LINES = "WritingLines";
@@ -23,6 +25,8 @@ public static class SortingLayers
     public const string DOT_SPARKLE = "DotSparkle";
     public const string MOTHER_STAR = "MotherStar";
     public const string BABY_STAR = "BabyStar";
+    /// <summary>The character's magic star and ghost star, which fly over the glyph.</summary>
+    public const string MAGIC_STAR = "MagicStar";
     public const string SILHOUETTES_BORDER = "SilhouettesBorder";
     public const string SILHOUETTES_PANEL = "SilhouettesPanel";
     public const string SILHOUETTE_PLATE = "SilhouettePlate";
@@ -82,6 +86,7 @@ public static class SortingLayers
         {
             [BACKDROP] = -10,
             [SUN] = -9,
+            [CHARACTER] = 0,
             [LETTER_BOARD] = 2,
             [WRITING_LINES] = 5,
             [GLYPH_FILL] = 10,
@@ -90,6 +95,7 @@ public static class SortingLayers
             [DOT_SPARKLE] = 31,
             [MOTHER_STAR] = 40,
             [BABY_STAR] = 45,
+            [MAGIC_STAR] = 50,
             [SILHOUETTES_BORDER] = 10,
             [SILHOUETTES_PANEL] = 11,
             [SILHOUETTE_PLATE] = 12,

@@ -142,6 +142,7 @@ public static class MatchGameSceneBuilder
             p.Colors = new[] { Palette.Sun, Color.White, Palette.Coral, Palette.Berry };
         });
 
+        CharacterBuilder.BuildManager(world.Transform);
         RewardsBuilder.BuildConfetti(world.Transform);
 
         var cover = new SceneObject("Cover").AddComponent<SpriteRenderer>(r =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Characters;
 using Quillo.Helper;
 using Quillo.MatchingGame;
 using Quillo.Scenes;
@@ -141,6 +142,23 @@ public class MatchingGameTests
         s.Frame();
         Assert.Null(s.Manager.CurrentLine);
         Assert.True(line.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_scenes_character_answers_a_wrong_partner_and_a_pair()
+    {
+        using var s = new MatchingScene();
+        var character = s.T.World.FindComponent<CharacterBehaviour>();
+        Assert.NotNull(character);
+        Assert.True(s.RunUntil(() => character.AnimationState == AnimationState.Idle), "the character never came to rest");
+
+        var letter = s.Letters[0];
+        s.Drag(letter, s.WrongPictureFor(letter));
+        Assert.Equal(AnimationState.TracingWrong, character.AnimationState);
+
+        s.Run(1.5f);
+        s.MakePair(0);
+        Assert.Equal(AnimationState.LetterComplete, character.AnimationState);
     }
 
     public static TheoryData<string> Elsewhere => new() { "the selected card", "empty space", "a card of the same letter" };
