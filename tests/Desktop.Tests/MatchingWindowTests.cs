@@ -54,6 +54,8 @@ public class MatchingWindowTests
             {
                 // Beside the board only, left and right.
                 if (x > 460 * s && x < 1620 * s) continue;
+                // Nor the character's corner: each deal brings a new one, maybe another friend.
+                if (x < 460 * s && y > 600 * s) continue;
                 var p = a[x, y];
                 var q = b[x, y];
                 n++;

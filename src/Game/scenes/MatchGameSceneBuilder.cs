@@ -63,8 +63,8 @@ public static class MatchGameSceneBuilder
         var safeWorld = new SceneObject("SafeAreaWorld");
         new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
         {
-            // Wider than 16:9, follow the height, or the board would not fit top to bottom.
-            m.m_Match = Screen.Width * 9 > Screen.Height * 16 ? Match.HeightFit : Match.WidthFit;
+            // Wider than 16:9 follows the height, or the board would not fit top to bottom; picked again on a resize.
+            m.m_MatchScreenShape = true;
             m.m_Camera = camera;
             m.m_World = world.Transform;
             m.m_SafeAreaWorld = safeWorld.Transform;
