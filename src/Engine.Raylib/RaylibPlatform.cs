@@ -28,6 +28,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (mw > 0 && mh > 0) m_Resolutions.Add(new Resolution(mw, mh, hz > 0 ? hz : 60));
         else m_Resolutions.Add(new Resolution(Width, Height, 60));
+        TextMetrics.Install(m_Renderer.MeasureText);
         m_WindowedWidth = options.Width;
         m_WindowedHeight = options.Height;
     }
@@ -181,6 +182,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         raw.PointerPosition = new Vector2(p.X, height - p.Y);
+        raw.Wheel = Raylib.GetMouseWheelMove();
         bool alt = HandleWindowKeys();
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) raw.ReleaseKey(Key.Escape);
         if (!alt && (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter))) raw.ReleaseKey(Key.Enter);
@@ -239,32 +241,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return ok;
     }
 
-    public bool OpenUrl(Uri url)
-    {
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning($"Not opening {url}: only http and https links are opened");
-            return false;
-        }
-        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
-        try
-        {
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(url.AbsoluteUri);
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} did not start");
-                return false;
-            }
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} failed ({e.Message})");
-            return false;
-        }
-    }
+    public bool OpenUrl(Uri url) => SystemLinkOpener.Open(url);
 
     public void SetClipboard(string text)
     {
@@ -283,6 +260,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_Disposed = true;
         m_LastList = null;
         m_Audio.Dispose();
+        TextMetrics.Install(null);
         m_Renderer.Dispose();
         Raylib.CloseWindow();
         s_Open = false;

@@ -35,6 +35,7 @@ public sealed class SortingLayerCheck : IContentCheck
             SortingLayers.CONFETTI,
         ],
         [SortingLayers.HUD_CANVAS, SortingLayers.FADER_CANVAS],
+        [SortingLayers.HUD_CANVAS, SortingLayers.POPUP_CANVAS, SortingLayers.GATE_CANVAS],
     };
 
     public IEnumerable<string> Run(ContentCheckContext context)

@@ -497,6 +497,9 @@ public class MatchingGameManager : Component
 
     private IEnumerator<Wait> LevelCompleted()
     {
+        // The finished board goes into the child's progress: each picture with the letter it was matched to.
+        for (int i = 0; i < m_LetterObjects.Count; i++)
+            OnPassCompleteEvent.Trigger(LevelType.MatchGame, (int)m_LetterObjects[i].Letter, 1, m_LetterObjects[i].VisualPrize);
         OnMatchingAllObjectCompleted?.Invoke();
         yield return Wait.Seconds(LEVEL_COMPLETE_DELAY);
         OnLevelCompleted?.Invoke();
