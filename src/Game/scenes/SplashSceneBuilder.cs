@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Managers;
+using Vantor.Advertisement;
 using Vantor.Analytics;
+using Vantor.CrossAdvertisement;
 
 namespace Quillo.Scenes;
 
@@ -33,6 +35,9 @@ public static class SplashSceneBuilder
         var dataDir = PlayerStore.Directory;
         new SceneObject("Analytics", services.Transform).AddComponent<GameAnalyticsManager>(a =>
             a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
+
+        CrossPromotionBuilder.Build(services.Transform, new PromotionSettings());
+        AdsBuilder.Build(services.Transform, new HouseAdSettings());
 
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));

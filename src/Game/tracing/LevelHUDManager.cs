@@ -19,8 +19,17 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
     // Set by the first back press: the scene is on its way out, later presses during the fade do nothing.
     private bool m_Leaving;
 
-    protected override void OnEnable() => this.EventStartListening<FadeInCompleted>();
-    protected override void OnDisable() => this.EventStopListening<FadeInCompleted>();
+    protected override void OnEnable()
+    {
+        this.EventStartListening<FadeInCompleted>();
+        AdvertisementManager.Instance?.AddInterstitialCallback(this);
+    }
+
+    protected override void OnDisable()
+    {
+        this.EventStopListening<FadeInCompleted>();
+        AdvertisementManager.Instance?.RemoveInterstitialCallback(this);
+    }
 
     protected override void Start()
     {
@@ -55,9 +64,13 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
 
     private void ShowInterstitialAd()
     {
-        // No ad network is wired into this build yet: at the threshold there is nothing to show,
-        // and the counter stays where an unshown ad leaves it.
-        if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT) return;
+        // The counter is left as it is: only a closed ad starts the count again.
+        if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT)
+        {
+            AdvertisementManager.Instance?.ShowInterstitial();
+            Log.Info("Shown Interstitial Ad");
+            return;
+        }
         GameDataContainer.AdsCounter++;
     }
 
