@@ -32,7 +32,8 @@ public static class AdsBuilder
         new HouseAd(LevelType.MatchGame, "Match letters and pictures!", "art/prizes/Cat.png"),
     };
 
-    public static AdvertisementManager Build(Transform? parent, HouseAdSettings settings)
+    /// <param name="platforms">The operating systems ads may run on; null for <see cref="Platforms"/>.</param>
+    public static AdvertisementManager Build(Transform? parent, HouseAdSettings settings, IEnumerable<string>? platforms = null)
     {
         var root = new SceneObject("Advertisement", parent);
         var kidozObject = new SceneObject("Kidoz", root.Transform);
@@ -74,6 +75,7 @@ public static class AdsBuilder
             n.m_InterstitialTitle = title;
             n.m_InterstitialPicture = picture;
             n.m_OpenMode = OpenMode;
+            n.m_ReadyToOpen = static () => !SceneLoadManager.IsSceneLoading;
         });
         banner.SceneObject.SetActive(false);
         interstitial.SetActive(false);
@@ -85,7 +87,7 @@ public static class AdsBuilder
         kidozObject.AddComponent<KidozAdvertisement>(k => k.m_Kidoz = network);
         return root.AddComponent<AdvertisementManager>(m =>
         {
-            m.m_OSPlatformList = new List<string>(Platforms);
+            m.m_OSPlatformList = new List<string>(platforms ?? Platforms);
             m.m_AdsPlatformPriorityList = new List<AdvertisementPlatform> { AdvertisementPlatform.Kidoz };
         });
     }

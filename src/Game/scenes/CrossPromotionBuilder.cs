@@ -42,6 +42,9 @@ public static class CrossPromotionBuilder
         var spinnerBack = SceneKit.Image(panel.Transform, "SpinnerBackground", new Vector2(0, -20), new Vector2(PANEL_WIDTH - 60, PANEL_HEIGHT - 260), Palette.Cream);
         var spinner = Spinner(panel.Transform, new Vector2(0, -20));
         popup.AddComponent<LoadingIndicator>(l => { l.m_Image = spinner; l.m_Background = spinnerBack.SceneObject; });
+        // Hidden until the first opening asks for it (the popup may never start its components before that).
+        spinner.SceneObject.SetActive(false);
+        spinnerBack.SceneObject.SetActive(false);
 
         var animator = panel.AddComponent<Animator>();
         var show = new AnimatorClip(CrossAdvertiseManager.SHOW_POPUP);

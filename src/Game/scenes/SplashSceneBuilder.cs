@@ -2,9 +2,7 @@ using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Managers;
-using Vantor.Advertisement;
 using Vantor.Analytics;
-using Vantor.CrossAdvertisement;
 
 namespace Quillo.Scenes;
 
@@ -36,8 +34,8 @@ public static class SplashSceneBuilder
         new SceneObject("Analytics", services.Transform).AddComponent<GameAnalyticsManager>(a =>
             a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
 
-        CrossPromotionBuilder.Build(services.Transform, new PromotionSettings());
-        AdsBuilder.Build(services.Transform, new HouseAdSettings());
+        CrossPromotionBuilder.Build(services.Transform, ServiceSettings.Promotion);
+        AdsBuilder.Build(services.Transform, ServiceSettings.HouseAds);
 
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));

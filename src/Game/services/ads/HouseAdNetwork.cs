@@ -26,6 +26,8 @@ public class HouseAdNetwork : Component
     public UIImage? m_InterstitialPicture;
     /// <summary>Opens a mode the way the home screen does; set by the scene builder.</summary>
     public Action<LevelType>? m_OpenMode;
+    /// <summary>Whether a mode may be opened now (no scene is loading); set by the scene builder.</summary>
+    public Func<bool>? m_ReadyToOpen;
 
     private readonly Dictionary<HouseAdEvent, Action<string>> m_Callbacks = new();
     private SequenceHandle? m_BannerLoadSequence;
@@ -154,6 +156,8 @@ public class HouseAdNetwork : Component
     protected override void Update()
     {
         if (!IsInterstitialShown) return;
+        // The device's back key closes a full-screen ad, as on a phone.
+        if (Engine.Input.GetKeyUp(Key.Escape)) { OnInterstitialCloseTapped(); return; }
         var input = InputManager.Instance;
         if (input == null || input == m_BlockedInput || !input.Enabled) return;
         ReleaseInput();
@@ -167,8 +171,14 @@ public class HouseAdNetwork : Component
         m_BlockedInput = null;
     }
 
-    private void OpenMode(LevelType mode)
+    // The interstitial closes while its scene is being left: the mode opens from the scene that comes next.
+    private void OpenMode(LevelType mode) => StartSequence(OpenModeWhenSettled(mode));
+
+    private IEnumerator<Wait> OpenModeWhenSettled(LevelType mode)
     {
+        yield return Wait.NextFrame;
+        if (m_ReadyToOpen != null) yield return Wait.Until(m_ReadyToOpen);
+        yield return Wait.NextFrame;
         Log.Info("House ad opens " + mode);
         m_OpenMode?.Invoke(mode);
     }
