@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (mw > 0 && mh > 0) m_Resolutions.Add(new Resolution(mw, mh, hz > 0 ? hz : 60));
         else m_Resolutions.Add(new Resolution(Width, Height, 60));
+        TextMetrics.Install(m_Renderer.MeasureText);
     }
 
     /// <summary>
@@ -112,6 +113,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         raw.PointerPosition = new Vector2(p.X, height - p.Y);
+        raw.Wheel = Raylib.GetMouseWheelMove();
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) raw.ReleaseKey(Key.Escape);
         if (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) raw.ReleaseKey(Key.Enter);
         if (Raylib.IsKeyReleased(KeyboardKey.Space)) raw.ReleaseKey(Key.Space);
@@ -169,32 +171,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return ok;
     }
 
-    public bool OpenUrl(Uri url)
-    {
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning($"Not opening {url}: only http and https links are opened");
-            return false;
-        }
-        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
-        try
-        {
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(url.AbsoluteUri);
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} did not start");
-                return false;
-            }
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} failed ({e.Message})");
-            return false;
-        }
-    }
+    public bool OpenUrl(Uri url) => SystemLinkOpener.Open(url);
 
     public void SetClipboard(string text)
     {
@@ -213,6 +190,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_Disposed = true;
         m_LastList = null;
         m_Audio.Dispose();
+        TextMetrics.Install(null);
         m_Renderer.Dispose();
         Raylib.CloseWindow();
         s_Open = false;

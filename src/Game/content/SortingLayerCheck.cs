@@ -29,6 +29,7 @@ public sealed class SortingLayerCheck : IContentCheck
             SortingLayers.SILHOUETTE_NAME, SortingLayers.PRIZE_BURST,
         ],
         [SortingLayers.HUD_CANVAS, SortingLayers.FADER_CANVAS],
+        [SortingLayers.HUD_CANVAS, SortingLayers.POPUP_CANVAS, SortingLayers.GATE_CANVAS],
     };
 
     public IEnumerable<string> Run(ContentCheckContext context)

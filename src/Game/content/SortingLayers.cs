@@ -38,6 +38,10 @@ public static class SortingLayers
     public const string COVER = "Cover";
     public const string HUD_CANVAS = "HudCanvas";
     public const string FADER_CANVAS = "FaderCanvas";
+    /// <summary>The dialogs, over every scene's own canvases.</summary>
+    public const string POPUP_CANVAS = "PopupCanvas";
+    /// <summary>The parental gate, over the dialogs and under the fader.</summary>
+    public const string GATE_CANVAS = "GateCanvas";
 
     private static readonly ConcurrentDictionary<string, Lazy<SortingLayerTableData>> s_Loaded = new(StringComparer.Ordinal);
 
@@ -91,6 +95,8 @@ public static class SortingLayers
             [COVER] = 300,
             [HUD_CANVAS] = 10,
             [FADER_CANVAS] = 1000,
+            [POPUP_CANVAS] = 500,
+            [GATE_CANVAS] = 600,
         },
     };
 }
