@@ -1,10 +1,11 @@
 using Engine;
+using Quillo.Content;
 using Vantor.Advertisement;
 using Vantor.CrossAdvertisement;
 
 namespace Quillo.Scenes;
 
-/// <summary>The settings the run's services are built with; a test or the command line may set them before the splash builds them.</summary>
+/// <summary>The settings the run's services are built with: the settings file's, unless a test sets its own before the splash builds them.</summary>
 public static class ServiceSettings
 {
     private static RunState S => RunContext.Current.Get<RunState>();
@@ -16,6 +17,12 @@ public static class ServiceSettings
         public HouseAdSettings? HouseAds;
     }
 
-    public static PromotionSettings Promotion { get => S.Promotion ??= new PromotionSettings(); set => S.Promotion = value; }
-    public static HouseAdSettings HouseAds { get => S.HouseAds ??= new HouseAdSettings(); set => S.HouseAds = value; }
+    /// <summary>By default the settings file's, asking about the game's own identifier.</summary>
+    public static PromotionSettings Promotion
+    {
+        get => S.Promotion ??= GameSettings.Current.Promotion with { BundleId = GameSettings.Current.AppIdentifier };
+        set => S.Promotion = value;
+    }
+
+    public static HouseAdSettings HouseAds { get => S.HouseAds ??= GameSettings.Current.HouseAds; set => S.HouseAds = value; }
 }

@@ -72,7 +72,7 @@ public class NetworkManager : Component
 
     private static async Task<bool> ProbeAsync(Uri probe, float timeoutSeconds)
     {
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Clamp(timeoutSeconds, 0.1f, 120f)));
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, probe);

@@ -38,7 +38,7 @@ public static class WebClient
 
     private static async Task<WebReply> SendAsync(Func<HttpRequestMessage> make, float timeoutSeconds)
     {
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Clamp(timeoutSeconds, 0.1f, 120f)));
         try
         {
             using var request = make();
