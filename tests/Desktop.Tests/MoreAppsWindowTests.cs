@@ -35,7 +35,7 @@ public class MoreAppsWindowTests
         Assert.DoesNotContain("[error]", r.Output + r.Errors);
 
         // The three listed games' icon frames, top to bottom (the fourth is coming soon).
-        var icons = new[] { (300, 250, 400, 350), (300, 410, 400, 510), (300, 570, 400, 670) };
+        var icons = new[] { (300, 260, 400, 360), (300, 420, 400, 520), (300, 580, 400, 680) };
         var pngBefore = PngImage.Read(before);
         var pngAfter = PngImage.Read(after);
         foreach (var (x0, y0, x1, y1) in icons)
@@ -44,8 +44,8 @@ public class MoreAppsWindowTests
             Assert.True(a > 0.2, $"the icon at {y0} is not shown: {a:P0} coloured");
         }
         // Where the fourth entry would be, the list is empty paper.
-        Assert.True(Colourful(pngAfter, 300, 730, 400, 830) < 0.02);
+        Assert.True(Colourful(pngAfter, 300, 740, 400, 840) < 0.02);
         Assert.True(pngAfter.DistinctColours() > 50);
-        Assert.NotEqual(Colourful(pngBefore, 300, 250, 400, 350), Colourful(pngAfter, 300, 250, 400, 350));
+        Assert.NotEqual(Colourful(pngBefore, 300, 260, 400, 360), Colourful(pngAfter, 300, 260, 400, 360));
     }
 }

@@ -35,8 +35,14 @@ public static class CrossPromotionBuilder
         SceneKit.Image(panel.Transform, "Paper", Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), Palette.Cream);
         SceneKit.Text(panel.Transform, "Title", "More games", new Vector2(0, PANEL_HEIGHT / 2 - 70), 70, Palette.Ink, GameFonts.Title);
 
-        var entries = new SceneObject("Entries", panel.Transform, new Vector3(0, PANEL_HEIGHT / 2 - 190, 0));
-        var learnMore = Button(panel.Transform, "LearnMoreButton", "Learn more", new Vector2(0, -PANEL_HEIGHT / 2 + 55), new Vector2(420, 86), Palette.Ocean, 44);
+        // The entries scroll in a window between the title and the learn-more button; four fit without scrolling.
+        var viewSize = new Vector2(ENTRY_WIDTH + 20, 4 * CrossAdvertiseManager.ENTRY_SPACING + 10);
+        var view = SceneKit.Image(panel.Transform, "Viewport", new Vector2(0, PANEL_HEIGHT / 2 - 120 - viewSize.Y / 2), viewSize, Color.White.WithAlpha(0f));
+        view.RaycastTarget = true;
+        view.SceneObject.AddComponent<UIClip>(c => c.Size = viewSize);
+        var entries = new SceneObject("Entries", view.Transform, new Vector3(0, viewSize.Y / 2, 0));
+        var scroll = view.SceneObject.AddComponent<UIScrollView>(v => v.Content = entries.Transform);
+        var learnMore = Button(panel.Transform, "LearnMoreButton", "Learn more", new Vector2(0, -PANEL_HEIGHT / 2 + 50), new Vector2(420, 80), Palette.Ocean, 44);
         var close = Button(panel.Transform, "CloseButton", "X", new Vector2(PANEL_WIDTH / 2 - 20, PANEL_HEIGHT / 2 - 20), new Vector2(110, 110), Palette.Coral, 64, ShapeKind.Circle);
 
         var spinnerBack = SceneKit.Image(panel.Transform, "SpinnerBackground", new Vector2(0, -20), new Vector2(PANEL_WIDTH - 60, PANEL_HEIGHT - 260), Palette.Cream);
@@ -64,6 +70,7 @@ public static class CrossPromotionBuilder
             m.m_PopupAnimator = animator;
             m.m_CrossAdPopup = popup;
             m.m_EntriesParent = entries.Transform;
+            m.m_ScrollView = scroll;
         });
         learnMore.OnClick += manager.OnLearnMoreButtonClicked;
         close.OnClick += manager.Hide;

@@ -18,6 +18,7 @@ public class CrossAdvertiseManager : Component
     public const string HIDE_POPUP = "Hide";
     /// <summary>Canvas units between two entries of the list, top to bottom.</summary>
     public const float ENTRY_SPACING = 160f;
+    public const int LOGGED_NAME_LENGTH = 80;
 
     public static CrossAdvertiseManager? Instance { get => S.Instance; set => S.Instance = value; }
 
@@ -38,6 +39,8 @@ public class CrossAdvertiseManager : Component
     public Animator? m_PopupAnimator;
     [Required] public SceneObject? m_CrossAdPopup;
     [Required] public Transform? m_EntriesParent;
+    /// <summary>The window the entries scroll in; told how long the list is.</summary>
+    public UIScrollView? m_ScrollView;
 
     public CrossAdsGamesData? m_CrossGamesDatas;
     public List<ICrossAdGameEvents> m_CrossAdGameEvents = new();
@@ -164,17 +167,19 @@ public class CrossAdvertiseManager : Component
         if (m_CrossGamesDatas == null || m_ItemTemplate == null || m_EntriesParent == null) return;
         foreach (var game in m_CrossGamesDatas.CrossAdGameDataList)
         {
-            Log.Info(game.name);
+            // The server's text, kept to one short line in the log.
+            Log.Info(CrossAdvertiseGameItem.Shorten(game.name, LOGGED_NAME_LENGTH));
             if (game.coming_soon || CrossAdvertiseGameItemExist(game.id)) continue;
             var item = m_ItemTemplate.Instantiate(m_EntriesParent);
             item.Transform.LocalPosition = EntryPosition(m_CrossAdvertisementItems.Count);
             m_CrossAdvertisementItems.Add(item);
             item.Setup(game, m_CrossAdGameEvents);
         }
+        if (m_ScrollView != null) m_ScrollView.ContentHeight = m_CrossAdvertisementItems.Count * ENTRY_SPACING;
     }
 
-    /// <summary>Entries stack from the top of the list.</summary>
-    public static Vector3 EntryPosition(int index) => new(0, -index * ENTRY_SPACING, 0);
+    /// <summary>Entries stack down from the top of the list.</summary>
+    public static Vector3 EntryPosition(int index) => new(0, -(index + 0.5f) * ENTRY_SPACING, 0);
 
     public bool CrossAdvertiseGameItemExist(int itemId)
     {
