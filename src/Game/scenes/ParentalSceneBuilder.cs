@@ -18,7 +18,8 @@ namespace Quillo.Scenes;
 /// </summary>
 public static class ParentalSceneBuilder
 {
-    public static readonly Vector2 AboutPanelSize = new(1560, 900);
+    // Tall enough to cover the screen's title behind it.
+    public static readonly Vector2 AboutPanelSize = new(1560, 990);
     public static readonly Vector2 AboutPageSize = new(1180, 600);
     public static readonly Vector2 ProgressPanelSize = new(1800, 1010);
     public const int PROGRESS_COLUMNS = 7;
@@ -86,6 +87,8 @@ public static class ParentalSceneBuilder
 
         var back = SceneKit.Image(t, "BackButton", new Vector2(-830, 430), new Vector2(150, 150), Color.White, Sprite.Load("art/ui/back.png"));
         back.RaycastTarget = true;
+        // In the top left corner on every window shape, as on the game screens.
+        back.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
         var backButton = back.SceneObject.AddComponent<UIButton>();
 
         new SceneObject("InputManager").AddComponent<Vantor.Inputs.InputManager>();
@@ -178,7 +181,7 @@ public static class ParentalSceneBuilder
                 int inRow = Math.Min(columns, links.Length - row * columns);
                 float w = 340, gap = 40;
                 float x = -(inRow * w + (inRow - 1) * gap) / 2f + w / 2f + col * (w + gap);
-                var b = PanelKit.Button(page, links[i] + "Button", LinkLabel(links[i]), new Vector2(x, -20 - row * 150), new Vector2(w, 120), i % 2 == 0 ? Palette.Coral : Palette.Ocean, 46);
+                var b = PanelKit.Button(page, links[i] + "Button", LinkLabel(links[i]), new Vector2(x, -60 - row * 150), new Vector2(w, 120), i % 2 == 0 ? Palette.Coral : Palette.Ocean, 46);
                 buttons.Add((b, (int)links[i]));
             }
         }

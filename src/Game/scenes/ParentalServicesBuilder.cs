@@ -16,7 +16,7 @@ public static class ParentalServicesBuilder
         var share = new SceneObject("NativeShare", parent);
         var canvas = SceneKit.Canvas("ShareNoticeCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS) - 1, parent: share.Transform);
         canvas.FitInside = true;
-        var notice = PanelKit.RoundedRect(canvas.Transform, "ShareNotice", new Vector2(0, -400), new Vector2(900, 110), 55, Palette.Ink.WithAlpha(0.9f));
+        var notice = PanelKit.RoundedRect(canvas.Transform, "ShareNotice", new Vector2(0, -470), new Vector2(900, 110), 55, Palette.Ink);
         notice.RaycastTarget = false;
         var text = SceneKit.Text(notice.Transform, "Text", NativeShareManager.NOTICE_TEXT, new Vector2(0, 2), 48, Palette.Cream, GameFonts.Title);
         text.Size = new Vector2(840, 48);
