@@ -35,11 +35,18 @@ public static class IconPicture
     {
         Directory.CreateDirectory(CacheFolder);
         string path = Path.Combine(CacheFolder, Convert.ToHexString(SHA256.HashData(png)).ToLowerInvariant() + ".png");
-        if (File.Exists(path)) return path;
+        // The folder is shared: a file of that name is used only if it really holds these bytes.
+        if (File.Exists(path) && SameBytes(path, png)) return path;
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         File.WriteAllBytes(temp, png);
         try { File.Move(temp, path, overwrite: true); }
-        catch (IOException) { File.Delete(temp); if (!File.Exists(path)) throw; }
+        catch (IOException) { File.Delete(temp); if (!File.Exists(path) || !SameBytes(path, png)) throw; }
         return path;
+    }
+
+    private static bool SameBytes(string path, byte[] png)
+    {
+        var info = new FileInfo(path);
+        return info.Length == png.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(png);
     }
 }
