@@ -94,6 +94,28 @@ public class AdvertisementTests
         Assert.False(Network.IsInterstitialShown);
     }
 
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("back key")]
+    public void The_interstitial_closes_by_its_close_button_or_the_back_key_and_the_game_goes_home(string how)
+    {
+        using var t = Start(new HouseAdSettings { LoadDelay = 0.05f });
+        t.Host.StepSeconds(0.5f);
+        GameDataContainer.AdsCounter = LevelHUDManager.SHOW_AFTER_PLAY_COUNT;
+        Back(t);
+        t.Host.StepSeconds(0.5f);
+        Assert.True(Network.IsInterstitialShown);
+        if (how == "close button") Shell.UiPointer.Tap(t, Network.m_Interstitial!, "XButton");
+        else
+        {
+            t.Platform.PendingKeys = 1 << (int)Key.Escape;
+            t.Step();
+        }
+        Assert.False(Network.IsInterstitialShown);
+        Assert.Equal(0, GameDataContainer.AdsCounter);
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 3f));
+    }
+
     [Fact]
     public void Tapping_the_interstitial_opens_the_mode_it_invites_to_once_the_game_is_left()
     {
@@ -135,7 +157,7 @@ public class AdvertisementTests
         Assert.Equal(1, recorder.Count("ShowBanner Kidoz"));
 
         var mode = Network.BannerAd!.Mode;
-        Network.OnBannerTapped();
+        Shell.UiPointer.Tap(t, Network.m_Banner!.GetComponent<UIGraphic>()!);
         Assert.False(Network.IsBannerShown);
         Assert.Equal(1, recorder.Count("CloseBanner Kidoz"));
         Assert.True(t.RunUntilScene(TracingModes.Of(mode).Scene.ToString(), 5f));
