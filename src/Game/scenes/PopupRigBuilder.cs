@@ -14,8 +14,8 @@ namespace Quillo.Scenes;
 public static class PopupRigBuilder
 {
     public static readonly Vector2 MessagePanelSize = new(1200, 660);
-    public static readonly Vector2 ListPanelSize = new(1560, 940);
-    public const int LIST_COLUMNS = 6;
+    public static readonly Vector2 ListPanelSize = new(1400, 900);
+    public const int LIST_COLUMNS = 5;
     public static readonly Vector2 LevelCellSize = new(200, 200);
 
     public static PopupManager Build(Transform parent)
@@ -149,7 +149,10 @@ public static class PopupRigBuilder
             // The face, with the name on it, is the button's first child, as the list expects.
             var root = SceneKit.Image(p!, "CharacterButton", Vector2.Zero, new Vector2(380, 130), Color.White.WithAlpha(0f));
             root.RaycastTarget = true;
-            PanelKit.Button(root.Transform, "Face", "", Vector2.Zero, new Vector2(380, 130), Palette.Berry, 52).Enabled = false;
+            var face = PanelKit.Button(root.Transform, "Face", "", Vector2.Zero, new Vector2(380, 130), Palette.Berry, 52);
+            face.Enabled = false;
+            // The root takes the press; the face only shows it.
+            face.GetComponent<UIImage>()!.RaycastTarget = false;
             return root.SceneObject.AddComponent<UIButton>();
         });
         return popup;

@@ -311,6 +311,15 @@ public class ParentalSceneTests
         Assert.False(a.m_Prizes[1].SceneObject.ActiveSelf);
         Assert.Equal("not yet", page.m_Cells[1].m_Count!.Text);
 
+        // Another mode's tab shows its own glyphs, and A's prize is not theirs.
+        UiPointer.Tap(t, page.SceneObject, "123Tab");
+        Assert.Equal(LevelType.Number, page.CurrentMode);
+        int numbers = page.m_Modes.Single(m => m.LevelType == LevelType.Number).Glyphs.Length;
+        Assert.Equal(numbers, page.m_Cells.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal("not yet", a.m_Count.Text);
+        UiPointer.Tap(t, page.SceneObject, "ABCTab");
+        Assert.Equal("1 time", a.m_Count.Text);
+
         UiPointer.Tap(t, page.SceneObject, "ResetButton");
         Assert.Equal(PopupType.OkCancel, TopPopup);
         TapPopup(t, "CancelButton");
@@ -336,5 +345,38 @@ public class ParentalSceneTests
         t.Host.StepSeconds(1f);
         Assert.True(SoundManager.Instance!.m_BackGroundAudioSource!.Mute);
         Assert.Equal(1, t.Log.Count("Scene \"MainMenuScene\" loaded"));
+    }
+}
+
+public class ParentalFlowTests
+{
+    [Fact]
+    public void The_gate_answered_by_taps_opens_the_parental_scene_and_music_switched_off_there_keeps_home_silent()
+    {
+        using var t = new GameTestHost(start: false);
+        GameSession.Start(t.Host);
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene)));
+        t.Host.StepSeconds(1f);
+        var home = t.World.FindComponent<HomeScreenHUDManager>()!;
+        UiPointer.Tap(t, home.SceneObject.Transform.Root.SceneObject, "ParentalButton");
+        t.Host.StepSeconds(0.5f);
+        var gate = Vantor.ParentalGate.ParentalGateManager.Instance!;
+        var panel = gate.m_ParentalLock!;
+        Assert.True(gate.IsOpen);
+        foreach (char digit in panel.RandomNumberString.ToCharArray())
+            UiPointer.Tap(t, panel.SceneObject, "Key" + digit);
+        Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene)));
+        t.Host.StepSeconds(0.5f);
+
+        var hud = t.World.FindComponent<ParentalHUDManager>()!;
+        UiPointer.Tap(t, hud.m_MusicToggle!.GetComponent<UIGraphic>()!);
+        Assert.True(hud.m_MusicToggle.IsOn);
+        UiPointer.Tap(t, hud.SceneObject, "BackButton");
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene)));
+        t.Host.StepSeconds(1f);
+        var music = SoundManager.Instance!.m_BackGroundAudioSource!;
+        Assert.True(music.Mute);
+        Assert.False(SoundManager.Instance.BackgroundMusicOn);
+        Assert.Equal(0, KeyValueStore.Open(t.DataDir).GetInt(SoundManager.MUSIC_ON_KEY, -1));
     }
 }
