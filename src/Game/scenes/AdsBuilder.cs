@@ -14,8 +14,8 @@ namespace Quillo.Scenes;
 /// </summary>
 public static class AdsBuilder
 {
-    public const float BANNER_WIDTH = 1000f;
-    public const float BANNER_HEIGHT = 140f;
+    public const float BANNER_WIDTH = 820f;
+    public const float BANNER_HEIGHT = 100f;
     public const float CARD_WIDTH = 1200f;
     public const float CARD_HEIGHT = 760f;
 
@@ -39,15 +39,15 @@ public static class AdsBuilder
         var kidozObject = new SceneObject("Kidoz", root.Transform);
 
         var bannerCanvas = SceneKit.Canvas("BannerCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS) + 50, parent: kidozObject.Transform);
-        var banner = SceneKit.Image(bannerCanvas.Transform, "Banner", Vector2.Zero, new Vector2(BANNER_WIDTH + 12, BANNER_HEIGHT + 12), Palette.Berry);
+        var banner = SceneKit.Image(bannerCanvas.Transform, "Banner", Vector2.Zero, new Vector2(BANNER_WIDTH + 10, BANNER_HEIGHT + 10), Palette.Berry);
         banner.RaycastTarget = true;
-        // At the bottom of every window shape.
-        banner.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0.5f, 0); a.Offset = new Vector2(0, BANNER_HEIGHT / 2 + 16); });
+        // A strip on the bottom edge of every window shape, as a phone's banner slot is.
+        banner.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0.5f, 0); a.Offset = new Vector2(0, BANNER_HEIGHT / 2 + 8); });
         SceneKit.Image(banner.Transform, "Card", Vector2.Zero, new Vector2(BANNER_WIDTH, BANNER_HEIGHT), Palette.Cream);
-        var bannerPicture = SceneKit.Image(banner.Transform, "Picture", new Vector2(-BANNER_WIDTH / 2 + 80, 0), new Vector2(115, 115), Color.White);
-        var bannerTitle = SceneKit.Text(banner.Transform, "Title", "", new Vector2(-40, 0), 54, Palette.Ink, GameFonts.Title);
-        bannerTitle.Size = new Vector2(640, 54);
-        Pill(banner.Transform, "Play", new Vector2(BANNER_WIDTH / 2 - 110, 0), new Vector2(180, 96), Palette.Leaf, 48);
+        var bannerPicture = SceneKit.Image(banner.Transform, "Picture", new Vector2(-BANNER_WIDTH / 2 + 60, 0), new Vector2(84, 84), Color.White);
+        var bannerTitle = SceneKit.Text(banner.Transform, "Title", "", new Vector2(-30, 0), 44, Palette.Ink, GameFonts.Title);
+        bannerTitle.Size = new Vector2(500, 44);
+        Pill(banner.Transform, "Play", new Vector2(BANNER_WIDTH / 2 - 90, 0), new Vector2(150, 76), Palette.Leaf, 40);
         var bannerButton = banner.SceneObject.AddComponent<UIButton>();
         bannerButton.PressedScale = 0.97f;
 
