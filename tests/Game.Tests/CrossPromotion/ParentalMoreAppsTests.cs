@@ -56,6 +56,21 @@ public class ParentalMoreAppsTests
     }
 
     [Fact]
+    public async Task The_back_key_closes_the_list_and_leaves_the_parental_scene()
+    {
+        await using var server = Start(List(Entry(1, "Owl Stories")));
+        using var t = EnterParental(server.BaseAddress);
+        t.World.FindComponent<ParentalHUDManager>()!.OnMoreAppButtonClicked();
+        var list = CrossAdvertiseManager.Instance!;
+        Assert.True(RunUntil(t, () => list.m_CrossAdvertisementItems.Count == 1));
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.False(list.IsPopupOpned());
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 3f));
+        Assert.False(list.IsPopupOpned());
+    }
+
+    [Fact]
     public void With_no_server_the_parent_gets_the_network_message_and_the_list_closes()
     {
         using var t = EnterParental(CrossPromotionTests.ClosedPort());

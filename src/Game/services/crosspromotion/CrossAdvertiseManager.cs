@@ -82,6 +82,13 @@ public class CrossAdvertiseManager : Component
         APIRequests.OnNetworkError -= m_OnNetworkError;
     }
 
+    // The list outlives its scene: the device's back key closes it, as it closes the screen's other popups,
+    // so that it is never left open over the screen the back key leads to.
+    protected override void Update()
+    {
+        if (IsPopupOpned() && Engine.Input.GetKeyUp(Key.Escape)) Hide();
+    }
+
     public void AddCrossAdGameEvent(ICrossAdGameEvents listener)
     {
         if (m_CrossAdGameEvents.Contains(listener)) { Log.Info("Already added"); return; }
