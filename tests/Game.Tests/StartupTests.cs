@@ -150,8 +150,8 @@ public class StartupTests
     [Fact]
     public void Asking_for_a_scene_that_is_not_built_starts_on_the_home_screen_instead_of_stopping()
     {
-        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.MatchGame });
+        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.About });
         Assert.True(t.RunUntilScene("MainMenuScene"));
-        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene MatchGame is not built yet"));
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene About is not built yet"));
     }
 }

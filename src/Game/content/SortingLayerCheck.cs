@@ -28,6 +28,11 @@ public sealed class SortingLayerCheck : IContentCheck
             SortingLayers.SILHOUETTES_BORDER, SortingLayers.SILHOUETTES_PANEL, SortingLayers.SILHOUETTE_PLATE, SortingLayers.SILHOUETTE,
             SortingLayers.SILHOUETTE_NAME, SortingLayers.PRIZE_BURST,
         ],
+        [
+            SortingLayers.BACKDROP, SortingLayers.MATCHING_BOARD, SortingLayers.MATCHING_LINE, SortingLayers.MATCHING_CARD_HIGHLIGHT,
+            SortingLayers.MATCHING_CARD, SortingLayers.MATCHING_CARD_PICTURE, SortingLayers.MATCHING_LINE_POINT, SortingLayers.MATCHING_FINGER,
+            SortingLayers.CONFETTI,
+        ],
         [SortingLayers.HUD_CANVAS, SortingLayers.FADER_CANVAS],
         [SortingLayers.HUD_CANVAS, SortingLayers.POPUP_CANVAS, SortingLayers.GATE_CANVAS],
     };

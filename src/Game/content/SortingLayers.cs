@@ -36,6 +36,14 @@ public static class SortingLayers
     public const string CONFETTI = "Confetti";
     /// <summary>The cover that hides the board while the glyph changes: above everything in the world.</summary>
     public const string COVER = "Cover";
+    public const string MATCHING_BOARD = "MatchingBoard";
+    public const string MATCHING_CARD_HIGHLIGHT = "MatchingCardHighlight";
+    public const string MATCHING_CARD = "MatchingCard";
+    public const string MATCHING_CARD_PICTURE = "MatchingCardPicture";
+    /// <summary>The lines between the cards (the line's own layer name): under the cards, so a card that pops hides them, and under the line points.</summary>
+    public const string MATCHING_LINE = "MatchingLine";
+    public const string MATCHING_LINE_POINT = "MatchingLinePoint";
+    public const string MATCHING_FINGER = "MatchingFinger";
     public const string HUD_CANVAS = "HudCanvas";
     public const string FADER_CANVAS = "FaderCanvas";
     /// <summary>The dialogs, over every scene's own canvases.</summary>
@@ -93,6 +101,13 @@ public static class SortingLayers
             [PRIZE] = 105,
             [CONFETTI] = 200,
             [COVER] = 300,
+            [MATCHING_BOARD] = 2,
+            [MATCHING_CARD_HIGHLIGHT] = 20,
+            [MATCHING_CARD] = 21,
+            [MATCHING_CARD_PICTURE] = 22,
+            [MATCHING_LINE] = 15,
+            [MATCHING_LINE_POINT] = 26,
+            [MATCHING_FINGER] = 27,
             [HUD_CANVAS] = 10,
             [FADER_CANVAS] = 1000,
             [POPUP_CANVAS] = 500,

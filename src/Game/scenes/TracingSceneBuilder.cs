@@ -157,7 +157,8 @@ public static class TracingSceneBuilder
         });
     }
 
-    private static void BuildHud()
+    /// <summary>The scene's controller and its back button; every game scene has the same.</summary>
+    public static void BuildHud()
     {
         var hud = new SceneObject("HUD");
         var manager = hud.AddComponent<LevelHUDManager>();
