@@ -1,3 +1,6 @@
+using Vantor.Advertisement;
+using Vantor.CrossAdvertisement;
+
 namespace Quillo.Content;
 
 /// <summary>
@@ -33,4 +36,10 @@ public sealed record SettingsData
         ["PippaPomYoutube"] = "https://video.vantor.example/pippapom",
         ["PrivacyPolicy"] = "https://vantor.example/privacy",
     };
+
+    /// <summary>The promotion server the more-apps list comes from, the list's learn-more page and the requests' time limits.</summary>
+    public PromotionSettings Promotion { get; init; } = new();
+
+    /// <summary>How the desktop house-ad network fills its banner and interstitial, and how often it fails.</summary>
+    public HouseAdSettings HouseAds { get; init; } = new();
 }

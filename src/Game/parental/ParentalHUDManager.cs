@@ -7,6 +7,7 @@ using Quillo.Progress;
 using Quillo.Sound;
 using Vantor.AboutUs;
 using Vantor.Analytics;
+using Vantor.CrossAdvertisement;
 using Vantor.EventsManager;
 using Vantor.NativeShare;
 using Vantor.RateUs;
@@ -17,7 +18,7 @@ namespace Quillo.Managers;
 /// The parental screen: music and sound switches (on = muted), the tracing-help switch, rate, share, more
 /// apps, about, the child's progress and back. Counts visits and about openings for the rate prompt.
 /// </summary>
-public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClicked>, EventListener<FadeInCompleted>
+public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClicked>, EventListener<FadeInCompleted>, ICrossAdGameEvents
 {
     public const string DONT_SHOW_RATEUS_AGAIN_KEY = "DontShowRateUsAgain";
     public const string OPEN_PARENTAL_SCENE_COUNTER_KEY = "ShowRateUsCounter";
@@ -97,6 +98,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         AboutUsManager.OnAboutUsClosed += m_AboutClosed;
         AboutUsManager.OnAnyLinkClicked += m_LinkClicked;
+        CrossAdvertiseManager.Instance?.AddCrossAdGameEvent(this);
         ProgressPage.OnResetAsked += m_ResetAsked;
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged += m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged += m_SoundChanged;
@@ -109,6 +111,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         AboutUsManager.OnAboutUsClosed -= m_AboutClosed;
         AboutUsManager.OnAnyLinkClicked -= m_LinkClicked;
+        CrossAdvertiseManager.Instance?.RemoveCrossAdGameEvent(this);
         ProgressPage.OnResetAsked -= m_ResetAsked;
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged -= m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged -= m_SoundChanged;
@@ -206,8 +209,9 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         Play(AudioClipName.ButtonClick);
         Play(AudioClipName.PopupAppear);
         Complete(Constants.MORE_GAME_CLICKED);
-        // The list of the maker's other apps is not in this build: the parent sees the network message.
-        ShowNetworkErrorPopup();
+        var list = CrossAdvertiseManager.Instance;
+        if (list != null) list.Show();
+        else ShowNetworkErrorPopup();
     }
 
     public void OnAboutUsButtonClicked()
@@ -258,10 +262,10 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         if (!IsMoreAppsOpen()) return;
         ShowNetworkErrorPopup();
+        CrossAdvertiseManager.Instance?.Hide();
     }
 
-    /// <summary>Whether the more-apps list is open; this build has none.</summary>
-    private static bool IsMoreAppsOpen() => false;
+    private static bool IsMoreAppsOpen() => CrossAdvertiseManager.Instance?.IsPopupOpned() ?? false;
 
     public void OnImageDownloadFailed(string message) { }
     public void OnAPIResponseFailed(string message) { }

@@ -37,6 +37,8 @@ public static class SplashSceneBuilder
 
         new SceneObject("Progress", services.Transform).AddComponent<ProgressRecorder>();
         ParentalServicesBuilder.Build(services.Transform);
+        CrossPromotionBuilder.Build(services.Transform, ServiceSettings.Promotion);
+        AdsBuilder.Build(services.Transform, ServiceSettings.HouseAds);
 
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
