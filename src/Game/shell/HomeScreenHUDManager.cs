@@ -12,7 +12,7 @@ namespace Quillo.Managers;
 
 /// <summary>
 /// The home screen's controller: its music, the way into each game behind the fader, the parental and video
-/// buttons behind the gate, and the back key, which asks before the game quits.
+/// buttons behind the gate, and the back key, which closes an open gate or list and otherwise asks before the game quits.
 /// </summary>
 public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, EventListener<FadeOutCompleted>, EventListener<OnLevelSelectEvent>
 {
@@ -62,7 +62,14 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
         if (!Engine.Input.GetKeyUp(Key.Escape)) return;
         // A child presses keys by chance: the back key asks first, and a second press answers no.
         if (OpenExitPopup is { } open) { open.OnNoButtonClicked(); return; }
-        if (ParentalGateManager.Instance is { IsOpen: true } || SceneLoadManager.IsSceneLoading) return;
+        if (SceneLoadManager.IsSceneLoading) return;
+        // Back closes what is open first: the gate (a cancel) or the level list.
+        if (ParentalGateManager.Instance is { IsOpen: true } gate) { gate.m_ParentalLock?.OnCloseButtonClicked(); return; }
+        if (PopupManager.Instance?.CurrentPopup is { } popup)
+        {
+            if (popup is LevelSelectionPopup list) list.OnCloseButtonClicked();
+            return;
+        }
         if (m_ExitGamePopup == null) { OnExitGame(); return; }
         m_OpenExitPopup = m_ExitGamePopup.Instantiate(m_DialogParent);
     }

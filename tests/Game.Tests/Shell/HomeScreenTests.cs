@@ -174,6 +174,28 @@ public class HomeScreenTests
     }
 
     [Fact]
+    public void The_back_key_closes_an_open_gate_as_a_cancel_and_then_an_open_list()
+    {
+        using var t = AtHome();
+        var home = t.World.FindComponent<HomeScreenHUDManager>()!;
+        home.OpenParentalScreen();
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.False(ParentalGateManager.Instance!.IsOpen);
+        Assert.True(InputOn);
+        Assert.Null(home.OpenExitPopup);
+
+        GameDataContainer.LevelType = LevelType.Capital;
+        InputManager.Instance!.Enable(false);
+        PopupManager.Instance!.Push(PopupManager.LevelSelectionPopup!.Create(LevelType.Capital, true));
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.Null(PopupManager.Instance.CurrentPopup);
+        Assert.True(InputOn);
+        Assert.Null(home.OpenExitPopup);
+    }
+
+    [Fact]
     public void A_keypad_press_in_the_gate_plays_the_click()
     {
         using var t = AtHome();
