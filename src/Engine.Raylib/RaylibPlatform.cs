@@ -171,32 +171,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return ok;
     }
 
-    public bool OpenUrl(Uri url)
-    {
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning($"Not opening {url}: only http and https links are opened");
-            return false;
-        }
-        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
-        try
-        {
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(url.AbsoluteUri);
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} did not start");
-                return false;
-            }
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} failed ({e.Message})");
-            return false;
-        }
-    }
+    public bool OpenUrl(Uri url) => SystemLinkOpener.Open(url);
 
     public void SetClipboard(string text)
     {

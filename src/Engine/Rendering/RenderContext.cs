@@ -160,6 +160,10 @@ public sealed class RenderContext
         {
             var clip = m_Clips[m_ClipCount - 1];
             if (item.P0.Y < clip.Y - 0.5f || item.P0.Y + item.FontSize > clip.YMax + 0.5f) return;
+            // Across too, for lists that page sideways.
+            float width = TextMetrics.Width(font, text, item.FontSize);
+            float left = align switch { TextAlign.Left => item.P0.X, TextAlign.Right => item.P0.X - width, _ => item.P0.X - width / 2f };
+            if (left < clip.X - 0.5f || left + width > clip.XMax + 0.5f) return;
         }
         Add(ref item);
     }

@@ -154,6 +154,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         }
 
         GameDataContainer.AddAchievement(GameDataContainer.CurrentLevel, prize);
+        OnPassCompleteEvent.Trigger(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel, GameDataContainer.CurrentTracingCount, prize);
     }
 
     public void OnVisualPriseReachInCenter()

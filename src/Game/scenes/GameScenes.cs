@@ -11,6 +11,7 @@ public static class GameScenes
         scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
         scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
+        scenes.Register(nameof(SceneName.ParentalScene), ParentalSceneBuilder.Build);
         foreach (var mode in TracingModes.Tracing)
         {
             var type = mode.LevelType;
