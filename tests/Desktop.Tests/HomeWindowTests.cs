@@ -14,7 +14,7 @@ public class HomeWindowTests
         string script = Path.Combine(dir, "flow.txt");
         // Reference pixels of a 1920 × 1080 screen: the capital friend's body, then C (the list's third cell,
         // top row, once it has glided to the top), then the back key in the game.
-        File.WriteAllText(script, "4.0 down 320 470\n4.1 up 320 470\n6.0 down 960 320\n6.1 up 960 320\n10.0 key Escape\n");
+        File.WriteAllText(script, "4.0 down 320 420\n4.1 up 320 420\n6.0 down 960 320\n6.1 up 960 320\n10.0 key Escape\n");
         string home = Path.Combine(dir, "home.png"), popup = Path.Combine(dir, "popup.png"), game = Path.Combine(dir, "game.png"), back = Path.Combine(dir, "back.png");
         var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--input-script", script, "--seconds", "13",
             "--screenshot-at", $"3.9:{home}", "--screenshot-at", $"5.9:{popup}", "--screenshot-at", $"9.0:{game}", "--screenshot", back }, TimeSpan.FromSeconds(150));
@@ -27,7 +27,7 @@ public class HomeWindowTests
         var h = PngImage.Read(home);
         float s = h.Width / 1920f;
         (byte, byte, byte, byte) At(PngImage png, float x, float y) => png[(int)(x * s), (int)(y * s)];
-        Assert.True(Near(At(h, 320, 520), (255, 121, 107)), $"home: capital friend {At(h, 320, 520)}");
+        Assert.True(Near(At(h, 320, 455), (255, 121, 107)), $"home: capital friend {At(h, 320, 455)}");
         Assert.True(Near(At(h, 960, 280), (120, 196, 240)), $"home: sky {At(h, 960, 280)}");
 
         // The list: its cream panel over the dimmed home screen, and the white cell of C.
@@ -55,6 +55,6 @@ public class HomeWindowTests
 
         // Back home: the friend row again.
         var b = PngImage.Read(back);
-        Assert.True(Near(At(b, 320, 520), (255, 121, 107)), $"back home: capital friend {At(b, 320, 520)}");
+        Assert.True(Near(At(b, 320, 455), (255, 121, 107)), $"back home: capital friend {At(b, 320, 455)}");
     }
 }
