@@ -14,7 +14,7 @@ public class HomeWindowTests
         string script = Path.Combine(dir, "flow.txt");
         // Reference pixels of a 1920 × 1080 screen: the capital friend's body, then C (the list's third cell,
         // top row, once it has glided to the top), then the back key in the game.
-        File.WriteAllText(script, "4.0 down 320 420\n4.1 up 320 420\n6.0 down 960 320\n6.1 up 960 320\n10.0 key Escape\n");
+        File.WriteAllText(script, "4.0 down 320 420\n4.1 up 320 420\n6.0 down 960 350\n6.1 up 960 350\n10.0 key Escape\n");
         string home = Path.Combine(dir, "home.png"), popup = Path.Combine(dir, "popup.png"), game = Path.Combine(dir, "game.png"), back = Path.Combine(dir, "back.png");
         var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--input-script", script, "--seconds", "13",
             "--screenshot-at", $"3.9:{home}", "--screenshot-at", $"5.9:{popup}", "--screenshot-at", $"9.0:{game}", "--screenshot", back }, TimeSpan.FromSeconds(150));
@@ -33,7 +33,7 @@ public class HomeWindowTests
         // The list: its cream panel over the dimmed home screen, and the white cell of C.
         var p = PngImage.Read(popup);
         Assert.True(Near(At(p, 960, 105), (255, 248, 228)), $"popup: panel {At(p, 960, 105)}");
-        Assert.True(Near(At(p, 885, 245), (255, 255, 255), 20), $"popup: C's cell {At(p, 885, 245)}");
+        Assert.True(Near(At(p, 885, 275), (255, 255, 255), 20), $"popup: C's cell {At(p, 885, 275)}");
         Assert.False(Near(At(p, 960, 1060), (112, 200, 110)), $"popup: the grass is not dimmed {At(p, 960, 1060)}");
 
         // The game: C's stroke is on the board, covered by its overlay, where A would leave the paper bare.
