@@ -16,7 +16,11 @@ public sealed class DesktopOptions
     public int? Seed;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>True when --size was given: it then wins over the size the store remembers.</summary>
+    public bool SizeGiven;
+    public List<(float Time, int Width, int Height)> ResizesAt = new();
     public bool Help;
+    public bool Version;
 
     public const string Usage = """
         Usage: Quillo [options]
@@ -31,7 +35,9 @@ public sealed class DesktopOptions
                                   at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
           --seed N                seed the random numbers
-          --size WxH              window size (default 1280x720)
+          --size WxH              window size (default: the last one used, else 1280x720)
+          --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
+          --version               print the version
           --help                  show this text
         """;
 
@@ -50,6 +56,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;
@@ -82,15 +89,21 @@ public sealed class DesktopOptions
                     }
                 case "--size":
                     {
-                        var v = Value();
-                        var parts = v?.Split('x');
-                        if (parts is not { Length: 2 }
-                            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
-                            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
-                            || w < 320 || h < 240 || w > 7680 || h > 4320)
-                            return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
+                        if (!TryParseSize(Value(), out int w, out int h)) return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
+                        break;
+                    }
+                case "--resize-at":
+                    {
+                        var v = Value();
+                        int colon = v?.IndexOf(':') ?? -1;
+                        if (v == null || colon <= 0
+                            || !float.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t)
+                            || !TryParseSize(v[(colon + 1)..], out int w, out int h))
+                            return Fail(a, "needs T:WIDTHxHEIGHT, e.g. 2:1600x1200", out error);
+                        o.ResizesAt.Add((t, w, h));
                         break;
                     }
                 default:
@@ -98,8 +111,22 @@ public sealed class DesktopOptions
             }
         }
         o.ScreenshotsAt.Sort((x, y) => x.Time.CompareTo(y.Time));
+        o.ResizesAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         error = null;
         return o;
+    }
+
+    /// <summary>A window size the game accepts, written WIDTHxHEIGHT; also checks the size the store remembers.</summary>
+    public static bool IsUsableSize(int w, int h) => w >= 320 && h >= 240 && w <= 7680 && h <= 4320;
+
+    private static bool TryParseSize(string? v, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = v?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && IsUsableSize(w, h);
     }
 
     private static DesktopOptions? Fail(string option, string problem, out string? error)

@@ -17,5 +17,6 @@ public static class GameScenes
             var type = mode.LevelType;
             scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));
         }
+        scenes.Register(nameof(SceneName.MatchGame), MatchGameSceneBuilder.Build);
     }
 }
