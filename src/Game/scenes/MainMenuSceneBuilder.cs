@@ -69,7 +69,7 @@ public static class MainMenuSceneBuilder
         var canvas = SceneKit.Canvas("HomeCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
         canvas.FitInside = true;
         var exitTemplate = new Template<ExitGamePopup>(p => ExitDialog(p!));
-        var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; });
+        var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; m.m_YoutubeLink = GameSettings.Current.YoutubeLink; });
         SceneKit.Text(canvas.Transform, "Title", "Quillo", new Vector2(0, 430), 130, Color.White, GameFonts.Title);
         CornerButton(canvas.Transform, "ParentalButton", "art/home/icon-parent.png", new Vector2(0, 1), new Vector2(110, -100)).OnClick += manager.OpenParentalScreen;
         CornerButton(canvas.Transform, "VideoButton", "art/home/icon-video.png", new Vector2(1, 1), new Vector2(-110, -100)).OnClick += manager.OnYoutubeButtonClick;

@@ -17,9 +17,11 @@ namespace Quillo.Managers;
 /// </summary>
 public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, EventListener<FadeOutCompleted>, EventListener<OnLevelSelectEvent>, IBannerAd
 {
-    public const string YOUTUBE_LINK = "https://www.youtube.com/";
     public const string HOME_MUSIC = "HomeScreenBG";
     public const float HOME_MUSIC_VOLUME = 0.1f;
+
+    /// <summary>The video channel the gated button opens; a setting, so that it is not fixed in code.</summary>
+    public string m_YoutubeLink = "";
 
     /// <summary>The dialog the back key opens; none while it is not on screen.</summary>
     public Template<ExitGamePopup>? m_ExitGamePopup;
@@ -139,7 +141,7 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
             SoundManager.Instance?.Stop();
             if (!unlock) return;
             GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.YOUTUBE_BUTTON_CLICKED);
-            Device.OpenUrl(YOUTUBE_LINK);
+            Device.OpenUrl(m_YoutubeLink);
         });
     }
 

@@ -102,7 +102,8 @@ public class HomeScreenTests
         panel.SetNumbers("42");
         panel.OnNumberButtonClicked(4);
         panel.OnNumberButtonClicked(2);
-        Assert.Equal(HomeScreenHUDManager.YOUTUBE_LINK, Device.LastOpenedUrl);
+        Assert.Equal(Quillo.Content.GameSettings.Current.YoutubeLink, Device.LastOpenedUrl);
+        Assert.StartsWith("https://", Device.LastOpenedUrl);
         Assert.Contains(GameAnalyticsManagerEvents(), e => e.Contains(Constants.YOUTUBE_BUTTON_CLICKED, StringComparison.Ordinal));
 
         home.OpenParentalScreen();
