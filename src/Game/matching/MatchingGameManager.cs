@@ -535,20 +535,9 @@ public class MatchingGameManager : Component
 
     private IEnumerator<Wait> FadeInScreenTransition()
     {
-        var cover = m_FadeOutSpriteRenderer;
-        if (cover == null) yield break;
-        var color = cover.Color.ToColor32();
-        cover.SceneObject.SetActive(true);
-        float t = 0f;
-        while (t <= Constants.SCREEN_TRANSITION_TIME)
-        {
-            color.A = (byte)Mathf.Lerp(0f, 255f, t / Constants.SCREEN_TRANSITION_TIME);
-            cover.Color = color.ToColor();
-            t += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        color.A = 255;
-        cover.Color = color.ToColor();
+        var fade = FadeCover(0f, 255f);
+        while (fade.MoveNext()) yield return fade.Current;
+        if (m_FadeOutSpriteRenderer == null) yield break;
         m_FadeInSequence = null;
         OnFadeInScreenCompleted?.Invoke();
         yield return Wait.EndOfFrame;
@@ -557,6 +546,16 @@ public class MatchingGameManager : Component
 
     private IEnumerator<Wait> FadeOutScreenTransition()
     {
+        var fade = FadeCover(255f, 0f);
+        while (fade.MoveNext()) yield return fade.Current;
+        if (m_FadeOutSpriteRenderer == null) yield break;
+        m_FadeOutSequence = null;
+        OnFadeOutScreenCompleted?.Invoke();
+    }
+
+    /// <summary>The cover's alpha from one value to the other over the transition time, a step each frame.</summary>
+    private IEnumerator<Wait> FadeCover(float from, float to)
+    {
         var cover = m_FadeOutSpriteRenderer;
         if (cover == null) yield break;
         var color = cover.Color.ToColor32();
@@ -564,14 +563,12 @@ public class MatchingGameManager : Component
         float t = 0f;
         while (t <= Constants.SCREEN_TRANSITION_TIME)
         {
-            color.A = (byte)Mathf.Lerp(255f, 0f, t / Constants.SCREEN_TRANSITION_TIME);
+            color.A = (byte)Mathf.Lerp(from, to, t / Constants.SCREEN_TRANSITION_TIME);
             cover.Color = color.ToColor();
             t += Time.DeltaTime;
             yield return Wait.EndOfFrame;
         }
-        color.A = 0;
+        color.A = (byte)to;
         cover.Color = color.ToColor();
-        m_FadeOutSequence = null;
-        OnFadeOutScreenCompleted?.Invoke();
     }
 }
