@@ -96,7 +96,7 @@ public static class Program
     private static int Run(DesktopOptions options, KeyValueStore store, InputScript? script, SceneName? scene)
     {
 
-        if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo" }, out var platform, out string? error))
+        if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo", TargetFps = options.Uncapped ? 0 : 60, VSync = !options.Uncapped }, out var platform, out string? error))
         {
             Console.Error.WriteLine($"Quillo: {error}");
             return 1;
@@ -141,7 +141,8 @@ public static class Program
         if (frameTimes.Count < 2) return;
         var sorted = frameTimes.Skip(1).OrderBy(t => t).ToList();
         double median = sorted[sorted.Count / 2] * 1000, p95 = sorted[(int)(sorted.Count * 0.95)] * 1000;
-        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame");
+        double p99 = sorted[(int)(sorted.Count * 0.99)] * 1000, max = sorted[^1] * 1000;
+        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame");
     }
 
     private static bool Shoot(RaylibPlatform platform, string file)

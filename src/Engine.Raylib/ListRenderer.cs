@@ -178,9 +178,19 @@ internal sealed class ListRenderer : IDisposable
 
     private void Quad(in DrawItem item, RColor color)
     {
-        if (m_Textures.TryMap(item.Texture, item.Source, out uint tex, out float u0, out float v0, out float u1, out float v1))
-            Quad(tex, item.P0, item.P1, item.P2, item.P3, u0, v0, u1, v1, color);
+        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), out var m)) return;
+        if (m.T0 == 0 && m.S0 == 0 && m.T1 == 1 && m.S1 == 1)
+        {
+            Quad(m.Texture, item.P0, item.P1, item.P2, item.P3, m.U0, m.V0, m.U1, m.V1, color);
+            return;
+        }
+        // Only the part of the quad over the picture's kept pixels, with the texture coordinates it had there.
+        Quad(m.Texture, At(item, m.T0, m.S0), At(item, m.T1, m.S0), At(item, m.T1, m.S1), At(item, m.T0, m.S1), m.U0, m.V0, m.U1, m.V1, color);
     }
+
+    /// <summary>The point of the item's quad at fractions t (from P0 towards P1) and s (from P0 towards P3).</summary>
+    private static Vector2 At(in DrawItem item, float t, float s) =>
+        Vector2.Lerp(Vector2.Lerp(item.P0, item.P1, t), Vector2.Lerp(item.P3, item.P2, t), s);
 
     // Render textures are stored upside down: v runs from 1 at the top of the target to 0 at its bottom.
     private static void DrawRegion(in Texture2D tex, int x, int y, int w, int h, int width, int height)
