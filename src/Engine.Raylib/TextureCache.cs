@@ -41,6 +41,8 @@ internal sealed class TextureCache : IDisposable
         for (int id = Textures.BuiltinCount; id < Textures.Count; id++) OnWanted(id);
     }
 
+    public uint AtlasId => m_Atlas.Id;
+
     /// <summary>Where an item's quad is drawn from: the part of the quad (fractions along its edges) and its texture coordinates.</summary>
     public struct Mapping
     {
