@@ -122,6 +122,7 @@ public static class Program
                 last = now;
                 host.RunFrame(dt);
                 updateTotal += host.LastUpdateSeconds;
+                NoteStartAndHitches(host, frameTimes[^1], frameTimes.Count);
                 double gameTime = host.World.Clock.Time;
                 while (nextShot < options.ScreenshotsAt.Count && gameTime + 1e-6 >= options.ScreenshotsAt[nextShot].Time)
                     ok &= Shoot(platform, options.ScreenshotsAt[nextShot++].File);
@@ -133,6 +134,37 @@ public static class Program
             store.Save();
             return ok ? 0 : 1;
         }
+    }
+
+    private static bool s_HomeShown;
+    private static double s_LastUpdate;
+
+    /// <summary>
+    /// Log-file lines for measurements: when the first frame and the home screen were shown (seconds since the
+    /// process started), and every frame over 50 ms once the home screen has shown.
+    /// </summary>
+    private static void NoteStartAndHitches(GameHost host, double frameSeconds, int frame)
+    {
+        if (frame == 1)
+        {
+            Log.Debug($"First frame shown {SinceProcessStart():0.000} s after the process started");
+            SceneWarmup.Start();
+        }
+        if (!s_HomeShown)
+        {
+            if (host.World.Scenes.ActiveSceneName != nameof(SceneName.MainMenuScene)) return;
+            s_HomeShown = true;
+            Log.Debug($"Home screen shown {SinceProcessStart():0.000} s after the process started");
+            return;
+        }
+        if (frameSeconds > 0.05) Log.Debug($"Long frame of {frameSeconds * 1000:0} ms before {host.World.Clock.Time:0.00} s in {host.World.Scenes.ActiveSceneName} (update {s_LastUpdate * 1000:0} ms)");
+        s_LastUpdate = host.LastUpdateSeconds;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     /// <summary>One line for bug reports and measurements: how fast the window ran.</summary>

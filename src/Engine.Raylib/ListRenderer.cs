@@ -35,8 +35,11 @@ internal sealed class ListRenderer : IDisposable
         // A mirrored transform reverses the winding; nothing is ever meant to be culled in 2D.
         Rlgl.DisableBackfaceCulling();
         // The software rasteriser compiles each blend and target state on its first use: pay that on an early
-        // frame (the splash), not on the first touch of a tracing scene.
+        // frame (the splash), not in a scene that is played. Fonts are rasterised as soon as they are registered
+        // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
+        if (m_Draws > 3) m_Text.LoadRegisteredFonts();
+        if (!m_ToTexture) m_Textures.ReleaseStale();
 
         var items = list.Items;
         var masks = list.Masks;

@@ -14,6 +14,12 @@ internal sealed class TextureCache : IDisposable
 {
     private enum State : byte { NotTried, Decoding, Loaded, Failed }
 
+    /// <summary>
+    /// At most this many bytes of pictures decoded ahead and not drawn yet: a scene registers every glyph of its
+    /// mode at once, and only the first few are drawn soon. Past it, a picture is decoded on its first draw.
+    /// </summary>
+    private const long AheadBudget = 24L << 20;
+
     /// <summary>Below this many screen pixels per texel a picture needs mipmaps to stay smooth.</summary>
     private const float MipmapBelowScale = 0.5f;
 
@@ -24,6 +30,8 @@ internal sealed class TextureCache : IDisposable
         public int CropX, CropY;
         public bool Mipmapped;
         public Task<Decoded>? Decode;
+        public long AheadBytes;
+        public long StartedAt;
     }
 
     private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
@@ -32,6 +40,11 @@ internal sealed class TextureCache : IDisposable
     private readonly object m_Lock = new();
     private Entry?[] m_Entries = new Entry?[64];
     private bool m_Disposed;
+    private long m_AheadBytes;
+    private readonly List<int> m_Ahead = new();
+    private int m_Frames;
+    // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
+    private readonly int m_Thread = Environment.CurrentManagedThreadId;
 
     public TextureCache()
     {
@@ -137,12 +150,19 @@ internal sealed class TextureCache : IDisposable
 
     private void OnWanted(int id)
     {
-        if (id < Textures.BuiltinCount) return;
+        if (id < Textures.BuiltinCount || Environment.CurrentManagedThreadId != m_Thread) return;
         lock (m_Lock)
         {
             if (m_Disposed) return;
             var e = Slot(id);
-            if (e.State == State.NotTried) Start(id, e);
+            if (e.State != State.NotTried) return;
+            var (w, h) = Textures.SizeOf(id);
+            long bytes = 4L * w * h;
+            if (m_AheadBytes + bytes > AheadBudget) return;
+            m_AheadBytes += bytes;
+            e.AheadBytes = bytes;
+            Start(id, e);
+            m_Ahead.Add(id);
         }
     }
 
@@ -152,8 +172,34 @@ internal sealed class TextureCache : IDisposable
         return m_Entries[id] ??= new Entry();
     }
 
+    /// <summary>
+    /// Once a second: pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph
+    /// further down the list); they are decoded again if they are ever drawn.
+    /// </summary>
+    public void ReleaseStale()
+    {
+        if (++m_Frames % 60 != 0) return;
+        lock (m_Lock)
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = m_Ahead.Count - 1; i >= 0; i--)
+            {
+                var e = m_Entries[m_Ahead[i]]!;
+                if (e.State != State.Decoding) { m_Ahead.RemoveAt(i); continue; }
+                if (e.Decode is not { IsCompleted: true } task || System.Diagnostics.Stopwatch.GetElapsedTime(e.StartedAt, now).TotalSeconds < 5) continue;
+                if (task.IsCompletedSuccessfully && task.Result.Ok) Raylib.UnloadImage(task.Result.Image);
+                e.Decode = null;
+                e.State = State.NotTried;
+                m_AheadBytes -= e.AheadBytes;
+                e.AheadBytes = 0;
+                m_Ahead.RemoveAt(i);
+            }
+        }
+    }
+
     private void Start(int id, Entry e)
     {
+        e.StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         string path = Textures.PathOf(id);
         e.State = State.Decoding;
         e.Decode = Task.Run(() => Decode(path));
@@ -183,6 +229,8 @@ internal sealed class TextureCache : IDisposable
         try { d = e.Decode!.Result; }
         catch (AggregateException) { d = default; }
         e.Decode = null;
+        m_AheadBytes -= e.AheadBytes;
+        e.AheadBytes = 0;
         Texture2D t = default;
         bool small = scale < MipmapBelowScale;
         var v = d.Visible;
@@ -193,6 +241,13 @@ internal sealed class TextureCache : IDisposable
             d = d with { Image = image };
         }
         else v = default;
+        if (d.Ok && small)
+        {
+            // Made on the CPU and uploaded with the picture: the software driver's own mipmap pass costs far more.
+            var image = d.Image;
+            Raylib.ImageMipmaps(ref image);
+            d = d with { Image = image };
+        }
         if (d.Ok)
         {
             t = Raylib.LoadTextureFromImage(d.Image);
@@ -211,7 +266,12 @@ internal sealed class TextureCache : IDisposable
         e.CropX = (int)v.X;
         e.CropY = (int)v.Y;
         e.State = State.Loaded;
-        if (small) Mipmap(e);
+        if (small && t.Mipmaps > 1)
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            e.Mipmapped = true;
+        }
+        else if (small) Mipmap(e);
     }
 
     public void Dispose()

@@ -35,6 +35,12 @@ public static class Textures
     /// </summary>
     public static event Action<int>? Wanted;
 
+    /// <summary>Raises <see cref="Wanted"/> for a picture registered before (a file picture, not a built-in).</summary>
+    internal static void Announce(int id)
+    {
+        if (id >= BuiltinCount) Wanted?.Invoke(id);
+    }
+
     /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
     public static int Register(string fullPath)
     {
