@@ -54,10 +54,8 @@ public sealed class SceneManager
         m_World.ClearScene();
         ActiveSceneName = op.SceneName;
         LoadCount++;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try { builder(); }
         catch (Exception e) { Log.Error($"Building scene \"{op.SceneName}\" failed: {e}"); }
-        Log.Debug($"Scene \"{op.SceneName}\" built in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
         op.IsDone = true;
         SceneLoaded?.Invoke(op.SceneName);
     }
