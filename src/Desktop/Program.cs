@@ -114,6 +114,7 @@ public static class Program
             bool ok = true;
             var frameTimes = new List<double>(4096);
             double updateTotal = 0;
+            long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             while (!platform!.CloseRequested && !host.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
@@ -129,7 +130,7 @@ public static class Program
                 if (options.Seconds is { } limit && gameTime + 1e-6 >= limit) break;
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
-            LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds);
+            LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             LogOnce.ReportRepeats();
             store.Save();
             return ok ? 0 : 1;
@@ -168,13 +169,13 @@ public static class Program
     }
 
     /// <summary>One line for bug reports and measurements: how fast the window ran.</summary>
-    private static void LogFrameStatistics(List<double> frameTimes, double updateTotal, double wallSeconds)
+    private static void LogFrameStatistics(List<double> frameTimes, double updateTotal, double wallSeconds, long allocated)
     {
         if (frameTimes.Count < 2) return;
         var sorted = frameTimes.Skip(1).OrderBy(t => t).ToList();
         double median = sorted[sorted.Count / 2] * 1000, p95 = sorted[(int)(sorted.Count * 0.95)] * 1000;
         double p99 = sorted[(int)(sorted.Count * 0.99)] * 1000, max = sorted[^1] * 1000;
-        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame");
+        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame; {allocated / frameTimes.Count} managed bytes a frame");
     }
 
     private static bool Shoot(RaylibPlatform platform, string file)
