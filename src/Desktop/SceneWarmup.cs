@@ -45,6 +45,8 @@ internal static class SceneWarmup
                 for (int f = 0; f < 120; f++) host.RunFrame(FrameSeconds);
                 host.Shutdown();
             }
+            // The warm-up's objects are garbage now: give their memory back before the home screen shows.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -40,6 +40,8 @@ internal sealed class ListRenderer : IDisposable
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
         if (!m_ToTexture) m_Textures.ReleaseStale();
+        m_Textures.Prefetch(list.Items);
+        m_Textures.Prefetch(list.Masks);
 
         var items = list.Items;
         var masks = list.Masks;

@@ -16,9 +16,18 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// At most this many bytes of pictures decoded ahead and not drawn yet: a scene registers every glyph of its
-    /// mode at once, and only the first few are drawn soon. Past it, a picture is decoded on its first draw.
+    /// mode at once, and only the first few are drawn soon. Past it, a picture is decoded when a frame first
+    /// lists it (<see cref="Prefetch"/>).
     /// </summary>
-    private const long AheadBudget = 24L << 20;
+    private const long AheadBudget = 12L << 20;
+
+    /// <summary>
+    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as they are uploaded (stars,
+    /// prizes); larger ones drawn small at first are usually popping in at a scale on their way to full size,
+    /// and get mipmaps only if they stay small (<see cref="SmallDrawsForMipmaps"/> draws).
+    /// </summary>
+    private const long SmallPicture = 1L << 20;
+    private const int SmallDrawsForMipmaps = 120;
 
     /// <summary>Below this many screen pixels per texel a picture needs mipmaps to stay smooth.</summary>
     private const float MipmapBelowScale = 0.5f;
@@ -32,6 +41,7 @@ internal sealed class TextureCache : IDisposable
         public Task<Decoded>? Decode;
         public long AheadBytes;
         public long StartedAt;
+        public int SmallDraws;
     }
 
     private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
@@ -99,7 +109,7 @@ internal sealed class TextureCache : IDisposable
             return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, out map);
         }
         var t = e.Texture;
-        if (!e.Mipmapped && scale < MipmapBelowScale) Mipmap(e);
+        if (!e.Mipmapped && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) Mipmap(e);
         map.Texture = t.Id;
         return Crop(source.X, source.Width, e.CropX, t.Width, out map.T0, out map.T1, out map.U0, out map.U1)
             && Crop(source.Y, source.Height, e.CropY, t.Height, out map.S0, out map.S1, out map.V0, out map.V1);
@@ -173,6 +183,25 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Starts decoding, all at once on workers, every picture the list draws that is not loaded yet: the frame
+    /// then waits for the slowest of them instead of for each in turn.
+    /// </summary>
+    public void Prefetch(List<DrawItem> items)
+    {
+        int count = Textures.Count;
+        lock (m_Lock)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                int id = items[i].Texture;
+                if (items[i].Kind != DrawKind.Quad || id < Textures.BuiltinCount || id >= count) continue;
+                if (id < m_Entries.Length && m_Entries[id] is { State: not State.NotTried }) continue;
+                Start(id, Slot(id));
+            }
+        }
+    }
+
+    /// <summary>
     /// Once a second: pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph
     /// further down the list); they are decoded again if they are ever drawn.
     /// </summary>
@@ -232,7 +261,7 @@ internal sealed class TextureCache : IDisposable
         m_AheadBytes -= e.AheadBytes;
         e.AheadBytes = 0;
         Texture2D t = default;
-        bool small = scale < MipmapBelowScale;
+        bool small = scale < MipmapBelowScale && d.Ok && (long)d.Image.Width * d.Image.Height * 4 <= SmallPicture;
         var v = d.Visible;
         if (d.Ok && !small && v.Width * v.Height < d.Image.Width * d.Image.Height * 0.9f)
         {
@@ -271,7 +300,6 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
             e.Mipmapped = true;
         }
-        else if (small) Mipmap(e);
     }
 
     public void Dispose()
