@@ -17,7 +17,11 @@ public sealed class DesktopOptions
     public int? Seed;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>True when --size was given: it then wins over the size the store remembers.</summary>
+    public bool SizeGiven;
+    public List<(float Time, int Width, int Height)> ResizesAt = new();
     public bool Help;
+    public bool Version;
 
     public const string Usage = """
         Usage: Quillo [options]
@@ -33,7 +37,9 @@ public sealed class DesktopOptions
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
           --uncapped              no frame cap and no vsync: draw as fast as the machine can (measurements)
           --seed N                seed the random numbers
-          --size WxH              window size (default 1280x720)
+          --size WxH              window size (default: the last one used, else 1280x720)
+          --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
+          --version               print the version
           --help                  show this text
         """;
 
@@ -52,6 +58,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
@@ -85,15 +92,21 @@ public sealed class DesktopOptions
                     }
                 case "--size":
                     {
-                        var v = Value();
-                        var parts = v?.Split('x');
-                        if (parts is not { Length: 2 }
-                            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
-                            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
-                            || w < 320 || h < 240 || w > 7680 || h > 4320)
-                            return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
+                        if (!TryParseSize(Value(), out int w, out int h)) return Fail(a, "needs WIDTHxHEIGHT, e.g. 1280x720", out error);
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
+                        break;
+                    }
+                case "--resize-at":
+                    {
+                        var v = Value();
+                        int colon = v?.IndexOf(':') ?? -1;
+                        if (v == null || colon <= 0
+                            || !float.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || t < 0 || !float.IsFinite(t)
+                            || !TryParseSize(v[(colon + 1)..], out int w, out int h))
+                            return Fail(a, "needs T:WIDTHxHEIGHT, e.g. 2:1600x1200", out error);
+                        o.ResizesAt.Add((t, w, h));
                         break;
                     }
                 default:
@@ -101,8 +114,22 @@ public sealed class DesktopOptions
             }
         }
         o.ScreenshotsAt.Sort((x, y) => x.Time.CompareTo(y.Time));
+        o.ResizesAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         error = null;
         return o;
+    }
+
+    /// <summary>A window size the game accepts, written WIDTHxHEIGHT; also checks the size the store remembers.</summary>
+    public static bool IsUsableSize(int w, int h) => w >= 320 && h >= 240 && w <= 7680 && h <= 4320;
+
+    private static bool TryParseSize(string? v, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = v?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && IsUsableSize(w, h);
     }
 
     private static DesktopOptions? Fail(string option, string problem, out string? error)

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 using Quillo.Helper;
@@ -19,6 +21,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Quillo {VersionText()}");
             return 0;
         }
 
@@ -95,8 +102,20 @@ public static class Program
     /// <summary>Runs the window on <paramref name="store"/> (one kept in memory when the data folder cannot be written).</summary>
     private static int Run(DesktopOptions options, KeyValueStore store, InputScript? script, SceneName? scene)
     {
-
-        if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = options.Width, Height = options.Height, Title = "Quillo", TargetFps = options.Uncapped ? 0 : 60, VSync = !options.Uncapped }, out var platform, out string? error))
+        var (width, height, fullscreen) = WindowSettings.Load(store, options);
+        var windowOptions = new RaylibOptions
+        {
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            // A size remembered from a bigger monitor is cut down to this one's; --size is taken as given.
+            FitToMonitor = !options.SizeGiven,
+            Title = "Quillo",
+            IconPath = ContentFolder.PathOf("art/ui/icon.png"),
+            TargetFps = options.Uncapped ? 0 : 60,
+            VSync = !options.Uncapped,
+        };
+        if (!RaylibPlatform.TryCreate(windowOptions, out var platform, out string? error))
         {
             Console.Error.WriteLine($"Quillo: {error}");
             return 1;
@@ -110,12 +129,13 @@ public static class Program
 
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;
-            int nextShot = 0;
+            int nextShot = 0, nextResize = 0;
             bool ok = true;
+            using var stop = StopOnSignals();
             var frameTimes = new List<double>(4096);
             double updateTotal = 0;
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            while (!platform!.CloseRequested && !host.QuitRequested)
+            while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.FixedStep ? 1f / 60f : (float)Math.Clamp(now - last, 1.0 / 1000, 0.1);
@@ -125,6 +145,11 @@ public static class Program
                 updateTotal += host.LastUpdateSeconds;
                 NoteStartAndHitches(host, frameTimes[^1], frameTimes.Count);
                 double gameTime = host.World.Clock.Time;
+                while (nextResize < options.ResizesAt.Count && gameTime + 1e-6 >= options.ResizesAt[nextResize].Time)
+                {
+                    var (_, w, h) = options.ResizesAt[nextResize++];
+                    platform.ResizeWindow(w, h);
+                }
                 while (nextShot < options.ScreenshotsAt.Count && gameTime + 1e-6 >= options.ScreenshotsAt[nextShot].Time)
                     ok &= Shoot(platform, options.ScreenshotsAt[nextShot++].File);
                 if (options.Seconds is { } limit && gameTime + 1e-6 >= limit) break;
@@ -132,6 +157,7 @@ public static class Program
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
             LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             LogOnce.ReportRepeats();
+            WindowSettings.Remember(store, platform);
             store.Save();
             return ok ? 0 : 1;
         }
@@ -166,6 +192,26 @@ public static class Program
     {
         using var self = Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    /// <summary>The version and, for a build from the checkout, the commit it was made from.</summary>
+    private static string VersionText()
+    {
+        string? v = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(v)) return typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "unknown";
+        int plus = v.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0) return v;
+        string commit = v[(plus + 1)..];
+        return $"{v[..plus]} ({commit[..Math.Min(7, commit.Length)]})";
+    }
+
+    /// <summary>Ctrl+C in the terminal or a polite kill (logging out) ends the run as closing the window does: saved.</summary>
+    private static StopSignal StopOnSignals()
+    {
+        var stop = new StopSignal();
+        stop.Listen(PosixSignal.SIGINT);
+        stop.Listen(PosixSignal.SIGTERM);
+        return stop;
     }
 
     /// <summary>One line for bug reports and measurements: how fast the window ran.</summary>

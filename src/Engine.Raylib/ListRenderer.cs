@@ -303,6 +303,9 @@ internal sealed class ListRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>The width in pixels of one line of text in the font, <paramref name="size"/> pixels tall.</summary>
+    public float MeasureText(int font, string text, float size) => m_Text.Measure(font, text, size);
+
     public void Dispose()
     {
         ReleaseTargets();

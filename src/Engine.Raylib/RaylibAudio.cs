@@ -37,9 +37,19 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio(bool enabled)
     {
         if (!enabled) return;
-        Raylib.InitAudioDevice();
-        m_Ready = Raylib.IsAudioDeviceReady();
+        m_Ready = OpenDevice();
         if (!m_Ready) Log.Warning("No sound device: the game runs silent");
+    }
+
+    /// <summary>Opens the device where there is one to find; the game's own line says when there is none.</summary>
+    private static bool OpenDevice()
+    {
+        if (!PlaybackDeviceProbe.Likely()) return false;
+        // raylib's own warning would only repeat the game's line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady();
     }
 
     public bool IsAvailable => m_Ready && !m_Disposed;

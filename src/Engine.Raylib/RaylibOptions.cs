@@ -13,4 +13,10 @@ public sealed class RaylibOptions
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can (measurements).</summary>
     public int TargetFps { get; init; } = 60;
     public bool VSync { get; init; } = true;
+    /// <summary>A PNG shown as the window's icon; null or an unreadable file leaves the system's.</summary>
+    public string? IconPath { get; init; }
+    /// <summary>Shrinks a window bigger than its monitor to fit it.</summary>
+    public bool FitToMonitor { get; init; }
+    /// <summary>Starts covering the whole monitor (borderless), as F11 or Alt+Enter would.</summary>
+    public bool Fullscreen { get; init; }
 }

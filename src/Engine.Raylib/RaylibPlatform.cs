@@ -18,6 +18,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     private readonly List<Resolution> m_Resolutions = new();
     private RenderList? m_LastList;
     private bool m_Disposed;
+    private int m_WindowedWidth, m_WindowedHeight;
 
     private RaylibPlatform(RaylibOptions options)
     {
@@ -27,6 +28,9 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         int hz = Raylib.GetMonitorRefreshRate(monitor);
         if (mw > 0 && mh > 0) m_Resolutions.Add(new Resolution(mw, mh, hz > 0 ? hz : 60));
         else m_Resolutions.Add(new Resolution(Width, Height, 60));
+        TextMetrics.Install(m_Renderer.MeasureText);
+        m_WindowedWidth = options.Width;
+        m_WindowedHeight = options.Height;
     }
 
     /// <summary>
@@ -75,13 +79,79 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             X11Probe.Release(probe);
         }
         s_Open = true;
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         // Escape is the device's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         platform = new RaylibPlatform(options);
+        if (options.FitToMonitor) platform.FitToMonitor();
+        SetIcon(options.IconPath);
+        if (options.Fullscreen) platform.SetFullscreen(true);
         error = null;
         return true;
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"{path}: the window icon cannot be read");
+            return;
+        }
+        // The window system takes the icon as 8-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The window covers its whole monitor, without borders (F11 or Alt+Enter switch it).</summary>
+    public bool IsFullscreen => !m_Disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size when it is not fullscreen: the one to remember for the next start.</summary>
+    public int WindowedWidth => m_WindowedWidth;
+    public int WindowedHeight => m_WindowedHeight;
+
+    public void SetFullscreen(bool on)
+    {
+        if (m_Disposed || on == IsFullscreen) return;
+        if (on) NoteWindowedSize();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Resizes the window (leaving fullscreen first); the scene re-fits on the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (m_Disposed || width < 1 || height < 1) return;
+        SetFullscreen(false);
+        Raylib.SetWindowSize(width, height);
+        m_WindowedWidth = width;
+        m_WindowedHeight = height;
+    }
+
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (m_WindowedWidth <= mw && m_WindowedHeight <= mh)) return;
+        ResizeWindow(Math.Min(m_WindowedWidth, mw), Math.Min(m_WindowedHeight, mh));
+    }
+
+    private void NoteWindowedSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0) { m_WindowedWidth = w; m_WindowedHeight = h; }
+    }
+
+    /// <summary>F11 and Alt+Enter switch fullscreen; true while Alt is held, when Enter belongs to the switch, not to the game.</summary>
+    private bool HandleWindowKeys()
+    {
+        if (!IsFullscreen && Raylib.IsWindowResized()) NoteWindowedSize();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!IsFullscreen);
+        return alt;
     }
 
     public int Width => Math.Max(1, Raylib.GetRenderWidth());
@@ -112,8 +182,10 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             raw.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         raw.PointerPosition = new Vector2(p.X, height - p.Y);
+        raw.Wheel = Raylib.GetMouseWheelMove();
+        bool alt = HandleWindowKeys();
         if (Raylib.IsKeyReleased(KeyboardKey.Escape)) raw.ReleaseKey(Key.Escape);
-        if (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)) raw.ReleaseKey(Key.Enter);
+        if (!alt && (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter))) raw.ReleaseKey(Key.Enter);
         if (Raylib.IsKeyReleased(KeyboardKey.Space)) raw.ReleaseKey(Key.Space);
         if (Raylib.IsKeyReleased(KeyboardKey.F12)) raw.ReleaseKey(Key.F12);
     }
@@ -169,32 +241,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return ok;
     }
 
-    public bool OpenUrl(Uri url)
-    {
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Warning($"Not opening {url}: only http and https links are opened");
-            return false;
-        }
-        string opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
-        try
-        {
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(url.AbsoluteUri);
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} did not start");
-                return false;
-            }
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {opener} failed ({e.Message})");
-            return false;
-        }
-    }
+    public bool OpenUrl(Uri url) => SystemLinkOpener.Open(url);
 
     public void SetClipboard(string text)
     {
@@ -213,6 +260,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_Disposed = true;
         m_LastList = null;
         m_Audio.Dispose();
+        TextMetrics.Install(null);
         m_Renderer.Dispose();
         Raylib.CloseWindow();
         s_Open = false;

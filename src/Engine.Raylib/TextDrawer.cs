@@ -73,6 +73,17 @@ internal sealed unsafe class TextDrawer : IDisposable
         return true;
     }
 
+    /// <summary>The width in pixels of the (first) line drawn <paramref name="size"/> pixels tall.</summary>
+    public float Measure(int fontId, string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return 0f;
+        var font = m_Fonts.Get(fontId, out bool isDefault);
+        float spacing = isDefault ? size / 10f : 0f;
+        int end = text.IndexOf('\n');
+        if (Encode(end < 0 ? text.AsSpan() : text.AsSpan(0, end)) == 0) return 0f;
+        fixed (byte* p = m_Utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+    }
+
     /// <summary>Writes the line as nul-terminated UTF-8 into the buffer; returns its byte length.</summary>
     private int Encode(ReadOnlySpan<char> line)
     {

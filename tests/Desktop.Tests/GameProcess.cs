@@ -28,8 +28,14 @@ internal static class GameProcess
         if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("These tests open a real window: run them with ./test.sh, which starts a virtual X server.");
         Assert.True(File.Exists(GameDll), $"build the game first: {GameDll} is missing");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameDll);
+        return RunProgram("dotnet", args.Prepend(GameDll), timeout, environment: environment);
+    }
+
+    /// <summary>Runs <paramref name="program"/> (the game's own executable, for a published build) in <paramref name="workingDirectory"/>.</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;

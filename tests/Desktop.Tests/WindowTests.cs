@@ -22,12 +22,35 @@ public class WindowTests
     [InlineData("--bogus", null, "--bogus is not an option")]
     [InlineData("--scene", "Nowhere", "--scene Nowhere: no such scene")]
     [InlineData("--screenshot-at", "abc", "--screenshot-at needs T:FILE")]
+    [InlineData("--resize-at", "2:100x100", "--resize-at needs T:WIDTHxHEIGHT")]
+    [InlineData("--resize-at", "1600x1200", "--resize-at needs T:WIDTHxHEIGHT")]
     public void A_bad_option_is_named_and_the_exit_is_not_zero(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
         var r = GameProcess.Run(args, TimeSpan.FromSeconds(30), needsDisplay: false);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains(message, r.Errors);
+    }
+
+    [Fact]
+    public void The_console_shows_the_game_s_own_lines_only_whether_or_not_there_is_a_sound_card()
+    {
+        var r = GameProcess.Run(["--data-dir", GameProcess.NewTempDir(), "--fixed-step", "--seconds", "1"], TimeSpan.FromSeconds(60));
+        string all = r.Output + r.Errors;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{all}");
+        // Every line is the game's own "[level] text"; the sound library's complaints are not.
+        var foreign = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => !l.StartsWith('[')).ToList();
+        Assert.True(foreign.Count == 0, "lines not from the game:\n" + string.Join("\n", foreign));
+        Assert.True(all.Split('\n').Count(l => l.Contains("No sound device", StringComparison.Ordinal)) <= 1, all);
+    }
+
+    [Fact]
+    public void The_version_is_printed_without_opening_a_window()
+    {
+        var r = GameProcess.Run(["--version"], TimeSpan.FromSeconds(30), needsDisplay: false);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Matches(@"^Quillo \d+\.\d+\.\d+", r.Output);
+        Assert.Equal("", r.Errors);
     }
 
     [Fact]

@@ -26,6 +26,41 @@ public class ScalingTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 1600, 1200, Match.WidthFit, 1600 / 1920f)]
+    [InlineData(1600, 1200, 2340, 1080, Match.HeightFit, 1f)]
+    [InlineData(2340, 1080, 1280, 720, Match.WidthFit, 1280 / 1920f)]
+    public void A_resized_screen_refits_the_world_the_camera_and_the_silhouettes_board_on_the_next_frame(int w0, int h0, int w1, int h1, Match match, float factor)
+    {
+        using var t = new GameTestHost(start: false, width: w0, height: h0);
+        Quillo.LetterTracing.SilhouettesBoard? board = null;
+        t.Host.RegisterScene("S", () =>
+        {
+            var cam = new SceneObject("Cam").AddComponent<Camera>();
+            var world = new SceneObject("World");
+            var safe = new SceneObject("Safe");
+            new SceneObject("MR").AddComponent<MultiResolution>(m => { m.m_MatchScreenShape = true; m.m_Camera = cam; m.m_World = world.Transform; m.m_SafeAreaWorld = safe.Transform; });
+            board = new SceneObject("Board", safe.Transform).AddComponent<Quillo.LetterTracing.SilhouettesBoard>();
+        });
+        t.Host.Boot("S");
+        t.Step(2);
+        var before = board!.Transform.Position;
+
+        t.Platform.Width = w1;
+        t.Platform.Height = h1;
+        t.Step(1);
+        Assert.Equal(factor, MultiResolution.ScaleFactor, 5);
+        Assert.Equal(match, t.World.FindRoot("MR")!.GetComponent<MultiResolution>()!.m_Match);
+        Assert.Equal(h1 / 200f, Camera.Main!.OrthographicSize, 5);
+        Assert.Equal(factor, t.World.FindRoot("World")!.Transform.LocalScale.X, 5);
+        Assert.Equal(factor, t.World.FindRoot("Safe")!.Transform.LocalScale.X, 5);
+        // The board rests at the new right edge, as a scene built at this size would put it.
+        var rest = Quillo.LetterTracing.SilhouettesBoard.GetSilhouettesBoardPosition();
+        Assert.Equal(rest.X, board.Transform.Position.X, 4);
+        Assert.Equal(rest.Y, board.Transform.Position.Y, 4);
+        Assert.NotEqual(before.X, board.Transform.Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(132, 2208, true, 0.66f)]
     [InlineData(0, 2208, true, -0.66f)]
     [InlineData(80, 2180, false, 0f)]

@@ -126,15 +126,22 @@ public class StartupTests
     }
 
     [Fact]
-    public void A_tile_on_the_home_screen_fades_into_its_game_scene()
+    public void A_chosen_game_on_the_home_screen_fades_into_its_game_scene_and_an_unbuilt_one_stays_home()
     {
         using var t = new GameTestHost();
         Assert.True(t.RunUntilScene("MainMenuScene"));
         t.Step(30);
-        var home = t.World.FindComponent<MainMenuPlaceholder>()!;
-        Assert.True(home.IsPlayable(LevelType.Shapes));
-        Assert.False(home.IsPlayable(LevelType.MatchGame));
-        home.Choose(LevelType.Small);
+        Assert.NotNull(t.World.FindComponent<HomeScreenHUDManager>());
+        if (!t.World.Scenes.IsRegistered(nameof(SceneName.MatchGame)))
+        {
+            GameDataContainer.LevelType = LevelType.MatchGame;
+            Quillo.GameEvent.OnLevelSelectEvent.Trigger(AlphabetLetters.A);
+            t.Step(60);
+            Assert.Equal("MainMenuScene", t.Scene);
+            Assert.True(t.Log.Contains(LogLevel.Warning, "MatchGame is not built yet"));
+        }
+        GameDataContainer.LevelType = LevelType.Small;
+        Quillo.GameEvent.OnLevelSelectEvent.Trigger(AlphabetLetters.A);
         Assert.True(t.RunUntilScene("SmallLetterTracingGame", 2f));
         Assert.Equal(LevelType.Small, GameDataContainer.LevelType);
         Assert.Equal(3, Constants.MAX_TRACING_COUNT);
@@ -143,8 +150,9 @@ public class StartupTests
     [Fact]
     public void Asking_for_a_scene_that_is_not_built_starts_on_the_home_screen_instead_of_stopping()
     {
-        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.MatchGame });
+        // Every scene the game goes to is built; the level list's old scene name never was.
+        using var t = new GameTestHost(options: new Quillo.Scenes.GameSession.StartOptions { Scene = SceneName.LevelSelection });
         Assert.True(t.RunUntilScene("MainMenuScene"));
-        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene MatchGame is not built yet"));
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Scene LevelSelection is not built yet"));
     }
 }

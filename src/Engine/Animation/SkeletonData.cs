@@ -55,6 +55,9 @@ public sealed class SkeletonData
 
     public bool HasSkin(string name) => SkinMaps.ContainsKey(name);
 
+    /// <summary>A copy of the named skin, to combine with others; null when the skeleton has none of that name.</summary>
+    public SkeletonSkin? FindSkin(string name) => SkinMaps.TryGetValue(name, out var map) ? new SkeletonSkin(name, this, map) : null;
+
     public int FindBone(string name) => m_BoneIndex.TryGetValue(name, out int i) ? i : -1;
 
     public int FindSlot(string name) => m_SlotIndex.TryGetValue(name, out int i) ? i : -1;

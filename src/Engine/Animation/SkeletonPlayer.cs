@@ -18,6 +18,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     private int[] m_SlotName = [];
     private int[] m_NameToPart = [];
     private string[] m_Skins = [];
+    private SkeletonSkin? m_BuiltSkin;
 
     /// <summary>Content path of the skeleton file, loaded when the player wakes unless <see cref="Data"/> is set.</summary>
     public string? SkeletonPath { get; set; }
@@ -47,6 +48,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             m_SlotName = new int[s];
             Array.Clear(m_Tracks);
             m_Skins = [];
+            m_BuiltSkin = null;
             ResolveSkins();
             Pose();
         }
@@ -128,8 +130,35 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             else if (m_Data != SkeletonData.Empty) LogOnce.Error($"Skeleton \"{m_Data.Name}\" on {SceneObject.Name} has no skin \"{n}\"");
         }
         m_Skins = known.ToArray();
+        m_BuiltSkin = null;
         ResolveSkins();
         Pose();
+    }
+
+    /// <summary>
+    /// Uses a skin put together at run time (on top of "default"); an empty skin, or one of another skeleton,
+    /// leaves only "default".
+    /// </summary>
+    public void SetSkin(SkeletonSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        bool ours = skin.Data == null || skin.Data == m_Data;
+        if (!ours) LogOnce.Error($"Skin \"{skin.Name}\" on {SceneObject.Name} belongs to another skeleton than \"{m_Data.Name}\"");
+        m_BuiltSkin = ours ? skin : null;
+        m_Skins = ours ? [skin.Name] : [];
+        ResolveSkins();
+        Pose();
+    }
+
+    /// <summary>Shows every slot's setup attachment and colour now (the next frame's animation keys over them again).</summary>
+    public void SetSlotsToSetupPose()
+    {
+        var slots = m_Data.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            m_SlotColor[i] = slots[i].Color;
+            m_SlotName[i] = slots[i].AttachmentId;
+        }
     }
 
     /// <summary>World position of a bone's origin; the object's position when the bone does not exist.</summary>
@@ -238,8 +267,13 @@ public sealed class SkeletonPlayer : Renderer, ITickable
         for (int i = 0; i < n; i++)
         {
             int part = -1;
-            for (int s = m_Skins.Length - 1; s >= 0 && part < 0; s--)
-                if (data.SkinMaps[m_Skins[s]].TryGetValue(i, out int p)) part = p;
+            if (m_BuiltSkin != null)
+            {
+                if (m_BuiltSkin.Map.TryGetValue(i, out int bp)) part = bp;
+            }
+            else
+                for (int s = m_Skins.Length - 1; s >= 0 && part < 0; s--)
+                    if (data.SkinMaps[m_Skins[s]].TryGetValue(i, out int p)) part = p;
             if (part < 0 && def != null && def.TryGetValue(i, out int dp)) part = dp;
             if (part < 0) part = data.PartOfName[i];
             m_NameToPart[i] = part;

@@ -15,6 +15,8 @@ public static class Input
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static bool GetKeyUp(Key key) => State.KeyReleased(key);
+    /// <summary>Mouse wheel notches turned this frame (y); positive away from the user.</summary>
+    public static Vector2 MouseScrollDelta => new(0f, State.Wheel);
 
     public static bool MultiTouchEnabled
     {

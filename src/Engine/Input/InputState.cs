@@ -14,6 +14,8 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public int TouchCount { get; private set; }
     public int KeysReleased { get; private set; }
+    /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
+    public float Wheel { get; private set; }
     public bool MultiTouchEnabled { get; set; } = true;
 
     public Touch GetTouch(int index)
@@ -32,6 +34,7 @@ public sealed class InputState
         PointerReleased = !raw.PointerDown && m_WasDown;
         PointerHeld = raw.PointerDown;
         KeysReleased = raw.KeysReleased;
+        Wheel = raw.Wheel;
 
         if (PointerPressed || PointerHeld || PointerReleased)
         {

@@ -10,6 +10,8 @@ public struct RawInput
     public bool PointerDown;
     /// <summary>Bit per <see cref="Key"/> released this frame.</summary>
     public int KeysReleased;
+    /// <summary>Mouse wheel turn this frame, in notches; positive away from the user.</summary>
+    public float Wheel;
 
     public void ReleaseKey(Key key) => KeysReleased |= 1 << (int)key;
 }

@@ -27,7 +27,7 @@ public static class Device
     /// <summary>Opens only http and https addresses, never through a shell.</summary>
     public static bool OpenUrl(string? url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!LinkRule.TryAccept(url, out var uri))
         {
             Log.Warning($"Not opening \"{url}\": only http and https links are opened");
             return false;

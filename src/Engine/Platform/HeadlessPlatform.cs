@@ -39,7 +39,11 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
     {
         FramesRendered++;
         LastItemCount = list.Items.Count;
+        LastList = list;
     }
+
+    /// <summary>The list of the last frame drawn (reused by the host, so read it before the next frame).</summary>
+    public RenderList? LastList { get; private set; }
 
     public bool SaveScreenshot(string fullPath, out string? error)
     {

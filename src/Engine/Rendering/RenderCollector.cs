@@ -77,8 +77,14 @@ internal sealed class RenderCollector
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.Components;
+        UIClip? clip = null;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is UIGraphic g && g.IsActiveAndEnabled) g.Emit(m_Context);
+            else if (comps[i] is UIClip c && c.IsActiveAndEnabled) clip = c;
+        }
+        if (clip != null) m_Context.PushClip(t.WorldMatrix, clip.Left, clip.Bottom, clip.Left + clip.Size.X, clip.Bottom + clip.Size.Y);
         for (int i = 0; i < t.ChildCount; i++) EmitTree(t.GetChild(i));
+        if (clip != null) m_Context.PopClip();
     }
 }

@@ -11,6 +11,9 @@ public sealed class RenderContext
     private bool m_UI;
     private long m_Base;
     private int m_Emitted;
+    // Clip rectangles in target pixels (x, y of the top left, y down); nested ones are intersected.
+    private readonly RectF[] m_Clips = new RectF[16];
+    private int m_ClipCount;
 
     internal void BeginFrame(RenderList list, float width, float height, Camera? camera)
     {
@@ -23,7 +26,36 @@ public sealed class RenderContext
         m_CamY = p.Y;
         m_Shake = camera?.ShakeOffset ?? Vector2.Zero;
         m_Emitted = 0;
+        m_ClipCount = 0;
     }
+
+    /// <summary>From now on only what lies inside the canvas rectangle (x0,y0)-(x1,y1) under <paramref name="matrix"/> is drawn, until <see cref="PopClip"/>.</summary>
+    public void PushClip(in Matrix4x4 matrix, float x0, float y0, float x1, float y1)
+    {
+        var a = ToTarget(Vector3.Transform(new Vector3(x0, y1, 0), matrix));
+        var b = ToTarget(Vector3.Transform(new Vector3(x1, y0, 0), matrix));
+        float left = MathF.Min(a.X, b.X), right = MathF.Max(a.X, b.X), top = MathF.Min(a.Y, b.Y), bottom = MathF.Max(a.Y, b.Y);
+        if (m_ClipCount > 0)
+        {
+            var outer = m_Clips[m_ClipCount - 1];
+            left = MathF.Max(left, outer.X);
+            top = MathF.Max(top, outer.Y);
+            right = MathF.Min(right, outer.XMax);
+            bottom = MathF.Min(bottom, outer.YMax);
+        }
+        var clip = new RectF(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+        // Deeper nesting than the stack holds keeps the innermost rectangle that fits.
+        if (m_ClipCount < m_Clips.Length) m_Clips[m_ClipCount++] = clip;
+        else m_Clips[^1] = clip;
+    }
+
+    public void PopClip()
+    {
+        if (m_ClipCount > 0) m_ClipCount--;
+    }
+
+    /// <summary>Whether a clip rectangle is in force.</summary>
+    public bool IsClipping => m_ClipCount > 0;
 
     internal void BeginWorld(Renderer r)
     {
@@ -54,7 +86,42 @@ public sealed class RenderContext
         var item = Corners(matrix, x0, y0, x1, y1, texture, source);
         item.Color = color;
         item.Mask = mask;
+        if (m_ClipCount > 0 && !Clip(ref item, m_Clips[m_ClipCount - 1])) return;
         Add(ref item);
+    }
+
+    /// <summary>
+    /// Cuts a quad to the clip rectangle: an upright quad is trimmed with its picture, a turned one is kept
+    /// whole while it touches the rectangle. False when nothing of it is left.
+    /// </summary>
+    private static bool Clip(ref DrawItem item, in RectF clip)
+    {
+        float minX = MathF.Min(MathF.Min(item.P0.X, item.P1.X), MathF.Min(item.P2.X, item.P3.X));
+        float maxX = MathF.Max(MathF.Max(item.P0.X, item.P1.X), MathF.Max(item.P2.X, item.P3.X));
+        float minY = MathF.Min(MathF.Min(item.P0.Y, item.P1.Y), MathF.Min(item.P2.Y, item.P3.Y));
+        float maxY = MathF.Max(MathF.Max(item.P0.Y, item.P1.Y), MathF.Max(item.P2.Y, item.P3.Y));
+        if (maxX <= clip.X || minX >= clip.XMax || maxY <= clip.Y || minY >= clip.YMax) return false;
+        const float eps = 0.01f;
+        bool upright = MathF.Abs(item.P0.Y - item.P1.Y) < eps && MathF.Abs(item.P3.Y - item.P2.Y) < eps
+            && MathF.Abs(item.P0.X - item.P3.X) < eps && MathF.Abs(item.P1.X - item.P2.X) < eps;
+        if (!upright) return true;
+        // Parameters along the quad's own axes (u: P0 to P1, v: P0 to P3), mirrored quads included.
+        float w = item.P1.X - item.P0.X, h = item.P3.Y - item.P0.Y;
+        if (MathF.Abs(w) < eps || MathF.Abs(h) < eps) return false;
+        float ua = (clip.X - item.P0.X) / w, ub = (clip.XMax - item.P0.X) / w;
+        float va = (clip.Y - item.P0.Y) / h, vb = (clip.YMax - item.P0.Y) / h;
+        float u0 = Math.Clamp(MathF.Min(ua, ub), 0, 1), u1 = Math.Clamp(MathF.Max(ua, ub), 0, 1);
+        float v0 = Math.Clamp(MathF.Min(va, vb), 0, 1), v1 = Math.Clamp(MathF.Max(va, vb), 0, 1);
+        if (u1 - u0 <= 0 || v1 - v0 <= 0) return false;
+        if (u0 == 0 && v0 == 0 && u1 == 1 && v1 == 1) return true;
+        float x0 = item.P0.X + w * u0, x1 = item.P0.X + w * u1, y0 = item.P0.Y + h * v0, y1 = item.P0.Y + h * v1;
+        item.P0 = new Vector2(x0, y0);
+        item.P1 = new Vector2(x1, y0);
+        item.P2 = new Vector2(x1, y1);
+        item.P3 = new Vector2(x0, y1);
+        var src = item.Source;
+        item.Source = new RectF(src.X + src.Width * u0, src.Y + src.Height * v0, src.Width * (u1 - u0), src.Height * (v1 - v0));
+        return true;
     }
 
     /// <summary>A quad that erases outside-mask items where it lies.</summary>
@@ -88,6 +155,16 @@ public sealed class RenderContext
             Color = color,
             Align = align,
         };
+        // Text cannot be cut here: a line that does not lie wholly inside the clip is left out.
+        if (m_ClipCount > 0)
+        {
+            var clip = m_Clips[m_ClipCount - 1];
+            if (item.P0.Y < clip.Y - 0.5f || item.P0.Y + item.FontSize > clip.YMax + 0.5f) return;
+            // Across too, for lists that page sideways.
+            float width = TextMetrics.Width(font, text, item.FontSize);
+            float left = align switch { TextAlign.Left => item.P0.X, TextAlign.Right => item.P0.X - width, _ => item.P0.X - width / 2f };
+            if (left < clip.X - 0.5f || left + width > clip.XMax + 0.5f) return;
+        }
         Add(ref item);
     }
 

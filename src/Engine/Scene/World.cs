@@ -44,6 +44,8 @@ public sealed class World
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
     public ComponentRegistry<ITickable> Tickables { get; } = new();
     public TweenRunner Tweens { get; }
+    /// <summary>Which canvas graphic a press lands on, worked out once a frame.</summary>
+    public UIRaycaster UIRaycaster { get; } = new();
     /// <summary>See <see cref="Camera.Main"/>.</summary>
     public Camera? MainCamera { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => m_Roots;

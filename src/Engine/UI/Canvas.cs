@@ -11,12 +11,15 @@ public sealed class Canvas : Component
     /// <summary>0 follows the width, 1 the height, between blends them (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     public int SortOrder { get; set; }
+    /// <summary>Scale so that the whole reference area shows on any window shape (overrides the match).</summary>
+    public bool FitInside { get; set; }
 
     protected internal override void OnEnable() => SceneObject.World.Canvases.Add(this);
     protected internal override void OnDisable() => SceneObject.World.Canvases.Remove(this);
 
     public float ScaleFactor(float screenWidth, float screenHeight)
     {
+        if (FitInside) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         float lw = MathF.Log2(screenWidth / ReferenceWidth), lh = MathF.Log2(screenHeight / ReferenceHeight);
         return MathF.Pow(2, lw + (lh - lw) * MatchWidthOrHeight);
     }

@@ -7,6 +7,7 @@ public sealed class UIButton : Component
 {
     private bool m_Pressed;
     private Vector3 m_BaseScale = Vector3.One;
+    private UIScrollView? m_ScrollView;
 
     public bool Interactable { get; set; } = true;
     public event Action? OnClick;
@@ -30,8 +31,9 @@ public sealed class UIButton : Component
         if (graphic == null || canvas == null) return;
         var state = SceneObject.World.Input;
         var p = canvas.ScreenToCanvas(state.PointerPosition, Screen.Width, Screen.Height);
-        if (state.PointerPressed && Interactable && graphic.Contains(p))
+        if (state.PointerPressed && Interactable && graphic.Contains(p) && !SceneObject.World.UIRaycaster.IsBlocked(graphic, state.PointerPosition))
         {
+            m_ScrollView = FindScrollView();
             m_Pressed = true;
             Transform.LocalScale = m_BaseScale * PressedScale;
         }
@@ -39,12 +41,24 @@ public sealed class UIButton : Component
         {
             m_Pressed = false;
             Transform.LocalScale = m_BaseScale;
-            if (Interactable && graphic.Contains(p)) Click();
+            // A press that became a drag of the list it sits in scrolled it; it is not a tap.
+            bool dragged = m_ScrollView != null && m_ScrollView.DraggedSincePress;
+            if (Interactable && !dragged && graphic.Contains(p) && !SceneObject.World.UIRaycaster.IsBlocked(graphic, state.PointerPosition)) Click();
         }
     }
 
     /// <summary>Clicks as if tapped.</summary>
     public void Click() => OnClick?.Invoke();
+
+    private UIScrollView? FindScrollView()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var s = t.SceneObject.GetComponent<UIScrollView>();
+            if (s != null) return s;
+        }
+        return null;
+    }
 
     private Canvas? FindCanvas()
     {

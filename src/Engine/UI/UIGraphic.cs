@@ -9,6 +9,8 @@ public abstract class UIGraphic : Renderer
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     /// <summary>Whether a press on it stops presses from reaching what lies below.</summary>
     public bool RaycastTarget { get; set; }
+    /// <summary>Its place in the last press look-up's drawing order; -1 when it was hidden by a clip.</summary>
+    internal int PickOrder { get; set; } = -1;
 
     public override bool IsUI => true;
 

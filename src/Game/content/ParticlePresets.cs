@@ -21,6 +21,10 @@ public static class ParticlePresets
     public const string PRIZE_SPARKLE = "PrizeSparkle";
     /// <summary>A prize's own ring of sparkles (its colours from the prize burst colours).</summary>
     public const string PRIZE_BURST = "PrizeBurst";
+    /// <summary>The glow round the character's magic star.</summary>
+    public const string MAGIC_STAR_GLOW = "MagicStarGlow";
+    /// <summary>The sparkles the magic star leaves behind as it jumps.</summary>
+    public const string MAGIC_STAR_TRAIL = "MagicStarTrail";
 
     private static readonly ConcurrentDictionary<string, Lazy<ParticlePresetTableData>> s_Loaded = new(StringComparer.Ordinal);
 
@@ -103,6 +107,34 @@ public static class ParticlePresets
                     EndSize = 0f,
                     SpinSpeed = 120f,
                     Colors = [Color.FromBytes(255, 240, 160), Color.White, Color.FromBytes(255, 215, 90)],
+                },
+                [MAGIC_STAR_GLOW] = new()
+                {
+                    Loop = true,
+                    Rate = 14f,
+                    MaxParticles = 16,
+                    Lifetime = 0.5f,
+                    SpeedMin = 0.05f,
+                    SpeedMax = 0.2f,
+                    Area = new PointData(0.3f, 0.3f),
+                    StartSize = 1.1f,
+                    EndSize = 0.6f,
+                    Colors = [Color.FromBytes(255, 240, 150, 150), Color.FromBytes(255, 255, 255, 120)],
+                },
+                [MAGIC_STAR_TRAIL] = new()
+                {
+                    Loop = true,
+                    Rate = 40f,
+                    MaxParticles = 60,
+                    Lifetime = 0.6f,
+                    SpeedMin = 0.1f,
+                    SpeedMax = 0.5f,
+                    Gravity = 0.6f,
+                    Area = new PointData(0.4f, 0.4f),
+                    StartSize = 0.3f,
+                    EndSize = 0.04f,
+                    SpinSpeed = 200f,
+                    Colors = [Color.White, Color.FromBytes(255, 230, 120), Color.FromBytes(190, 160, 255)],
                 },
                 [PRIZE_BURST] = new()
                 {

@@ -18,7 +18,8 @@ public sealed class SortingLayerCheck : IContentCheck
     private static readonly string[][] Stacks =
     {
         [SortingLayers.BACKDROP, SortingLayers.LETTER_BOARD],
-        [SortingLayers.SUN, SortingLayers.LETTER_BOARD],
+        [SortingLayers.SUN, SortingLayers.CHARACTER, SortingLayers.LETTER_BOARD],
+        [SortingLayers.BABY_STAR, SortingLayers.MAGIC_STAR, SortingLayers.PRIZE_BURST],
         [
             SortingLayers.LETTER_BOARD, SortingLayers.WRITING_LINES, SortingLayers.GLYPH_FILL, SortingLayers.STROKE_OVERLAY, SortingLayers.DOT, SortingLayers.DOT_SPARKLE,
             SortingLayers.MOTHER_STAR, SortingLayers.BABY_STAR, SortingLayers.PRIZE_BURST, SortingLayers.PRIZE_SPARKLE, SortingLayers.PRIZE_TRAIL,
@@ -28,7 +29,13 @@ public sealed class SortingLayerCheck : IContentCheck
             SortingLayers.SILHOUETTES_BORDER, SortingLayers.SILHOUETTES_PANEL, SortingLayers.SILHOUETTE_PLATE, SortingLayers.SILHOUETTE,
             SortingLayers.SILHOUETTE_NAME, SortingLayers.PRIZE_BURST,
         ],
+        [
+            SortingLayers.BACKDROP, SortingLayers.MATCHING_BOARD, SortingLayers.MATCHING_LINE, SortingLayers.MATCHING_CARD_HIGHLIGHT,
+            SortingLayers.MATCHING_CARD, SortingLayers.MATCHING_CARD_PICTURE, SortingLayers.MATCHING_LINE_POINT, SortingLayers.MATCHING_FINGER,
+            SortingLayers.CONFETTI,
+        ],
         [SortingLayers.HUD_CANVAS, SortingLayers.FADER_CANVAS],
+        [SortingLayers.HUD_CANVAS, SortingLayers.POPUP_CANVAS, SortingLayers.GATE_CANVAS],
     };
 
     public IEnumerable<string> Run(ContentCheckContext context)

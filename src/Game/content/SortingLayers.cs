@@ -13,6 +13,8 @@ public static class SortingLayers
 
     public const string BACKDROP = "Backdrop";
     public const string SUN = "Sun";
+    /// <summary>The gameplay character beside the board: under the board, so it never covers it.</summary>
+    public const string CHARACTER = "Character";
     public const string LETTER_BOARD = "LetterBoard";
     /// <summary>The writing lines printed on the board, under the glyph.</summary>
     public const string WRITING_LINES = "WritingLines";
@@ -23,6 +25,8 @@ public static class SortingLayers
     public const string DOT_SPARKLE = "DotSparkle";
     public const string MOTHER_STAR = "MotherStar";
     public const string BABY_STAR = "BabyStar";
+    /// <summary>The character's magic star and ghost star, which fly over the glyph.</summary>
+    public const string MAGIC_STAR = "MagicStar";
     public const string SILHOUETTES_BORDER = "SilhouettesBorder";
     public const string SILHOUETTES_PANEL = "SilhouettesPanel";
     public const string SILHOUETTE_PLATE = "SilhouettePlate";
@@ -36,8 +40,20 @@ public static class SortingLayers
     public const string CONFETTI = "Confetti";
     /// <summary>The cover that hides the board while the glyph changes: above everything in the world.</summary>
     public const string COVER = "Cover";
+    public const string MATCHING_BOARD = "MatchingBoard";
+    public const string MATCHING_CARD_HIGHLIGHT = "MatchingCardHighlight";
+    public const string MATCHING_CARD = "MatchingCard";
+    public const string MATCHING_CARD_PICTURE = "MatchingCardPicture";
+    /// <summary>The lines between the cards (the line's own layer name): under the cards, so a card that pops hides them, and under the line points.</summary>
+    public const string MATCHING_LINE = "MatchingLine";
+    public const string MATCHING_LINE_POINT = "MatchingLinePoint";
+    public const string MATCHING_FINGER = "MatchingFinger";
     public const string HUD_CANVAS = "HudCanvas";
     public const string FADER_CANVAS = "FaderCanvas";
+    /// <summary>The dialogs, over every scene's own canvases.</summary>
+    public const string POPUP_CANVAS = "PopupCanvas";
+    /// <summary>The parental gate, over the dialogs and under the fader.</summary>
+    public const string GATE_CANVAS = "GateCanvas";
 
     private static readonly ConcurrentDictionary<string, Lazy<SortingLayerTableData>> s_Loaded = new(StringComparer.Ordinal);
 
@@ -70,6 +86,7 @@ public static class SortingLayers
         {
             [BACKDROP] = -10,
             [SUN] = -9,
+            [CHARACTER] = 0,
             [LETTER_BOARD] = 2,
             [WRITING_LINES] = 5,
             [GLYPH_FILL] = 10,
@@ -78,6 +95,7 @@ public static class SortingLayers
             [DOT_SPARKLE] = 31,
             [MOTHER_STAR] = 40,
             [BABY_STAR] = 45,
+            [MAGIC_STAR] = 50,
             [SILHOUETTES_BORDER] = 10,
             [SILHOUETTES_PANEL] = 11,
             [SILHOUETTE_PLATE] = 12,
@@ -89,8 +107,17 @@ public static class SortingLayers
             [PRIZE] = 105,
             [CONFETTI] = 200,
             [COVER] = 300,
+            [MATCHING_BOARD] = 2,
+            [MATCHING_CARD_HIGHLIGHT] = 20,
+            [MATCHING_CARD] = 21,
+            [MATCHING_CARD_PICTURE] = 22,
+            [MATCHING_LINE] = 15,
+            [MATCHING_LINE_POINT] = 26,
+            [MATCHING_FINGER] = 27,
             [HUD_CANVAS] = 10,
             [FADER_CANVAS] = 1000,
+            [POPUP_CANVAS] = 500,
+            [GATE_CANVAS] = 600,
         },
     };
 }

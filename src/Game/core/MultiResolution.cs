@@ -27,9 +27,24 @@ public class MultiResolution : Component
     [Required] public Camera? m_Camera;
     public ScreenOrientation m_LastScreenOrientation = ScreenOrientation.Unknown;
     public bool m_IsSafeAreaExist;
+    /// <summary>Picks <see cref="m_Match"/> from the screen's shape, at the start and after every resize.</summary>
+    public bool m_MatchScreenShape;
 
-    protected override void Awake()
+    private int m_FittedWidth, m_FittedHeight;
+
+    // Before the input manager turns the pointer into a world point through the camera set here.
+    public override int UpdateOrder => -110;
+
+    protected override void Awake() => Fit();
+
+    /// <summary>Wider than the 16:9 reference, follow the height, or the play world would not fit top to bottom.</summary>
+    public static Match MatchFor(float width, float height) => width * 9 > height * 16 ? Match.HeightFit : Match.WidthFit;
+
+    private void Fit()
     {
+        m_FittedWidth = Screen.Width;
+        m_FittedHeight = Screen.Height;
+        if (m_MatchScreenShape) m_Match = MatchFor(Screen.Width, Screen.Height);
         CalCulateSafeAreaExist();
         CalculateScaleFactor();
         CalculateSafeAreaScaleFactor();
@@ -40,6 +55,12 @@ public class MultiResolution : Component
 
     protected override void Update()
     {
+        // A resized window re-fits the world on the next frame, as a new scene would be fitted.
+        if (Screen.Width != m_FittedWidth || Screen.Height != m_FittedHeight)
+        {
+            Fit();
+            m_LastScreenOrientation = ScreenOrientation.Unknown;
+        }
         if (!m_IsSafeAreaExist || Screen.Orientation == m_LastScreenOrientation || m_Match == Match.HeightFit) return;
         m_LastScreenOrientation = Screen.Orientation;
         if (m_SafeAreaWorld != null) m_SafeAreaWorld.Position = new Vector3(CalCulateSafeAreaPosition(), 0, 0);

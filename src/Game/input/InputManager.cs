@@ -70,7 +70,13 @@ public class InputManager : Component
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(new Vector3(touch.Position, 0));
 
-        if (touch.Phase == TouchPhase.Began) m_InputType = RayCastDetectSingle(ray, float.PositiveInfinity, m_LayerMask);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            // A press on a dialog or a button is theirs, not the world's behind them.
+            m_InputType = SceneObject.World.UIRaycaster.TopmostAt(SceneObject.World, touch.Position) != null
+                ? InputType.None
+                : RayCastDetectSingle(ray, float.PositiveInfinity, m_LayerMask);
+        }
 
         if (m_InputType == InputType.InputBlock) SendTouchEvents(InputType.InputBlock, touch);
         if (m_InputType is InputType.DraggingElement or InputType.TouchableElement or InputType.ScreenScroll)

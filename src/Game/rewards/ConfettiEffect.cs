@@ -1,18 +1,24 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.MatchingGame;
 using Quillo.Sound;
 using Vantor.EventsManager;
 
 namespace Quillo.LetterTracing;
 
-/// <summary>Celebrates a finished glyph and, six seconds later, asks for the next one.</summary>
+/// <summary>Celebrates a finished glyph and, six seconds later, asks for the next one; celebrates a finished matching board too.</summary>
 public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEvent>, EventListener<OnLevelLoadedEvent>
 {
     public const float LETTER_OUT_ANIMATION_DELAY = 6.0f;
 
     public List<ConfettiData> ConfettiEffects = new();
+
+    private readonly Action m_PlayConfettiEffects;
+
+    public ConfettiEffect() => m_PlayConfettiEffects = PlayConfettiEffects;
 
     protected override void Awake() => StopConfettiEffects();
 
@@ -20,12 +26,14 @@ public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEven
     {
         this.EventStartListening<OnVisualPriceCompleteEvent>();
         this.EventStartListening<OnLevelLoadedEvent>();
+        MatchingGameManager.OnMatchingAllObjectCompleted += m_PlayConfettiEffects;
     }
 
     protected override void OnDisable()
     {
         this.EventStopListening<OnVisualPriceCompleteEvent>();
         this.EventStopListening<OnLevelLoadedEvent>();
+        MatchingGameManager.OnMatchingAllObjectCompleted -= m_PlayConfettiEffects;
     }
 
     public void PlayConfettiEffects()

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -19,18 +20,37 @@ public class SilhouettesBoard : Component
     public bool m_PlaceAtRestOnStart = true;
 
     private bool m_LayoutDirty = true;
+    private int m_PlacedForWidth, m_PlacedForHeight;
+
+    /// <summary>Raised when a resized window has moved the board to its new rest place.</summary>
+    public event Action? Replaced;
 
     protected override void Start()
     {
-        if (m_PlaceAtRestOnStart)
+        if (m_PlaceAtRestOnStart) PlaceAtRest();
+        EnsureLayout();
+    }
+
+    protected override void Update()
+    {
+        // The rest place hangs on the screen's right edge: a resized window moves it (the world is re-fitted first).
+        if (m_PlaceAtRestOnStart && (Screen.Width != m_PlacedForWidth || Screen.Height != m_PlacedForHeight))
         {
-            var rest = GetSilhouettesBoardPosition();
-            Transform.Position = new Vector3(rest.X, rest.Y, Transform.Position.Z);
+            // A board still sliding in lands at once, then moves to the new edge.
+            Tween.KillAll(Transform, complete: true);
+            PlaceAtRest();
+            Replaced?.Invoke();
         }
         EnsureLayout();
     }
 
-    protected override void Update() => EnsureLayout();
+    private void PlaceAtRest()
+    {
+        m_PlacedForWidth = Screen.Width;
+        m_PlacedForHeight = Screen.Height;
+        var rest = GetSilhouettesBoardPosition();
+        Transform.Position = new Vector3(rest.X, rest.Y, Transform.Position.Z);
+    }
 
     public void SetSilhouettesBoardData(int index, string silhouettesName, Sprite? silhouettesSprite)
     {

@@ -52,6 +52,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     protected override void OnDestroy()
     {
         if (m_VisualEffectAnimator != null) m_VisualEffectAnimator.EventRaised -= OnAnimationEvent;
+        if (m_SilhouettesBoard != null) m_SilhouettesBoard.Replaced -= KeepCopiesOnTheBoard;
     }
 
     protected override void OnEnable()
@@ -84,7 +85,9 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     public void Init(SilhouettesBoard shilhouettBoard, List<VisualPrize> visualPrizes)
     {
         DeleteVisualPrizeCopies();
+        if (m_SilhouettesBoard != null) m_SilhouettesBoard.Replaced -= KeepCopiesOnTheBoard;
         m_SilhouettesBoard = shilhouettBoard;
+        shilhouettBoard.Replaced += KeepCopiesOnTheBoard;
         switch (TracingModes.Current.CopyRule)
         {
             case PrizeCopyRule.OnePerRepetition:
@@ -154,6 +157,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         }
 
         GameDataContainer.AddAchievement(GameDataContainer.CurrentLevel, prize);
+        OnPassCompleteEvent.Trigger(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel, GameDataContainer.CurrentTracingCount, prize);
     }
 
     public void OnVisualPriseReachInCenter()
@@ -229,6 +233,20 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
                     StartSequence(NumbersArrival());
                     break;
                 }
+        }
+    }
+
+    /// <summary>Copy i sits on slot i: when a resized window moves the board, the copies go with it (one in flight lands at once).</summary>
+    private void KeepCopiesOnTheBoard()
+    {
+        if (m_SilhouettesBoard == null) return;
+        int slots = m_SilhouettesBoard.m_SilhouettesSpriteRenderers.Count;
+        for (int i = 0; i < m_VisualPrizeSpriteRendererList.Count && i < slots; i++)
+        {
+            var copy = m_VisualPrizeSpriteRendererList[i];
+            if (copy.SceneObject.IsDestroyed) continue;
+            Tween.KillAll(copy.Transform, complete: true);
+            copy.Transform.Position = m_SilhouettesBoard.GetSilhouettesPosition(i);
         }
     }
 

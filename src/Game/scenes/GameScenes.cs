@@ -11,10 +11,12 @@ public static class GameScenes
         scenes.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
         scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
+        scenes.Register(nameof(SceneName.ParentalScene), ParentalSceneBuilder.Build);
         foreach (var mode in TracingModes.Tracing)
         {
             var type = mode.LevelType;
             scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));
         }
+        scenes.Register(nameof(SceneName.MatchGame), MatchGameSceneBuilder.Build);
     }
 }

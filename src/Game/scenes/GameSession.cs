@@ -13,6 +13,10 @@ public static class GameSession
     {
         public SceneName? Scene;
         public int? Level;
+        /// <summary>The promotion server and links; null keeps the game's own.</summary>
+        public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
+        /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
+        public Vantor.Advertisement.HouseAdSettings? HouseAds;
     }
 
     public static void Start(GameHost host, StartOptions? options = null)
@@ -29,6 +33,8 @@ public static class GameSession
             else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
         }
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
+        if (options?.Promotion is { } promotion) ServiceSettings.Promotion = promotion;
+        if (options?.HouseAds is { } houseAds) ServiceSettings.HouseAds = houseAds;
         host.Boot(SplashSceneBuilder.Name);
     }
 

@@ -1,47 +1,180 @@
 using System.Numerics;
 using Engine;
+using Quillo.Content;
+using Quillo.Elements;
 using Quillo.Helper;
+using Quillo.Homescreen;
+using Quillo.LetterTracing.Stars;
+using Quillo.LevelSelection;
 using Quillo.Managers;
+using Vantor.Inputs;
+using EyeClip = Quillo.LevelSelection.AnimationClipName;
+using EyeState = Quillo.LevelSelection.AnimationState;
 
 namespace Quillo.Scenes;
 
-/// <summary>The home screen: a sunny backdrop and one big tile per game.</summary>
+/// <summary>
+/// The home screen: a sunny meadow with a row of five game friends (tap one to choose a glyph), toys along the
+/// grass, a bird friend in the middle, and the grown-ups' buttons in the top corners.
+/// </summary>
 public static class MainMenuSceneBuilder
 {
+    public const float MODE_ROW_Y = 0.7f;
+    public const float TOY_ROW_Y = -3.7f;
+
+    public static readonly (LevelType Type, string Mode, string Label)[] Modes =
+    {
+        (LevelType.Capital, "capital", "ABC"),
+        (LevelType.Small, "small", "abc"),
+        (LevelType.Number, "number", "123"),
+        (LevelType.Shapes, "shape", "Shapes"),
+        (LevelType.MatchGame, "match", "Match"),
+    };
+
+    public static readonly (ElementType Type, Vector2 Position, float Scale)[] Toys =
+    {
+        (ElementType.RedMarker, new Vector2(-8.6f, TOY_ROW_Y), 0.85f),
+        (ElementType.Drum, new Vector2(-7.0f, TOY_ROW_Y), 0.9f),
+        (ElementType.Teddy, new Vector2(-5.3f, TOY_ROW_Y + 0.1f), 0.95f),
+        (ElementType.Ball, new Vector2(-3.7f, TOY_ROW_Y - 0.2f), 0.9f),
+        (ElementType.Frog, new Vector2(-2.2f, TOY_ROW_Y), 0.85f),
+        (ElementType.Cubs, new Vector2(2.2f, TOY_ROW_Y), 0.9f),
+        (ElementType.Truck, new Vector2(3.8f, TOY_ROW_Y - 0.1f), 0.9f),
+        (ElementType.Spinning, new Vector2(5.4f, TOY_ROW_Y), 0.9f),
+        (ElementType.Ring, new Vector2(7.0f, TOY_ROW_Y), 0.9f),
+        (ElementType.YellowMarker, new Vector2(8.6f, TOY_ROW_Y), 0.85f),
+        (ElementType.Butterfly, new Vector2(-5.2f, 4.0f), 0.8f),
+    };
+
     public static void Build()
     {
-        SceneKit.MainCamera(Palette.Sky);
-        var controller = new SceneObject("HomeScreen").AddComponent<MainMenuPlaceholder>();
-        var canvas = SceneKit.Canvas("HomeCanvas");
-        // The four tiles must fit across even on a squarer window.
-        canvas.MatchWidthOrHeight = 0f;
-        var t = canvas.Transform;
-        SceneKit.Image(t, "Sun", new Vector2(760, 380), new Vector2(260, 260), Palette.Sun, shape: ShapeKind.Circle);
-        SceneKit.Image(t, "Hill", new Vector2(-500, -760), new Vector2(2000, 1000), Palette.Leaf, shape: ShapeKind.Circle);
-        SceneKit.Image(t, "Hill2", new Vector2(700, -800), new Vector2(1800, 900), Palette.Grass, shape: ShapeKind.Circle);
-        SceneKit.Text(t, "Title", "Quillo", new Vector2(0, 330), 150, Color.White, GameFonts.Title);
+        var camera = SceneKit.MainCamera(Palette.Sky);
+        new SceneObject("CameraFit").AddComponent<HomeCameraFit>(f => f.m_Camera = camera);
+        new SceneObject("InputManager").AddComponent<InputManager>();
+        BuildBackdrop();
 
-        var tiles = new (LevelType Type, string Glyph, Color Color)[]
+        var eyeTable = EyeTable();
+        var actors = new SceneObject("Actors").Transform;
+        for (int i = 0; i < Modes.Length; i++)
         {
-            (LevelType.Capital, "ABC", Palette.Coral),
-            (LevelType.Small, "abc", Palette.Berry),
-            (LevelType.Number, "123", Palette.Ocean),
-            (LevelType.Shapes, "", Palette.Sun),
-        };
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            var (type, glyph, color) = tiles[i];
-            string label = TracingModes.Of(type).Title;
-            var pos = new Vector2(-630 + i * 420, -20);
-            var tile = new SceneObject(label, t, new Vector3(pos, 0));
-            SceneKit.Image(tile.Transform, "Shadow", new Vector2(8, -10), new Vector2(340, 340), Palette.Ink.WithAlpha(0.25f), shape: ShapeKind.Circle);
-            var face = SceneKit.Image(tile.Transform, "Face", Vector2.Zero, new Vector2(340, 340), color, shape: ShapeKind.Circle);
-            face.RaycastTarget = true;
-            if (glyph.Length > 0) SceneKit.Text(tile.Transform, "Glyph", glyph, new Vector2(0, 30), 130, Color.White, GameFonts.Letters);
-            else SceneKit.Image(tile.Transform, "Glyph", new Vector2(0, 5), new Vector2(220, 220), Color.White, Sprite.Load("art/glyphs/shape/Star_button.png"));
-            SceneKit.Text(tile.Transform, "Label", label, new Vector2(0, -220), 50, Palette.Ink, GameFonts.Title);
-            var button = face.SceneObject.AddComponent<UIButton>();
-            button.OnClick += () => controller.Choose(type);
+            var (type, mode, label) = Modes[i];
+            BuildModeFriend(actors, type, mode, label, new Vector2(-6.4f + i * 3.2f, MODE_ROW_Y), eyeTable);
         }
+        foreach (var (type, position, scale) in Toys) BuildToy(actors, type, position, scale);
+        BuildFriend(actors, new Vector2(0f, -3.3f));
+
+        var hud = new SceneObject("HomeScreen");
+        var canvas = SceneKit.Canvas("HomeCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
+        canvas.FitInside = true;
+        var exitTemplate = new Template<ExitGamePopup>(p => ExitDialog(p!));
+        var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; });
+        SceneKit.Text(canvas.Transform, "Title", "Quillo", new Vector2(0, 430), 130, Color.White, GameFonts.Title);
+        CornerButton(canvas.Transform, "ParentalButton", "art/home/icon-parent.png", new Vector2(0, 1), new Vector2(110, -100)).OnClick += manager.OpenParentalScreen;
+        CornerButton(canvas.Transform, "VideoButton", "art/home/icon-video.png", new Vector2(1, 1), new Vector2(-110, -100)).OnClick += manager.OnYoutubeButtonClick;
+    }
+
+    private static void BuildBackdrop()
+    {
+        var world = new SceneObject("Backdrop").Transform;
+        int backdrop = SortingLayers.Of(SortingLayers.BACKDROP);
+        void Shape(string name, Vector3 p, Vector2 size, Color color, ShapeKind kind, int order) =>
+            new SceneObject(name, world, p).AddComponent<ShapeRenderer>(s => { s.Shape = kind; s.Size = size; s.Color = color; s.SortingOrder = order; });
+        Shape("Sun", new Vector3(7.6f, 4.0f, 0), new Vector2(2.0f, 2.0f), Palette.Sun, ShapeKind.Circle, backdrop);
+        Shape("SunGlow", new Vector3(7.6f, 4.0f, 0), new Vector2(3.4f, 3.4f), Palette.Sun.WithAlpha(0.3f), ShapeKind.SoftCircle, backdrop);
+        foreach (var (x, y, s) in new[] { (-7.6f, 3.1f, 1.0f), (-2.9f, 2.7f, 0.7f), (3.4f, 3.4f, 0.9f) })
+            new SceneObject("Cloud", world, new Vector3(x, y, 0)).AddComponent<SpriteRenderer>(r =>
+            { r.Sprite = Sprite.Load("art/home/cloud.png"); r.Size = new Vector2(2.56f, 1.4f) * s; r.SortingOrder = backdrop + 1; });
+        Shape("FarHill", new Vector3(-6f, -6.5f, 0), new Vector2(22f, 12f), Palette.Grass, ShapeKind.Circle, backdrop + 2);
+        Shape("FarHill2", new Vector3(8f, -6.8f, 0), new Vector2(20f, 12f), Palette.Grass, ShapeKind.Circle, backdrop + 2);
+        Shape("Meadow", new Vector3(0f, -13.2f, 0), new Vector2(60f, 22f), Palette.Leaf, ShapeKind.Circle, backdrop + 3);
+        foreach (var x in new[] { -9.2f, -6.2f, -1.7f, 1.7f, 6.2f, 9.3f })
+            new SceneObject("Flower", world, new Vector3(x, -1.9f - (x > 0 ? 0.15f : 0f), 0)).AddComponent<SpriteRenderer>(r =>
+            { r.Sprite = Sprite.Load("art/home/flower.png"); r.Size = new Vector2(0.42f, 0.68f); r.SortingOrder = backdrop + 4; });
+    }
+
+    private static EyeAnimationData EyeTable() => new(new[]
+    {
+        new Quillo.LevelSelection.AnimationData
+        {
+            AnimationState = EyeState.Idle,
+            AnimationType = AnimationType.PlaySequentially,
+            AnimationNames = new[] { EyeClip.Eyes_Idle, EyeClip.Eyes_Blink, EyeClip.Eye_Left, EyeClip.Eyes_Idle, EyeClip.Eye_Right, EyeClip.Eyes_Blink, EyeClip.Eyes_Up },
+        },
+        new Quillo.LevelSelection.AnimationData { AnimationState = EyeState.Tap, AnimationType = AnimationType.PlayRandomly, AnimationNames = new[] { EyeClip.Eyes_Happy, EyeClip.Eyes_Excited } },
+        new Quillo.LevelSelection.AnimationData { AnimationState = EyeState.Inactive, AnimationType = AnimationType.PlayByName, AnimationNames = new[] { EyeClip.Eyes_Up } },
+    });
+
+    private static void BuildModeFriend(Transform parent, LevelType type, string mode, string label, Vector2 position, EyeAnimationData eyes)
+    {
+        var obj = new SceneObject("Mode" + type, parent, new Vector3(position, 0));
+        obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_INTERACTIVE);
+        var body = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-mode-{mode}.json"; s.StartAnimation = "Idle"; s.SortingOrder = 20; });
+        var eyeObj = new SceneObject("Eyes", obj.Transform, new Vector3(0, 0.25f, 0));
+        var eyePlayer = eyeObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-eyes.json"; s.StartAnimation = "Eyes_Idle"; s.SortingOrder = 21; });
+        var sign = new SceneObject("Sign", obj.Transform, new Vector3(0, -1.75f, 0));
+        sign.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Load("art/home/sign.png"); r.Size = new Vector2(2.3f, 1.15f); r.SortingOrder = 22; });
+        new SceneObject("Label", sign.Transform, new Vector3(0, 0.04f, 0)).AddComponent<TextRenderer>(t =>
+        { t.Text = label; t.Size = label.Length > 3 ? 0.56f : 0.66f; t.Font = label == "abc" ? GameFonts.Letters : GameFonts.Title; t.Color = Palette.Ink; t.SortingOrder = 23; });
+        obj.AddComponent<CircleCollider2D>(c => c.Radius = 1.25f);
+        obj.AddComponent<Quillo.LevelSelection.LevelSelection>(l =>
+        {
+            l.m_SkeletonPlayer = body;
+            l.m_EyeSkeletonPlayer = eyePlayer;
+            l.m_EyeAnimationData = eyes;
+            l.LevelType = type;
+        });
+    }
+
+    private static void BuildToy(Transform parent, ElementType type, Vector2 position, float scale)
+    {
+        var obj = new SceneObject(type.ToString(), parent, new Vector3(position, 0));
+        obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_INTERACTIVE);
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
+        obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-{type.ToString().ToLowerInvariant()}.json"; s.SortingOrder = 15; });
+        obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.8f);
+        obj.AddComponent<TapElement>(e => e.m_Element = type);
+    }
+
+    private static void BuildFriend(Transform parent, Vector2 position)
+    {
+        var obj = new SceneObject("HomeFriend", parent, new Vector3(position, 0));
+        obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_CHARACTER);
+        var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-friend.json"; s.StartAnimation = "Idle"; s.SortingOrder = 16; });
+        obj.AddComponent<CircleCollider2D>(c => c.Radius = 1.25f);
+        obj.AddComponent<CharacterBehaviour>(c =>
+        {
+            c.m_CharacterAnimation = skeleton;
+            c.m_CharacterAnimationData = new HomeCharacterAnimationData(new[]
+            {
+                new HomeCharacterAnimation { AnimationState = HomeCharacterState.Idle, AnimationType = AnimationType.PlaySequentially, AnimationNames = new[] { "Idle" } },
+                new HomeCharacterAnimation { AnimationState = HomeCharacterState.CharacterTap, AnimationType = AnimationType.PlayByName, AnimationNames = new[] { "Tap" } },
+                new HomeCharacterAnimation { AnimationState = HomeCharacterState.Inactive, AnimationType = AnimationType.PlayByName, AnimationNames = new[] { "Inactive" } },
+            });
+        });
+    }
+
+    private static UIButton CornerButton(Transform canvas, string name, string picture, Vector2 anchor, Vector2 offset)
+    {
+        var image = SceneKit.Image(canvas, name, Vector2.Zero, new Vector2(150, 150), Color.White, Sprite.Load(picture));
+        image.RaycastTarget = true;
+        image.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = anchor; a.Offset = offset; });
+        return image.SceneObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>The dialog the back key opens: a dim layer that takes every press, and a panel asking yes or no.</summary>
+    private static ExitGamePopup ExitDialog(Transform parent)
+    {
+        var dim = SceneKit.Image(parent, "ExitGamePopup", Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.55f));
+        dim.RaycastTarget = true;
+        var panel = PanelKit.RoundedRect(dim.Transform, "Panel", Vector2.Zero, new Vector2(1100, 560), 60, Palette.Cream, Palette.Ink.WithAlpha(0.3f)).Transform;
+        SceneKit.Text(panel, "Question", "Leave the game?", new Vector2(0, 110), 76, Palette.Ink, GameFonts.Title);
+        var animator = dim.SceneObject.AddComponent<Animator>();
+        var clip = new AnimatorClip(ExitGamePopup.SCREEN_IN);
+        clip.Track("Panel", AnimatorProperty.Scale).Key(0f, new Vector3(0.8f, 0.8f, 1f)).Key(0.25f, Vector3.One, Ease.OutBack);
+        animator.AddClip(ExitGamePopup.SCREEN_IN, clip);
+        var popup = dim.SceneObject.AddComponent<ExitGamePopup>(p => p.m_Animator = animator);
+        PanelKit.Button(panel, "YesButton", "Yes", new Vector2(-220, -130), new Vector2(360, 130), Palette.Coral).OnClick += popup.OnYesButtonClicked;
+        PanelKit.Button(panel, "NoButton", "No", new Vector2(220, -130), new Vector2(360, 130), Palette.Leaf).OnClick += popup.OnNoButtonClicked;
+        return popup;
     }
 }

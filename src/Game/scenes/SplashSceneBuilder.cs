@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Managers;
+using Quillo.Progress;
 using Vantor.Analytics;
 
 namespace Quillo.Scenes;
@@ -34,8 +35,15 @@ public static class SplashSceneBuilder
         new SceneObject("Analytics", services.Transform).AddComponent<GameAnalyticsManager>(a =>
             a.Sdk = new JsonLinesAnalyticsSdk(dataDir == null ? null : System.IO.Path.Combine(dataDir, JsonLinesAnalyticsSdk.FileName)));
 
+        new SceneObject("Progress", services.Transform).AddComponent<ProgressRecorder>();
+        ParentalServicesBuilder.Build(services.Transform);
+        CrossPromotionBuilder.Build(services.Transform, ServiceSettings.Promotion);
+        AdsBuilder.Build(services.Transform, ServiceSettings.HouseAds);
+
         var faderCanvas = SceneKit.Canvas("FaderCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS), parent: services.Transform);
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
         services.AddComponent<FadeInFadeOut>(f => f.m_FadeImage = image);
+        PopupRigBuilder.Build(services.Transform);
+        ParentalGateRigBuilder.Build(services.Transform);
     }
 }

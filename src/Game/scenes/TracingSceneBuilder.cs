@@ -28,8 +28,7 @@ public static class TracingSceneBuilder
         var safeWorld = new SceneObject("SafeAreaWorld");
         new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
         {
-            // Wider than the 16:9 reference, follow the height, or the board would not fit top to bottom.
-            m.m_Match = Screen.Width * 9 > Screen.Height * 16 ? Match.HeightFit : Match.WidthFit;
+            m.m_MatchScreenShape = true;
             m.m_Camera = camera;
             m.m_World = world.Transform;
             m.m_SafeAreaWorld = safeWorld.Transform;
@@ -74,6 +73,7 @@ public static class TracingSceneBuilder
             m.m_TreaceableObjectParent = trail.Transform;
         });
 
+        CharacterBuilder.BuildManager(world.Transform);
         var silhouettes = RewardsBuilder.BuildSilhouettesBoard(safeWorld.Transform);
         var prizeParent = new SceneObject("VisualPrizes", world.Transform);
         RewardsBuilder.BuildConfetti(world.Transform);
@@ -157,7 +157,8 @@ public static class TracingSceneBuilder
         });
     }
 
-    private static void BuildHud()
+    /// <summary>The scene's controller and its back button; every game scene has the same.</summary>
+    public static void BuildHud()
     {
         var hud = new SceneObject("HUD");
         var manager = hud.AddComponent<LevelHUDManager>();

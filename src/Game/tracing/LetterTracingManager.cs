@@ -93,6 +93,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     public bool IsBabyStarDetected => m_IsBabyStarDetected;
     public int TrailPieceCount => m_SpriteMaskObjectList.Count;
     public Letter? CurrentLetter => m_Letter;
+    public TracingTolerance Tolerance => m_Judge.Tolerance;
 
     protected override void OnEnable()
     {
@@ -121,6 +122,8 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         if (letter == null) return;
         GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, letter.Name);
         m_Letter = letter;
+        // Read per glyph: the parent's switch is the one setting that changes how the move is judged.
+        m_Judge.Tolerance = TracingTolerance.For(TracingHelp.MoreHelp);
         m_BabyStar = letter.GetBabyStar();
         m_CurrentTracingPointIndex = 0;
         m_CurrentStep = 0;
@@ -179,7 +182,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     private void TracePoint()
     {
         if (!m_IsStartTracing || m_Letter == null || m_CurrentTracingPoint == null || m_BabyStar == null) return;
-        if (!TracingJudge.HasReached(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position, MultiResolution.ScaleFactor)) return;
+        if (!m_Judge.Reached(m_CurrentTracingPoint.Transform.Position, m_BabyStar.Transform.Position, MultiResolution.ScaleFactor)) return;
 
         m_CurrentTracingPoint.SetTracedAndInActive(true);
         m_CurrentTracingPointIndex++;

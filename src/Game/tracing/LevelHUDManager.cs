@@ -18,9 +18,21 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
 
     // Set by the first back press: the scene is on its way out, later presses during the fade do nothing.
     private bool m_Leaving;
+    // A full-screen ad covers the game as it would on a phone: the scene is left only once it is closed.
+    private bool m_InterstitialShowing;
+    private SceneName? m_PendingScene;
 
-    protected override void OnEnable() => this.EventStartListening<FadeInCompleted>();
-    protected override void OnDisable() => this.EventStopListening<FadeInCompleted>();
+    protected override void OnEnable()
+    {
+        this.EventStartListening<FadeInCompleted>();
+        AdvertisementManager.Instance?.AddInterstitialCallback(this);
+    }
+
+    protected override void OnDisable()
+    {
+        this.EventStopListening<FadeInCompleted>();
+        AdvertisementManager.Instance?.RemoveInterstitialCallback(this);
+    }
 
     protected override void Start()
     {
@@ -55,24 +67,48 @@ public class LevelHUDManager : Component, IInterstitialAd, EventListener<FadeInC
 
     private void ShowInterstitialAd()
     {
-        // No ad network is wired into this build yet: at the threshold there is nothing to show,
-        // and the counter stays where an unshown ad leaves it.
-        if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT) return;
+        // The counter is left as it is: only a closed ad starts the count again.
+        if (GameDataContainer.AdsCounter >= SHOW_AFTER_PLAY_COUNT)
+        {
+            AdvertisementManager.Instance?.ShowInterstitial();
+            Log.Info("Shown Interstitial Ad");
+            return;
+        }
         GameDataContainer.AdsCounter++;
     }
 
     public void OnEvent(FadeInCompleted eventType)
     {
+        if (m_InterstitialShowing)
+        {
+            m_PendingScene = eventType.SceneName;
+            return;
+        }
+        Leave(eventType.SceneName);
+    }
+
+    private static void Leave(SceneName scene)
+    {
         SoundManager.Instance?.Stop();
-        SceneLoadManager.Instance?.LoadScene(eventType.SceneName, true);
+        SceneLoadManager.Instance?.LoadScene(scene, true);
     }
 
     public void OnLoadedInterestitialAd(AdvertisementPlatform platform) { }
 
-    public void OnShowInterestitialAd(AdvertisementPlatform platform) =>
+    public void OnShowInterestitialAd(AdvertisementPlatform platform)
+    {
+        m_InterstitialShowing = true;
         GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.Show, AdType.Interstitial, platform.ToString(), "");
+    }
 
-    public void OnCloseInterestitialAd(AdvertisementPlatform platform) => GameDataContainer.AdsCounter = 0;
+    public void OnCloseInterestitialAd(AdvertisementPlatform platform)
+    {
+        GameDataContainer.AdsCounter = 0;
+        m_InterstitialShowing = false;
+        if (m_PendingScene is not { } scene) return;
+        m_PendingScene = null;
+        Leave(scene);
+    }
 
     public void OnLoadFailedInterestitialAd(AdvertisementPlatform platform, string message) { }
 

@@ -21,11 +21,19 @@ public sealed class TracingJudge
     /// <summary>Where the finger was when it was put down, grabbed the star or was last judged.</summary>
     public Vector3 FingerStartPosition;
 
+    /// <summary>The arrival radius and the angle this judge allows; the game's own numbers unless a parent asked for more help.</summary>
+    public TracingTolerance Tolerance = TracingTolerance.Normal;
+
+    /// <summary>True when the star is within this judge's arrival radius of the dot.</summary>
+    public bool Reached(Vector3 dot, Vector3 star, float scaleFactor) => HasReached(dot, star, scaleFactor, Tolerance.ArrivalRadius);
+
     /// <summary>True when the star is within the arrival radius of the dot (in all three axes).</summary>
-    public static bool HasReached(Vector3 dot, Vector3 star, float scaleFactor)
+    public static bool HasReached(Vector3 dot, Vector3 star, float scaleFactor) => HasReached(dot, star, scaleFactor, COLLISION_RADIUS);
+
+    public static bool HasReached(Vector3 dot, Vector3 star, float scaleFactor, float arrivalRadius)
     {
         // Written as "not farther" so a star exactly on the radius counts as arrived.
-        return !(Vector3.Distance(dot, star) > COLLISION_RADIUS * scaleFactor);
+        return !(Vector3.Distance(dot, star) > arrivalRadius * scaleFactor);
     }
 
     /// <summary>
@@ -57,7 +65,8 @@ public sealed class TracingJudge
 
         // Moved before the angle is judged: a move off the way is measured from here next frame.
         FingerStartPosition = flatFinger;
-        if (angle > ANGLE_OFFSET)
+        float allowed = Tolerance.AngleOffset;
+        if (angle > allowed)
         {
             if (onwardDot is { } onward && way.Length() <= CORNER_REACH * scaleFactor)
             {
@@ -66,7 +75,7 @@ public sealed class TracingJudge
                 var onwardFlat = new Vector2(onwardWay.X, onwardWay.Y);
                 float corner = Mathf.Angle(new Vector2(way.X, way.Y), onwardFlat);
                 float turned = Mathf.Angle(onwardFlat, new Vector2(move.X, move.Y));
-                if (corner > ANGLE_OFFSET && turned <= ANGLE_OFFSET) return new TraceDecision(TraceVerdict.Accepted, star + way, turned);
+                if (corner > allowed && turned <= allowed) return new TraceDecision(TraceVerdict.Accepted, star + way, turned);
             }
             return new TraceDecision(TraceVerdict.OffAngle, star, angle);
         }

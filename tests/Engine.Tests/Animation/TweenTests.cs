@@ -141,4 +141,54 @@ public class TweenTests
         Assert.Equal(0, allocated);
         Assert.True(host.Host.LastFrame.Items.Count > 5);
     }
+
+    [Theory]
+    [InlineData(1, 2f)]
+    [InlineData(3, 0.5f)]
+    public void A_jump_rises_its_power_above_the_straight_line_at_the_middle_of_each_hop(int jumps, float power)
+    {
+        var host = new TestHost();
+        var t = new SceneObject("Jumper").Transform;
+        var from = new Vector3(-4, 1, 0);
+        t.Position = from;
+        const int frames = 120;
+        Tween.Jump(t, Target, power, jumps, frames / 60f);
+        var lift = new List<float>();
+        for (int f = 1; f <= frames; f++)
+        {
+            host.Step(1, 1f / 60f);
+            float u = f / (float)frames;
+            var line = from + (Target - from) * u;
+            lift.Add(t.Position.Y - line.Y);
+            Assert.Equal(line.X, t.Position.X, 3);
+        }
+        for (int hop = 0; hop < jumps; hop++)
+        {
+            int middle = (int)((hop + 0.5f) * frames / jumps) - 1;
+            Assert.Equal(power, lift[middle], 1);
+        }
+        Assert.Equal(Target, t.Position);
+        Assert.All(lift, v => Assert.InRange(v, -1e-3f, power + 1e-3f));
+    }
+
+    [Fact]
+    public void A_path_moves_in_all_three_axes_at_an_even_speed()
+    {
+        var host = new TestHost();
+        var t = new SceneObject("Ghost").Transform;
+        var points = new[] { new Vector3(3, 0, 0), new Vector3(3, 0, 4) };
+        Tween.Path(t, points, 0.7f);
+        host.Step(1, 0.01f);
+        var speeds = new List<float>();
+        var last = t.Position;
+        for (int f = 0; f < 75; f++)
+        {
+            host.Step(1, 0.01f);
+            speeds.Add(Vector3.Distance(t.Position, last) / 0.01f);
+            last = t.Position;
+        }
+        Assert.Equal(points[1], t.Position);
+        // 7 units in 0.7 s, round the corner too.
+        Assert.All(speeds.Take(68), v => Assert.InRange(v, 9.5f, 10.5f));
+    }
 }

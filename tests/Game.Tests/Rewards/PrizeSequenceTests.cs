@@ -183,6 +183,31 @@ public class PrizeSequenceTests
         Assert.True(copy.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void A_resized_window_moves_the_board_and_the_landed_and_flying_copies_with_it()
+    {
+        using var s = new RewardsScene(LevelType.Capital);
+        s.Prizes.Init(s.Board, P(VisualPrize.Apple, VisualPrize.Ant, VisualPrize.Astronaut));
+        s.FinishRepetition(1);
+        Assert.True(s.RunUntil(() => s.PrizeCompleted.Count == 1));
+        s.Run(0.6f);
+        s.FinishRepetition(2);
+        s.RunUntilFlight();
+        s.Run(0.3f);
+        var boardBefore = s.Board.Transform.Position;
+
+        s.Test.Platform.Width = 1600;
+        s.Test.Platform.Height = 1200;
+        s.Frame();
+        var rest = Quillo.LetterTracing.SilhouettesBoard.GetSilhouettesBoardPosition();
+        AssertNear(new Vector3(rest.X, rest.Y, boardBefore.Z), s.Board.Transform.Position);
+        Assert.True(Vector3.Distance(boardBefore, s.Board.Transform.Position) > 0.5f, "the right edge did not move: this test could not tell");
+        // The landed copy and the one still flying both sit on their own slots.
+        for (int i = 0; i < 2; i++) AssertNear(s.Board.GetSilhouettesPosition(i), s.Prizes.Copies[i].Transform.Position);
+        s.Run(1f);
+        AssertNear(s.Board.GetSilhouettesPosition(1), s.Prizes.Copies[1].Transform.Position);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -24,7 +24,7 @@ public class TracingModeTests
     {
         Assert.Equal(mode, GameSession.LevelTypeOf(scene));
         if (mode == LevelType.None) return;
-        Assert.Equal(scene, MainMenuPlaceholder.SceneFor(mode));
+        Assert.Equal(scene, HomeScreenHUDManager.SceneFor(mode));
     }
 
     [Theory]

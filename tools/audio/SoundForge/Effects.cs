@@ -1,18 +1,18 @@
 namespace Quillo.SoundForge;
 
 /// <summary>One synthesised clip: what it is called, which table holds it, and how it is made.</summary>
-public sealed record SynthClip(string Name, string Kind, string Binder, bool Loop, double NormDb, string Description, Func<Track> Render);
+public sealed record SynthClip(string Name, string Kind, string Binder, bool Loop, string Description, Func<Track> Render);
 
-/// <summary>Every effect the game plays. Soft attacks, no harsh noise, peaks well under the voices.</summary>
+/// <summary>Every effect the game plays. Soft attacks, no harsh noise, all levelled under the voices.</summary>
 public static class Effects
 {
     static double Hz(string n) => Synth.Hz(n);
 
-    static SynthClip Fx(string name, string desc, Func<Track> render, double norm = -4, bool loop = false)
-        => new(name, "sfx", "SoundEffects", loop, norm, desc, render);
+    static SynthClip Fx(string name, string desc, Func<Track> render, bool loop = false)
+        => new(name, "sfx", "SoundEffects", loop, desc, render);
 
-    static SynthClip Toy(string name, string desc, Func<Track> render, double norm = -4)
-        => new(name, "sfx", "ToySounds", false, norm, desc, render);
+    static SynthClip Toy(string name, string desc, Func<Track> render)
+        => new(name, "sfx", "ToySounds", false, desc, render);
 
     public static IEnumerable<SynthClip> All()
     {
@@ -22,35 +22,35 @@ public static class Effects
             var t = new Track(0.3, false);
             Synth.Knock(t, 0, 760, 1.0, new Rng(11), 0.025);
             return t;
-        }, -7);
+        });
         yield return Fx("CloseButtonClick", "two-note downward boop", () =>
         {
             var t = new Track(0.5, false);
             Synth.Tone(t, 0.00, 0.12, x => 700 - 600 * x, Env.Perc(0.004, 0.04), 0.8, Wave.Triangle);
             Synth.Tone(t, 0.07, 0.20, x => 520 - 500 * x, Env.Perc(0.004, 0.06), 0.8, Wave.Triangle);
             return t;
-        }, -7);
+        });
         yield return Fx("BackButtonClick", "quick soft swoop down", () =>
         {
             var t = new Track(0.5, false);
             Synth.Tone(t, 0, 0.22, x => 820 * Math.Pow(0.45, x / 0.22), Env.Perc(0.006, 0.07), 0.8, Wave.Triangle);
             Synth.Noise(t, 0, 0.2, Env.Swell(0.05, 0.2, 0.12), 0.5, new Rng(12), x => 2500 - 8000 * x, 1.2);
             return t;
-        }, -7);
+        });
         yield return Fx("ParentAreaButtonClicked", "gentle ding-dong", () =>
         {
             var t = new Track(1.4, false);
             Synth.Bell(t, 0.00, Hz("G5"), 0.7, 0.35);
             Synth.Bell(t, 0.18, Hz("C5"), 0.8, 0.45);
             return t;
-        }, -6);
+        });
         yield return Fx("ConfirmButtonClicked", "two rising bell notes", () =>
         {
             var t = new Track(1.0, false);
             Synth.Bell(t, 0.00, Hz("C6"), 0.7, 0.2);
             Synth.Bell(t, 0.09, Hz("G6"), 0.7, 0.3);
             return t;
-        }, -6);
+        });
         yield return Fx("PopupAppear", "bubbly pop with a little shimmer", () =>
         {
             var t = new Track(0.8, false);
@@ -58,7 +58,7 @@ public static class Effects
             Synth.MusicBox(t, 0.08, Hz("E6"), 0.25, 0.15);
             Synth.MusicBox(t, 0.13, Hz("A6"), 0.2, 0.15);
             return t;
-        }, -6);
+        });
         yield return Fx("LevelClick", "playful boing", () =>
         {
             var t = new Track(0.7, false);
@@ -66,13 +66,13 @@ public static class Effects
                 Env.Perc(0.004, 0.14), 0.9, Wave.Triangle);
             Synth.Tone(t, 0, 0.06, x => 900 - 6000 * x, Env.Perc(0.001, 0.012), 0.4);
             return t;
-        }, -6);
+        });
         yield return Fx("MatchingWagonClick", "light wooden clack", () =>
         {
             var t = new Track(0.3, false);
             Synth.Knock(t, 0, 1100, 1.0, new Rng(13), 0.02);
             return t;
-        }, -7);
+        });
         yield return Fx("TrainSound", "toy train: two soft chuffs and a choo-choo whistle", () =>
         {
             var t = new Track(2.0, false);
@@ -84,7 +84,7 @@ public static class Effects
                     Synth.Tone(t, at, len, x => f * (1 + 0.006 * Math.Sin(2 * Math.PI * 6 * x)), Env.Swell(0.04, len, 0.12), 0.25, Wave.Soft);
             Synth.Noise(t, 0.62, 1.0, Env.Swell(0.05, 1.0, 0.3), 0.12, rng, _ => 3000, 2);
             return t;
-        }, -5);
+        });
 
         // The mother star.
         yield return Fx("MotherStarSleeping", "sleepy breathing with a soft hum, loops", () =>
@@ -99,7 +99,7 @@ public static class Effects
             Synth.MusicBox(t, 3.7, Hz("E6"), 0.08, 0.3);
             t.Process(new Reverb(0.7, 0.4, 0.2).Step);
             return t;
-        }, -8, loop: true);
+        }, loop: true);
         yield return Fx("MotherStarAngry", "grumpy little hmph, two notes down", () =>
         {
             var t = new Track(0.9, false);
@@ -108,7 +108,7 @@ public static class Effects
             var lp = new Svf();
             t.Process(s => (float)lp.LowWith(s, 1800));
             return t;
-        }, -7);
+        });
         yield return Fx("MotherStarGrabAttention", "yoo-hoo glide up and down with sparkles", () =>
         {
             var t = new Track(1.4, false);
@@ -118,7 +118,7 @@ public static class Effects
             Synth.Bell(t, 0.35, Hz("B6"), 0.12, 0.25);
             t.Process(new Reverb(0.6, 0.4, 0.18).Step);
             return t;
-        }, -6);
+        });
 
         // Characters.
         yield return Fx("CharacterAppearing", "whoosh with a rising sparkle", () =>
@@ -129,7 +129,7 @@ public static class Effects
             for (int i = 0; i < notes.Length; i++) Synth.Bell(t, 0.3 + i * 0.06, Hz(notes[i]), 0.25, 0.25);
             t.Process(new Reverb(0.6, 0.4, 0.2).Step);
             return t;
-        }, -6);
+        });
         yield return Fx("CharacterClap", "soft hand claps, loops", () =>
         {
             var t = new Track(2.0, true);
@@ -145,7 +145,7 @@ public static class Effects
             }
             t.Process(new Reverb(0.5, 0.5, 0.15).Step);
             return t;
-        }, -7, loop: true);
+        }, loop: true);
         yield return Fx("StarMagic", "a sparkling glissando while the magic star jumps", () =>
         {
             var t = new Track(2.4, false);
@@ -160,7 +160,7 @@ public static class Effects
             }
             t.Process(new Reverb(0.75, 0.35, 0.25).Step);
             return t;
-        }, -6);
+        });
         yield return Fx("MinorCelebration", "a little ta-da with sparkles", () =>
         {
             var t = new Track(1.6, false);
@@ -170,7 +170,7 @@ public static class Effects
             for (int i = 0; i < 5; i++) Synth.Bell(t, 0.18 + i * 0.05, Hz(new[] { "E7", "C7", "G6", "E7", "C7" }[i]), 0.08, 0.15);
             t.Process(new Reverb(0.6, 0.4, 0.2).Step);
             return t;
-        }, -5);
+        });
         yield return Fx("LevelCompleted", "cheerful fanfare with a sparkle shower", () =>
         {
             var t = new Track(3.2, false);
@@ -185,7 +185,7 @@ public static class Effects
             for (int i = 0; i < 14; i++) Synth.Bell(t, 0.6 + i * 0.08 + rng.Range(0, 0.03), Hz(sparkle[i % sparkle.Length]), 0.1, 0.2);
             t.Process(new Reverb(0.78, 0.35, 0.25).Step);
             return t;
-        }, -4);
+        });
 
         // Tracing.
         yield return Fx("LetterAppearing", "magical rising shimmer as the letter appears", () =>
@@ -196,7 +196,7 @@ public static class Effects
             for (int i = 0; i < notes.Length; i++) Synth.MusicBox(t, 0.1 + i * 0.07, Hz(notes[i]), 0.3, 0.3);
             t.Process(new Reverb(0.75, 0.35, 0.25).Step);
             return t;
-        }, -6);
+        });
         yield return Fx("DotHighlight", "a soft twinkle for each dot that lights up, loops", () =>
         {
             var t = new Track(0.8, true);
@@ -204,7 +204,7 @@ public static class Effects
             Synth.MusicBox(t, 0.42, Hz("D7"), 0.35, 0.1);
             t.Process(new Reverb(0.5, 0.5, 0.18).Step, 3);
             return t;
-        }, -10, loop: true);
+        }, loop: true);
         yield return Fx("FingerDragSound", "a gentle shimmering hum while the star is dragged, loops", () =>
         {
             // Every frequency makes a whole number of cycles in the 2 s loop, so the ends meet.
@@ -217,7 +217,7 @@ public static class Effects
             string[] tw = ["C7", "G7", "E7", "D7"];
             for (int i = 0; i < 4; i++) Synth.MusicBox(t, i * 0.5 + 0.13, Hz(tw[i]), 0.06, 0.08);
             return t;
-        }, -9, loop: true);
+        }, loop: true);
         yield return Fx("LetterTracingOneStepDone", "bright correct chime", () =>
         {
             var t = new Track(1.2, false);
@@ -226,14 +226,14 @@ public static class Effects
             Synth.Bell(t, 0.20, Hz("G6"), 0.65, 0.35);
             t.Process(new Reverb(0.6, 0.4, 0.18).Step);
             return t;
-        }, -5);
+        });
         yield return Fx("GoingWrongDirection", "soft uh-oh, two notes down", () =>
         {
             var t = new Track(0.8, false);
             Synth.Tone(t, 0.00, 0.18, x => Hz("E4") * (1 - 0.03 * x / 0.18), Env.Swell(0.015, 0.18, 0.06), 0.7, Wave.Triangle);
             Synth.Tone(t, 0.20, 0.32, x => Hz("C4") * (1 - 0.06 * x / 0.32), Env.Swell(0.015, 0.32, 0.18), 0.7, Wave.Triangle);
             return t;
-        }, -6);
+        });
 
         // The visual prize.
         yield return Fx("VisualPrizeArriveInScreen", "pop and a little ta-da arpeggio", () =>
@@ -244,14 +244,14 @@ public static class Effects
             for (int i = 0; i < notes.Length; i++) Synth.Bell(t, 0.06 + i * 0.07, Hz(notes[i]), 0.35, 0.3);
             t.Process(new Reverb(0.7, 0.35, 0.22).Step);
             return t;
-        }, -5);
+        });
         yield return Fx("VisualPrizeMovingToSilhouette", "spinning whoosh towards the board", () =>
         {
             var t = new Track(1.3, false);
             Synth.Noise(t, 0, 1.0, x => Env.Swell(0.25, 1.0, 0.45)(x) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 9 * x)), 0.8, new Rng(51), x => 2200 * Math.Pow(0.3, x), 1.6);
             Synth.Tone(t, 0, 1.0, x => 900 - 300 * x, x => Env.Swell(0.2, 1.0, 0.5)(x) * 0.5 * (1 + Math.Sin(2 * Math.PI * 9 * x)), 0.12);
             return t;
-        }, -7);
+        });
         yield return Fx("VisualPrizeCollect", "sparkly ding as the prize lands", () =>
         {
             var t = new Track(1.4, false);
@@ -260,7 +260,7 @@ public static class Effects
             Synth.Bell(t, 0.12, Hz("E7"), 0.15, 0.25);
             t.Process(new Reverb(0.7, 0.35, 0.22).Step);
             return t;
-        }, -5);
+        });
 
         // The matching game.
         yield return Fx("MatchingBoardIn", "whoosh in with a soft landing", () =>
@@ -269,13 +269,13 @@ public static class Effects
             Synth.Noise(t, 0, 0.4, Env.Swell(0.3, 0.4, 0.08), 0.8, new Rng(61), x => 500 * Math.Pow(5, x / 0.4), 1.3);
             Synth.Tone(t, 0.36, 0.25, x => 130 * Math.Pow(0.5, x / 0.25), Env.Perc(0.004, 0.06), 0.9);
             return t;
-        }, -6);
+        });
         yield return Fx("MatchingCardOut", "whoosh away", () =>
         {
             var t = new Track(0.7, false);
             Synth.Noise(t, 0, 0.42, Env.Swell(0.04, 0.42, 0.3), 0.8, new Rng(62), x => 2600 * Math.Pow(0.2, x / 0.42), 1.3);
             return t;
-        }, -7);
+        });
         yield return Fx("MatchingFingerDrag1", "soft sliding swish of the line, loops", () =>
         {
             var t = new Track(1.0, true);
@@ -284,14 +284,14 @@ public static class Effects
             var lp = new Svf();
             t.Process(s => (float)lp.LowWith(s, 3500));
             return t;
-        }, -12, loop: true);
+        }, loop: true);
         yield return Fx("MatchingFingerDrag2", "soft musical hum under the line, loops", () =>
         {
             var t = new Track(2.0, true);
             foreach (var (f, a) in new[] { (440.0, 0.3), (660.0, 0.2), (880.5, 0.08) })
                 Synth.Tone(t, 0, 2.0, f, x => 0.7 + 0.3 * Math.Sin(2 * Math.PI * 1 * x), a, Wave.Sine, edge: 0);
             return t;
-        }, -13, loop: true);
+        }, loop: true);
         yield return Fx("MatchingPrizeChange", "pop and a twinkle as the picture changes", () =>
         {
             var t = new Track(0.9, false);
@@ -300,14 +300,14 @@ public static class Effects
             Synth.Bell(t, 0.12, Hz("G7"), 0.12, 0.2);
             t.Process(new Reverb(0.6, 0.4, 0.18).Step);
             return t;
-        }, -6);
+        });
         yield return Fx("WrongMatchingLineBlink", "gentle bwoo-bwoo while the wrong line blinks", () =>
         {
             var t = new Track(0.8, false);
             Synth.Tone(t, 0.0, 0.16, x => Hz("D4") * (1 - 0.05 * x / 0.16), Env.Swell(0.01, 0.16, 0.07), 0.7, Wave.Triangle);
             Synth.Tone(t, 0.2, 0.26, x => Hz("A3") * (1 - 0.07 * x / 0.26), Env.Swell(0.01, 0.26, 0.14), 0.7, Wave.Triangle);
             return t;
-        }, -7);
+        });
 
         foreach (var toy in Toys()) yield return toy;
     }

@@ -6,9 +6,9 @@ public static class Music
 {
     public static IEnumerable<SynthClip> All()
     {
-        yield return new("HomeScreenBG", "music", "Music", true, -1.5,
+        yield return new("HomeScreenBG", "music", "Music", true,
             "home screen: bright marimba tune over soft chords, C major, 96 bpm, 16 bars", Home);
-        yield return new("CapitalLetterScreenBG", "music", "Music", true, -1.5,
+        yield return new("CapitalLetterScreenBG", "music", "Music", true,
             "tracing and matching scenes: calm music box over soft chords, F major, 80 bpm, 12 bars", Calm);
     }
 

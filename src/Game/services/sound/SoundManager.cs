@@ -337,6 +337,9 @@ public class SoundManager : Component
         PlayVoiceOver(clipTypes[RandomSource.Range(0, clipTypes.Length)], callback, volume);
     }
 
+    /// <summary>Whether a voice-over is being heard now.</summary>
+    public bool IsVoiceOverPlaying() => m_VoiceOverAudioSource != null && m_VoiceOverAudioSource.IsPlaying;
+
     private void CancelVoiceOver()
     {
         if (m_VoiceOverSequence != null) StopSequence(m_VoiceOverSequence);

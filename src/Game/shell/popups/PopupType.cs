@@ -7,4 +7,6 @@ public enum PopupType
     YesNoLater = 3,
     RateUs = 4,
     AllowDontAllow = 5,
+    CharacterSelectionPopup = 6,
+    LevelSelectionPopup = 7,
 }

@@ -1,0 +1,12 @@
+using System;
+
+namespace Quillo.Characters;
+
+/// <summary>How one state of a character plays: in a loop, one at random, or one by name.</summary>
+[Serializable]
+public struct AnimationData
+{
+    public AnimationState AnimationState;
+    public AnimationType AnimationType;
+    public AnimationClipName[]? AnimationNames;
+}

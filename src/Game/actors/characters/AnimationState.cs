@@ -1,0 +1,21 @@
+namespace Quillo.Characters;
+
+/// <summary>What the character is doing; each state has one entry in its animation table.</summary>
+public enum AnimationState
+{
+    None = 0,
+    Idle = 1,
+    Inactive = 2,
+    Entry = 3,
+    NodStart = 4,
+    NodLoop1 = 5,
+    NodLoop2 = 6,
+    NodEnd = 7,
+    TracingRight = 8,
+    TracingWrong = 9,
+    StepComplete = 10,
+    LetterComplete = 11,
+    LevelComplete = 12,
+    TouchingStar = 13,
+    CharacterTap = 14,
+}

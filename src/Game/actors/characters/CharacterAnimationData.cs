@@ -1,0 +1,29 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+
+namespace Quillo.Characters;
+
+/// <summary>A character's animation table: state to way of playing and clips.</summary>
+public class CharacterAnimationData
+{
+    private readonly List<AnimationData> AnimationDatas;
+
+    public CharacterAnimationData(IEnumerable<AnimationData> datas) { AnimationDatas = datas.ToList(); }
+
+    public IReadOnlyList<AnimationData> Entries => AnimationDatas;
+
+    public AnimationData GetAnimationData(AnimationState state)
+    {
+        try
+        {
+            return AnimationDatas.Single(d => d.AnimationState == state);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("GetAnimationData " + e.Message);
+            return default;
+        }
+    }
+}

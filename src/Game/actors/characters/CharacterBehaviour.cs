@@ -1,0 +1,501 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.LetterTracing.Stars;
+using Quillo.Managers;
+using Quillo.MatchingGame;
+using Quillo.Sound;
+using Vantor.EventsManager;
+using Vantor.Inputs;
+
+namespace Quillo.Characters;
+
+/// <summary>
+/// The character beside the board: slides in, nods along a right drag, claps or cheers when it ends, says
+/// that a move went wrong, celebrates strokes, glyphs and levels, answers a tap, and after a wrong move or
+/// ten idle seconds shows the way with the magic star and the ghost star. It speaks through the voice
+/// lines its animations name in their events.
+/// </summary>
+public class CharacterBehaviour : Component, ITapable,
+    EventListener<OnLevelCompleteEvent>, EventListener<OnLetterTracingCompleteEvent>, EventListener<OnVisualPriceCompleteEvent>
+{
+    public const float MAGIC_STAR_ANGLE_OFFSET = 900.0f;
+    public const float MAGIC_STAR_JUMP_POWER = 2.0f;
+    public const float MAGIC_STAR_JUMP_TIME = 1.5f;
+    public const float GOST_STAR_MOVING_TIME = 0.7f;
+    public const float GOST_STAR_FADE_OUT_TIME = 0.5f;
+    public const float GHOST_STAR_ALPHA = 128.0f;
+    /// <summary>Where the character stands, in its parent, once it has slid in.</summary>
+    public const float ENTRY_LOCAL_X = -7.2f;
+    public const float ENTRY_SLIDE_TIME = 0.5f;
+    public const float ENTRY_SLIDE_DELAY = 0.5f;
+
+    /// <summary>The character asks for the untraced dots of the current stroke.</summary>
+    public static Action? OnGetPathForGhostStar { get => S.OnGetPathForGhostStar; set => S.OnGetPathForGhostStar = value; }
+    /// <summary>The answer: world positions of the dots still to trace, or null when none are left.</summary>
+    public static Action<Vector3[]?>? OnMoveGhostToMotherStar { get => S.OnMoveGhostToMotherStar; set => S.OnMoveGhostToMotherStar = value; }
+    /// <summary>The character's star power has ended.</summary>
+    public static Action? StarPowerAnimationCompleted { get => S.StarPowerAnimationCompleted; set => S.StarPowerAnimationCompleted = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
+    {
+        public Action? OnGetPathForGhostStar;
+        public Action<Vector3[]?>? OnMoveGhostToMotherStar;
+        public Action? StarPowerAnimationCompleted;
+    }
+
+    // The skeleton animation names of the clips, made once rather than on every play.
+    private static readonly string[] s_ClipNames = MakeClipNames();
+
+    private float m_InactiveTime;
+    public CharacterType m_CharacterType = CharacterType.None;
+    [Required] public SkeletonPlayer? m_CharacterAnimation;
+    [Required] public CharacterAnimationData? m_CharacterAnimationData;
+    public string m_HeadSkinName = "";
+    public string m_BodySkinName = "";
+    public StarPowerData m_MagicStar = new();
+    public GhostStarData m_GhostBabyStar = new();
+    public AnimationState AnimationState { get; private set; } = AnimationState.None;
+    public bool IsTapable { get; set; }
+    private SkeletonPlayer? m_Skeleton;
+    private SkeletonData? m_SkeletonData;
+    private SequenceHandle? m_PlayAllAnimationSequence;
+    private SequenceHandle? m_PlaySingleAnimationSequence;
+    private Vector3 m_StarPowerLocalPosition;
+    private SequenceHandle? m_MagicStarRotatSequence;
+    private SequenceHandle? m_FadeOutGhostStarSequence;
+    public bool StartEffet;
+    public bool IsTracing;
+
+    private readonly Action<TrackEntry, string, string?> m_OnAnimationTrigger;
+    private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar;
+    private readonly Action<Step> m_StepComplete;
+    private readonly Action<Vector3[]?> m_MoveGhost;
+    private readonly Func<bool> m_IsIdle;
+    private readonly Action<float> m_CountIdle;
+
+    public CharacterBehaviour()
+    {
+        m_OnAnimationTrigger = OnAnimationTrigger;
+        m_StopTracing = PlayTracingEndAnimation;
+        m_Right = PlayTractingRightAnimation;
+        m_Wrong = PlayTractingWrongAnimation;
+        m_StepComplete = PlayTracingStepCompleteAnimation;
+        m_MoveGhost = MoveGhostToMotherStar;
+        m_MoveGhostBabyStar = MoveGhostBabyStarToTheMotherStar;
+        m_ResetGhostStar = ResetGhostStar;
+        m_IsIdle = () => AnimationState == AnimationState.Idle;
+        m_CountIdle = t => m_InactiveTime = t;
+    }
+
+    public float InactiveTime => m_InactiveTime;
+    /// <summary>The last clip set on the skeleton, for tests and bug reports.</summary>
+    public string LastClip { get; private set; } = "";
+    public Vector3 StarPowerLocalPosition => m_StarPowerLocalPosition;
+
+    private static string[] MakeClipNames()
+    {
+        var clips = Enum.GetValues<AnimationClipName>();
+        var names = new string[clips.Length];
+        foreach (var c in clips) names[(int)c] = c.ToString();
+        return names;
+    }
+
+    private static string NameOf(AnimationClipName clip) => (int)clip >= 0 && (int)clip < s_ClipNames.Length ? s_ClipNames[(int)clip] : clip.ToString();
+
+    protected override void Awake()
+    {
+        m_Skeleton = m_CharacterAnimation;
+        m_SkeletonData = m_Skeleton?.Data;
+        ApplySkin();
+        m_StarPowerLocalPosition = m_MagicStar.GetTransform()?.LocalPosition ?? Vector3.Zero;
+        m_GhostBabyStar.SetActive(false);
+        StartSequence(PlayEntryAnimation());
+        StartSequence(InactiveDetection());
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_CharacterAnimation != null) m_CharacterAnimation.Event += m_OnAnimationTrigger;
+        LetterTracingManager.OnStopTracing += m_StopTracing;
+        LetterTracingManager.OnTracingRightDirection += m_Right;
+        LetterTracingManager.OnTracingWrongDirection += m_Wrong;
+        LetterTracingManager.OnChangeTracingStep += m_StepComplete;
+        this.EventStartListening<OnLevelCompleteEvent>();
+        this.EventStartListening<OnLetterTracingCompleteEvent>();
+        this.EventStartListening<OnVisualPriceCompleteEvent>();
+        OnMoveGhostToMotherStar += m_MoveGhost;
+        MatchingGameManager.OnSelectMathcingCard += PlayCharacterHappyAnimation;
+        MatchingGameManager.OnStopLineDragging += PlayCharacterIdleAnimation;
+        MatchingGameManager.OnChooseWrongTargetObject += PlayCharacterSadAnimation;
+        MatchingGameManager.OnChooseRightTargetObject += PlayCharacterCelebrationAnimation;
+        MatchingGameManager.OnMatchingAllObjectCompleted += PlayCharacterLargeCelebration;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_CharacterAnimation != null) m_CharacterAnimation.Event -= m_OnAnimationTrigger;
+        LetterTracingManager.OnStopTracing -= m_StopTracing;
+        LetterTracingManager.OnTracingRightDirection -= m_Right;
+        LetterTracingManager.OnTracingWrongDirection -= m_Wrong;
+        LetterTracingManager.OnChangeTracingStep -= m_StepComplete;
+        this.EventStopListening<OnLevelCompleteEvent>();
+        this.EventStopListening<OnLetterTracingCompleteEvent>();
+        this.EventStopListening<OnVisualPriceCompleteEvent>();
+        OnMoveGhostToMotherStar -= m_MoveGhost;
+        MatchingGameManager.OnSelectMathcingCard -= PlayCharacterHappyAnimation;
+        MatchingGameManager.OnStopLineDragging -= PlayCharacterIdleAnimation;
+        MatchingGameManager.OnChooseWrongTargetObject -= PlayCharacterSadAnimation;
+        MatchingGameManager.OnChooseRightTargetObject -= PlayCharacterCelebrationAnimation;
+        MatchingGameManager.OnMatchingAllObjectCompleted -= PlayCharacterLargeCelebration;
+    }
+
+    /// <summary>Puts the head skin and the body skin together as the skin "Character"; a skin the skeleton lacks is left out.</summary>
+    public void ApplySkin()
+    {
+        if (m_Skeleton == null || m_SkeletonData == null) return;
+        var skin = new SkeletonSkin("Character");
+        var head = m_SkeletonData.FindSkin(m_HeadSkinName);
+        if (head != null) skin.AddSkin(head);
+        var body = m_SkeletonData.FindSkin(m_BodySkinName);
+        if (body != null) skin.AddSkin(body);
+        m_Skeleton.SetSkin(skin);
+        m_Skeleton.SetSlotsToSetupPose();
+    }
+
+    private IEnumerator<Wait> PlayEntryAnimation()
+    {
+        IsTracing = false;
+        PlayAnimation(AnimationState.Entry, AnimationClipName.Scene_entry);
+        yield return Wait.Seconds(ENTRY_SLIDE_DELAY);
+        Tween.LocalMoveX(Transform, ENTRY_LOCAL_X, ENTRY_SLIDE_TIME);
+        SoundManager.Instance?.PlaySFX(AudioClipName.CharacterAppearing, false, 1f);
+    }
+
+    private IEnumerator<Wait> InactiveDetection()
+    {
+        m_InactiveTime = 0;
+        while (true)
+        {
+            yield return Wait.For(Routine.HeldFor(Constants.INACTIVE_DURATION, m_IsIdle, m_CountIdle));
+            PlayAnimation(AnimationState.Inactive, AnimationClipName.None);
+            m_InactiveTime = 0;
+        }
+    }
+
+    /// <summary>An animation event: its name is the voice line to speak, except in the quiet states.</summary>
+    public void OnAnimationTrigger(TrackEntry? entry, string? eventName, string? text = null)
+    {
+        if (string.IsNullOrEmpty(eventName))
+        {
+            Log.Warning("VO string null");
+            return;
+        }
+        if (AnimationState is AnimationState.None or AnimationState.Idle or AnimationState.LetterComplete) return;
+        SoundManager.Instance?.PlayVoiceOver(eventName, null, 1f);
+    }
+
+    // ---------------- Tracing ----------------
+
+    public void PlayTractingRightAnimation()
+    {
+        SoundManager.Instance?.StopSFX(AudioClipName.CharacterClap);
+        if (IsTracing) return;
+        PlayAnimation(AnimationState.NodStart, AnimationClipName.nod_start);
+        IsTracing = true;
+    }
+
+    public void PlayTracingEndAnimation()
+    {
+        IsTracing = false;
+        PlayAnimation(AnimationState.NodEnd, AnimationClipName.nod_end);
+    }
+
+    public void PlayTractingWrongAnimation()
+    {
+        IsTracing = false;
+        if (AnimationState == AnimationState.TracingWrong) return;
+        if (RandomSource.Range(0, 2) == 1)
+        {
+            StartEffet = true;
+            PlayAnimation(AnimationState.TouchingStar, AnimationClipName.Touching_Star);
+        }
+        else
+        {
+            StartEffet = false;
+            PlayAnimation(AnimationState.TracingWrong, AnimationClipName.Thats_Not_RW);
+        }
+    }
+
+    public void PlayTracingStepCompleteAnimation(Step step)
+    {
+        IsTracing = false;
+        PlayAnimation(AnimationState.StepComplete, AnimationClipName.None);
+    }
+
+    private void PlayTracingRightAnimation()
+    {
+        var sound = SoundManager.Instance;
+        sound?.StopSFX(AudioClipName.CharacterClap);
+        if (RandomSource.Range(0, 2) == 0)
+        {
+            PlayAnimation(AnimationState.TracingRight, AnimationClipName.Ah_aaa);
+        }
+        else
+        {
+            PlayAnimation(AnimationState.TracingRight, AnimationClipName.Clapping);
+            sound?.PlaySFX(AudioClipName.CharacterClap, true, 1f);
+        }
+    }
+
+    // ---------------- Matching game ----------------
+
+    /// <summary>A line starts from a card.</summary>
+    public void PlayCharacterHappyAnimation() => PlayAnimation(AnimationState.NodStart, AnimationClipName.nod_start);
+
+    /// <summary>The line was let go away from any card.</summary>
+    public void PlayCharacterIdleAnimation() => PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+
+    /// <summary>The line was let go on a wrong partner.</summary>
+    public void PlayCharacterSadAnimation() => PlayAnimation(AnimationState.TracingWrong, AnimationClipName.Thats_Not_RW);
+
+    /// <summary>A right pair was made.</summary>
+    public void PlayCharacterCelebrationAnimation()
+    {
+        PlayAnimation(AnimationState.LetterComplete, AnimationClipName.None);
+        SoundManager.Instance?.PlaySFX(AudioClipName.MinorCelebration, false, 1f);
+    }
+
+    /// <summary>The last pair of the board was made.</summary>
+    public void PlayCharacterLargeCelebration()
+    {
+        PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
+        SoundManager.Instance?.PlaySFX(AudioClipName.LevelCompleted, false, 1f);
+    }
+
+    // ---------------- Events and taps ----------------
+
+    public void OnEvent(OnLevelCompleteEvent eventType)
+    {
+        IsTracing = false;
+        PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
+    }
+
+    public void OnEvent(OnLetterTracingCompleteEvent eventType)
+    {
+        IsTracing = false;
+        PlayAnimation(AnimationState.LetterComplete, AnimationClipName.None);
+    }
+
+    public void OnEvent(OnVisualPriceCompleteEvent eventType)
+    {
+        IsTracing = false;
+        // After the last tracing the level celebration goes on until the next level.
+        if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+    }
+
+    public void OnTap(Vector3 mousePosition)
+    {
+        IsTracing = false;
+        if (AnimationState == AnimationState.Idle) PlayAnimation(AnimationState.CharacterTap, AnimationClipName.None);
+    }
+
+    // ---------------- Playing the table ----------------
+
+    private void PlayAnimation(AnimationState state, AnimationClipName clip)
+    {
+        AnimationState = state;
+        var data = m_CharacterAnimationData?.GetAnimationData(state) ?? default;
+        StopPlaySequence(ref m_PlayAllAnimationSequence);
+        StopPlaySequence(ref m_PlaySingleAnimationSequence);
+        var names = data.AnimationNames ?? Array.Empty<AnimationClipName>();
+        switch (data.AnimationType)
+        {
+            case AnimationType.PlayByName:
+                if (clip == AnimationClipName.None && names.Length > 0) clip = names[0];
+                m_PlaySingleAnimationSequence = StartSequence(PlayAnimationByClipName(clip));
+                break;
+            case AnimationType.PlayRandomly:
+                m_PlaySingleAnimationSequence = StartSequence(PlayRandomAnimation(names));
+                break;
+            case AnimationType.PlaySequentially:
+                m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(names));
+                break;
+        }
+    }
+
+    private void StopPlaySequence(ref SequenceHandle? handle)
+    {
+        if (handle == null) return;
+        StopSequence(handle);
+        handle = null;
+    }
+
+    private float SetClip(AnimationClipName clip)
+    {
+        LastClip = NameOf(clip);
+        if (m_CharacterAnimation == null) return 0f;
+        return m_CharacterAnimation.SetAnimation(0, LastClip, false).Animation.Duration;
+    }
+
+    private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
+    {
+        if (names.Length == 0) yield break;
+        foreach (var clip in names) yield return Wait.Seconds(SetClip(clip));
+        m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(names));
+    }
+
+    private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
+    {
+        if (names.Length == 0) yield break;
+        var clip = names[RandomSource.Range(0, names.Length)];
+        yield return Wait.Seconds(SetClip(clip));
+        OnAnimationComplete();
+    }
+
+    private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
+    {
+        yield return Wait.Seconds(SetClip(clip));
+        OnAnimationComplete();
+    }
+
+    private void OnAnimationComplete()
+    {
+        var ended = AnimationState;
+        switch (ended)
+        {
+            case AnimationState.Inactive:
+            case AnimationState.TracingWrong:
+                StartEffet = true;
+                PlayAnimation(AnimationState.TouchingStar, AnimationClipName.Touching_Star);
+                break;
+            case AnimationState.Entry:
+                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+                IsTapable = true;
+                break;
+            case AnimationState.NodStart:
+                PlayAnimation(AnimationState.NodLoop1, AnimationClipName.nod_loop);
+                break;
+            case AnimationState.NodLoop1:
+            case AnimationState.NodLoop2:
+                PlayAnimation(AnimationState.NodLoop2, AnimationClipName.None);
+                break;
+            case AnimationState.NodEnd:
+                PlayTracingRightAnimation();
+                return;
+            case AnimationState.StepComplete:
+                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+                SoundManager.Instance?.PlaySFX(AudioClipName.MinorCelebration, false, 1f);
+                break;
+            case AnimationState.LevelComplete:
+                PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
+                break;
+            case AnimationState.TouchingStar:
+                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+                PlayStartMagicEffect();
+                break;
+            default:
+                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+                break;
+        }
+        SoundManager.Instance?.StopSFX(AudioClipName.CharacterClap);
+    }
+
+    // ---------------- The magic star show ----------------
+
+    private void PlayStartMagicEffect()
+    {
+        if (!StartEffet) return;
+        StartEffet = false;
+        var star = m_MagicStar.GetTransform();
+        if (star == null) return;
+        SoundManager.Instance?.PlaySFX(AudioClipName.StarMagic, false, 1f);
+        // A show that starts while the last one still flies begins again from the hand.
+        Tween.KillAll(star);
+        StopRotation();
+        star.LocalPosition = m_StarPowerLocalPosition;
+        m_MagicStar.PlayParticleEffect(true);
+        Tween.Jump(star, BabyStar.GetPosition(), MAGIC_STAR_JUMP_POWER, 1, MAGIC_STAR_JUMP_TIME).OnComplete(m_MoveGhostBabyStar);
+        m_MagicStarRotatSequence = StartSequence(RotateMagicStar(star));
+    }
+
+    private IEnumerator<Wait> RotateMagicStar(Transform star)
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            var e = star.LocalEulerAngles;
+            e.Z += Time.DeltaTime * MAGIC_STAR_ANGLE_OFFSET;
+            star.LocalEulerAngles = e;
+        }
+    }
+
+    private void StopRotation()
+    {
+        if (m_MagicStarRotatSequence == null) return;
+        StopSequence(m_MagicStarRotatSequence);
+        m_MagicStarRotatSequence = null;
+    }
+
+    private void MoveGhostBabyStarToTheMotherStar()
+    {
+        StopRotation();
+        m_MagicStar.PlayParticleEffect(false);
+        var ghost = m_GhostBabyStar.GetSpriteRenderer();
+        if (ghost != null)
+        {
+            var c = ghost.Color.ToColor32();
+            c.A = (byte)GHOST_STAR_ALPHA;
+            ghost.Color = c.ToColor();
+        }
+        OnGetPathForGhostStar?.Invoke();
+    }
+
+    public void MoveGhostToMotherStar(Vector3[]? path)
+    {
+        var ghost = m_GhostBabyStar.GetTransform();
+        if (path == null || path.Length == 0 || ghost == null)
+        {
+            ResetGhostStar();
+            return;
+        }
+        if (m_FadeOutGhostStarSequence != null)
+        {
+            StopSequence(m_FadeOutGhostStarSequence);
+            m_FadeOutGhostStarSequence = null;
+        }
+        Tween.KillAll(ghost);
+        ghost.Position = BabyStar.GetPosition();
+        m_GhostBabyStar.SetActive(true);
+        Tween.Path(ghost, path, GOST_STAR_MOVING_TIME).OnComplete(m_ResetGhostStar);
+    }
+
+    private void ResetGhostStar()
+    {
+        m_FadeOutGhostStarSequence = StartSequence(FadeOutGhostStar());
+        StarPowerAnimationCompleted?.Invoke();
+        PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+    }
+
+    private IEnumerator<Wait> FadeOutGhostStar()
+    {
+        var renderer = m_GhostBabyStar.GetSpriteRenderer();
+        var c = (renderer?.Color ?? Color.White).ToColor32();
+        float t = 0f;
+        while (t <= GOST_STAR_FADE_OUT_TIME)
+        {
+            c.A = (byte)(int)Mathf.LerpUnclamped(GHOST_STAR_ALPHA, 0f, t / GOST_STAR_FADE_OUT_TIME);
+            if (renderer != null) renderer.Color = c.ToColor();
+            t += Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        m_GhostBabyStar.SetActive(false);
+        m_FadeOutGhostStarSequence = null;
+    }
+}

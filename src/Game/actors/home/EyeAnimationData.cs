@@ -1,0 +1,30 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Engine;
+
+namespace Quillo.LevelSelection;
+
+/// <summary>The eyes' animation table. The lookup demands exactly one entry per state.</summary>
+[Serializable]
+public class EyeAnimationData
+{
+    private List<AnimationData> AnimationDatas = new();
+
+    public EyeAnimationData() { }
+
+    public EyeAnimationData(IEnumerable<AnimationData> datas) { AnimationDatas = datas.ToList(); }
+
+    public AnimationData? GetAnimationData(AnimationState state)
+    {
+        try
+        {
+            return AnimationDatas.Single(d => d.AnimationState == state);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Info("GetAnimationData " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Quillo.LetterTracing.Stars;
+
+namespace Quillo.Elements;
+
+/// <summary>
+/// Plays one state of a home-screen actor's animation table on its skeleton: a looping list, one clip at
+/// random or one by name, each waited for by its duration; the end of a single play calls back.
+/// </summary>
+public sealed class TablePlayer
+{
+    private readonly Component m_Owner;
+    private readonly Action m_OnSinglePlayEnded;
+    private SequenceHandle? m_PlayAllAnimationSequence;
+    private SequenceHandle? m_PlaySingleAnimationSequence;
+
+    public TablePlayer(Component owner, Action onSinglePlayEnded)
+    {
+        m_Owner = owner;
+        m_OnSinglePlayEnded = onSinglePlayEnded;
+    }
+
+    public SkeletonPlayer? Skeleton { get; set; }
+    /// <summary>The last clip set on the skeleton.</summary>
+    public string LastClip { get; private set; } = "";
+
+    /// <summary>Plays <paramref name="names"/> the way <paramref name="type"/> says; <paramref name="byName"/> is the clip asked for, if any.</summary>
+    public void Play(AnimationType type, string[] names, string? byName)
+    {
+        Stop(ref m_PlayAllAnimationSequence);
+        Stop(ref m_PlaySingleAnimationSequence);
+        switch (type)
+        {
+            case AnimationType.PlayByName:
+                string? clip = byName ?? (names.Length > 0 ? names[0] : null);
+                if (clip != null) m_PlaySingleAnimationSequence = m_Owner.StartSequence(PlaySingle(clip));
+                break;
+            case AnimationType.PlayRandomly:
+                if (names.Length > 0) m_PlaySingleAnimationSequence = m_Owner.StartSequence(PlaySingle(names[RandomSource.Range(0, names.Length)]));
+                break;
+            case AnimationType.PlaySequentially:
+                if (names.Length > 0) m_PlayAllAnimationSequence = m_Owner.StartSequence(PlayAll(names));
+                break;
+        }
+    }
+
+    private void Stop(ref SequenceHandle? handle)
+    {
+        if (handle == null) return;
+        m_Owner.StopSequence(handle);
+        handle = null;
+    }
+
+    private float SetClip(string clip)
+    {
+        LastClip = clip;
+        if (Skeleton == null || !Skeleton.HasAnimation(clip)) return 0.5f;
+        return Skeleton.SetAnimation(0, clip, false).Animation.Duration;
+    }
+
+    private IEnumerator<Wait> PlayAll(string[] names)
+    {
+        while (true)
+            foreach (var clip in names) yield return Wait.Seconds(MathF.Max(SetClip(clip), 0.05f));
+    }
+
+    private IEnumerator<Wait> PlaySingle(string clip)
+    {
+        yield return Wait.Seconds(SetClip(clip));
+        m_OnSinglePlayEnded();
+    }
+}

@@ -1,0 +1,577 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.LevelDataContainer;
+using Quillo.Sound;
+using Vantor.Analytics;
+using Vantor.Helper;
+using Vantor.Inputs;
+
+namespace Quillo.MatchingGame;
+
+/// <summary>
+/// The matching scene's controller: deals three letters and their pictures, turns presses and releases into
+/// lines and right or wrong pairs, runs the level-complete and level-to-level sequences behind its own cover,
+/// and announces each step through its static callbacks.
+/// </summary>
+public class MatchingGameManager : Component
+{
+    public const int MATHCING_OBJECT_COUNT = Constants.MAX_MATCHING_COUNT;
+    public static readonly Vector2 COLLISSION_RECT_SIZE = new(3.8f, 3.0f);
+    public static readonly Vector2 COLLISION_SQUARE_POSITION_OFFSET_LETTER = new(2.2f, 1.3f);
+    public static readonly Vector2 COLLISION_SQUARE_POSITION_OFFSET_OBJECT = new(1.6f, 1.3f);
+    public const float LEVEL_COMPLETE_DELAY = 3.0f;
+    public const float RIGHT_OBJECT_SELECTION_TIME = 0.25f;
+    public const float RIGHT_ANIMATION_OBJECT_SCALE = 1.8f;
+
+    /// <summary>The red of a wrong line; its alpha comes from the blink.</summary>
+    public static readonly Color WrongLineColor = new(0.93f, 0.16f, 0.16f);
+    public const float LINE_BLINK_PHASE_TIME = 0.1f;
+    private static readonly float[] s_BlinkAlphas = { 0.5f, 1.0f, 0.5f, 1.0f, 0.5f, 1.0f, 0.5f, 1.0f };
+
+    // The texts of a lookup that finds no card or more than one.
+    public const string NO_MATCH = "Sequence contains no matching element";
+    public const string MORE_THAN_ONE_MATCH = "Sequence contains more than one matching element";
+
+    public static Action? OnLoadLevel { get => S.OnLoadLevel; set => S.OnLoadLevel = value; }
+    public static Action? OnSelectMathcingCard { get => S.OnSelectMathcingCard; set => S.OnSelectMathcingCard = value; }
+    public static Action? OnChooseWrongTargetObject { get => S.OnChooseWrongTargetObject; set => S.OnChooseWrongTargetObject = value; }
+    public static Action? OnChooseRightTargetObject { get => S.OnChooseRightTargetObject; set => S.OnChooseRightTargetObject = value; }
+    public static Action? OnStopLineDragging { get => S.OnStopLineDragging; set => S.OnStopLineDragging = value; }
+    public static Action? OnFadeOutScreenCompleted { get => S.OnFadeOutScreenCompleted; set => S.OnFadeOutScreenCompleted = value; }
+    public static Action? OnFadeInScreenCompleted { get => S.OnFadeInScreenCompleted; set => S.OnFadeInScreenCompleted = value; }
+    public static Action? OnMatchingAllObjectCompleted { get => S.OnMatchingAllObjectCompleted; set => S.OnMatchingAllObjectCompleted = value; }
+    public static Action? OnLevelCompleted { get => S.OnLevelCompleted; set => S.OnLevelCompleted = value; }
+
+    private static MatchingCard? m_SelectedMatchingCard { get => S.m_SelectedMatchingCard; set => S.m_SelectedMatchingCard = value; }
+    private static MatchingCard? m_TargetMatchingCard { get => S.m_TargetMatchingCard; set => S.m_TargetMatchingCard = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
+    {
+        public Action? OnLoadLevel;
+        public Action? OnSelectMathcingCard;
+        public Action? OnChooseWrongTargetObject;
+        public Action? OnChooseRightTargetObject;
+        public Action? OnStopLineDragging;
+        public Action? OnFadeOutScreenCompleted;
+        public Action? OnFadeInScreenCompleted;
+        public Action? OnMatchingAllObjectCompleted;
+        public Action? OnLevelCompleted;
+        public MatchingCard? m_SelectedMatchingCard;
+        public MatchingCard? m_TargetMatchingCard;
+    }
+
+    public LevelDataManager? m_LevelData;
+    public List<LevelDataManager> m_LevelDatas = new();
+    public List<MatchingCard> m_Letters = new();
+    public List<MatchingCard> m_LetterObjects = new();
+    public List<SceneObject> m_TraceGameBackground = new();
+    [Required] public Template<Line>? m_LineTemplate;
+    [Required] public Transform? m_World;
+    [Required] public SpriteRenderer? m_FadeOutSpriteRenderer;
+    public ParticleEffect? m_FingerParticleSystem;
+    private Vector2 m_CollisionRect;
+    private Vector2 m_CollisionRectPositionOffsetLetter;
+    private Vector2 m_CollisionRectPositionOffsetObject;
+    private List<LetterData> m_LetterDatas = new();
+    private Line? m_Line;
+    private List<Line> m_MatchedLines = new();
+    private bool m_IsMatchingObjectSelected;
+    private SequenceHandle? m_LevelCompleteSequence;
+    private SequenceHandle? m_FadeInSequence;
+    private SequenceHandle? m_FadeOutSequence;
+    private SequenceHandle? m_LineBlinkSequence;
+
+    private readonly Action m_SelectMatchingCard, m_OnChooseTargetMatchingCard, m_LoadNextLevel;
+
+    public MatchingGameManager()
+    {
+        m_SelectMatchingCard = SelectMatchingCard;
+        m_OnChooseTargetMatchingCard = OnChooseTargetMatchingCard;
+        m_LoadNextLevel = LoadNextLevel;
+    }
+
+    /// <summary>The card a line starts from, for the listeners of the callbacks.</summary>
+    public static MatchingCard? SelectedMatchingCard => m_SelectedMatchingCard;
+
+    /// <summary>The selected card's partner.</summary>
+    public static MatchingCard? TargetMatchingCard => m_TargetMatchingCard;
+
+    /// <summary>The line being drawn, or blinking after a wrong choice.</summary>
+    public Line? CurrentLine => m_Line;
+
+    public IReadOnlyList<Line> MatchedLines => m_MatchedLines;
+
+    public IReadOnlyList<LetterData> LetterDatas => m_LetterDatas;
+
+    public bool IsMatchingObjectSelected => m_IsMatchingObjectSelected;
+
+    public MatchHitBox HitBox => new(m_CollisionRect, m_CollisionRectPositionOffsetLetter, m_CollisionRectPositionOffsetObject);
+
+    protected override void OnEnable()
+    {
+        InputManager.OnMouseDown += m_SelectMatchingCard;
+        InputManager.OnMouseUp += m_OnChooseTargetMatchingCard;
+        MatchGameBoard.OnCardOutAnimationCompleted += m_LoadNextLevel;
+    }
+
+    protected override void OnDisable()
+    {
+        InputManager.OnMouseDown -= m_SelectMatchingCard;
+        InputManager.OnMouseUp -= m_OnChooseTargetMatchingCard;
+        MatchGameBoard.OnCardOutAnimationCompleted -= m_LoadNextLevel;
+    }
+
+    protected override void Start()
+    {
+        float scale = MultiResolution.ScaleFactor;
+        m_CollisionRect = COLLISSION_RECT_SIZE * scale;
+        m_CollisionRectPositionOffsetLetter = COLLISION_SQUARE_POSITION_OFFSET_LETTER * scale;
+        m_CollisionRectPositionOffsetObject = COLLISION_SQUARE_POSITION_OFFSET_OBJECT * scale;
+
+        int background = RandomSource.Range(0, m_TraceGameBackground.Count);
+        for (int i = 0; i < m_TraceGameBackground.Count; i++) m_TraceGameBackground[i].SetActive(i == background);
+        if (background < m_LevelDatas.Count) m_LevelData = m_LevelDatas[background];
+
+        InitMatchingGame();
+        PlayScreenFadeOutAnimation();
+        m_FingerParticleSystem?.Stop();
+    }
+
+    protected override void Update() => DrawLine();
+
+    // ---------------- The deal ----------------
+
+    public void InitMatchingGame()
+    {
+        GameDataContainer.CurrentMatchingCount = 0;
+        m_MatchedLines = new List<Line>();
+        LoadRandomLetter();
+        SetMatchingGameLetter();
+        SetMatchingGamePicture();
+        SelectUnMatchedObject();
+        OnLoadLevel?.Invoke();
+        OnLevelLoadedEvent.Trigger(null);
+    }
+
+    private void LoadRandomLetter()
+    {
+        m_LetterDatas = new List<LetterData>();
+        if (m_LevelData == null) return;
+        var indexes = GameDataContainer.GetRandomLetter(m_LevelData.TotalLetter());
+        if (indexes == null) return;
+        for (int i = 0; i < MATHCING_OBJECT_COUNT && i < indexes.Count; i++)
+        {
+            var data = m_LevelData.GetLetterData((AlphabetLetters)indexes[i]);
+            if (data != null) m_LetterDatas.Add(data);
+        }
+    }
+
+    private void SetMatchingGameLetter()
+    {
+        if (m_Letters.Count < MATHCING_OBJECT_COUNT || m_LetterDatas.Count < MATHCING_OBJECT_COUNT) return;
+        var order = GetRandomIndexList(0, MATHCING_OBJECT_COUNT);
+        for (int a = 0; a < MATHCING_OBJECT_COUNT; a++)
+        {
+            var card = m_Letters[a];
+            var data = m_LetterDatas[order[a]];
+            card.SetMatchingCardSprite(data.LetterSprite);
+            card.Letter = data.Letter;
+            card.SetHighLight(false);
+            card.IsMatched = false;
+        }
+    }
+
+    private void SetMatchingGamePicture()
+    {
+        if (m_LetterObjects.Count < MATHCING_OBJECT_COUNT || m_LetterDatas.Count < MATHCING_OBJECT_COUNT) return;
+        var order = GetRandomIndexList(0, MATHCING_OBJECT_COUNT);
+        for (int i = 0; i < m_Letters.Count && i < m_LetterObjects.Count; i++)
+        {
+            var data = m_LetterDatas[order[i]];
+            var card = m_LetterObjects[i];
+            card.Letter = data.Letter;
+            card.SetHighLight(false);
+            card.IsMatched = false;
+            // The content promises at least one picture per letter; without one the card keeps its old picture.
+            if (data.visualPrizes.Count == 0)
+            {
+                Log.Error($"SetMatchingGamePicture letter {data.Letter} has no pictures");
+                continue;
+            }
+            var prize = data.visualPrizes[RandomSource.Range(0, data.visualPrizes.Count)];
+            card.SetMatchingCardSprite(prize.VisualPrizeSprite);
+            card.VisualPrize = prize.VisualPrize;
+        }
+    }
+
+    /// <summary>start … end − 1, shuffled: each position swaps with a random one at or after it.</summary>
+    public static List<int> GetRandomIndexList(int start, int end)
+    {
+        var list = new List<int>(Math.Max(0, end - start));
+        for (int i = start; i < end; i++) list.Add(i);
+        for (int k = 0; k < list.Count; k++)
+        {
+            int r = RandomSource.Range(k, list.Count);
+            (list[k], list[r]) = (list[r], list[k]);
+        }
+        return list;
+    }
+
+    /// <summary>The first letter card whose picture partner exists and neither is matched becomes the selected pair.</summary>
+    public void SelectUnMatchedObject()
+    {
+        for (int i = 0; i < MATHCING_OBJECT_COUNT; i++)
+        {
+            if (i >= m_Letters.Count) break;
+            var letter = m_Letters[i];
+            var target = FindCard(m_LetterObjects, letter.Letter, out string? error);
+            if (error != null)
+            {
+                Log.Info("SelectUnMatchedObject " + error);
+                continue;
+            }
+            m_SelectedMatchingCard = letter;
+            m_TargetMatchingCard = target;
+            if (!letter.IsMatched && !target!.IsMatched) return;
+        }
+    }
+
+    // ---------------- Finger down, move, up ----------------
+
+    public void SelectMatchingCard()
+    {
+        m_SelectedMatchingCard = CollisionWithMatchingCard();
+        var selected = m_SelectedMatchingCard;
+        if (selected == null || selected.IsMatched)
+        {
+            Log.Info(nameof(SelectMatchingCard));
+            return;
+        }
+        StopBlinkLine();
+        DestroyLine();
+
+        var sound = SoundManager.Instance;
+        sound?.PlaySFX(AudioClipName.MatchingFingerDrag1, true);
+        sound?.PlaySFX(AudioClipName.MatchingFingerDrag2, true);
+
+        var others = selected.MatchingCardType == ObjectType.Letter ? m_LetterObjects : m_Letters;
+        m_TargetMatchingCard = FindCard(others, selected.Letter, out string? error);
+        if (error != null)
+        {
+            Log.Info(nameof(SelectMatchingCard) + " " + error);
+            return;
+        }
+
+        selected.SetHighLight(true);
+        OnSelectMathcingCard?.Invoke();
+        m_IsMatchingObjectSelected = true;
+
+        var finger = InputManager.MousePositionAtWorldPoint;
+        m_Line = m_LineTemplate!.Instantiate(m_World);
+        m_Line.StartPosition(selected.GetLinePosition());
+        m_Line.EndPosition(finger);
+
+        if (m_FingerParticleSystem != null)
+        {
+            m_FingerParticleSystem.Transform.Position = finger;
+            m_FingerParticleSystem.Stop(true);
+            m_FingerParticleSystem.Play();
+        }
+    }
+
+    /// <summary>The line's end and the sparkles follow the finger.</summary>
+    private void DrawLine()
+    {
+        if (m_Line == null || !m_IsMatchingObjectSelected) return;
+        var finger = InputManager.MousePositionAtWorldPoint;
+        m_Line.EndPosition(finger);
+        if (m_FingerParticleSystem != null) m_FingerParticleSystem.Transform.Position = finger;
+    }
+
+    public void OnChooseTargetMatchingCard()
+    {
+        m_FingerParticleSystem?.Stop();
+        var sound = SoundManager.Instance;
+        sound?.StopSFX(AudioClipName.MatchingFingerDrag2);
+        sound?.StopSFX(AudioClipName.MatchingFingerDrag1);
+
+        if (m_Line == null || !m_IsMatchingObjectSelected) return;
+        bool paired = IsTargetMatchingObjectDetected();
+        m_IsMatchingObjectSelected = false;
+        if (paired) return;
+
+        var under = CollisionWithMatchingCard();
+        var selected = m_SelectedMatchingCard;
+        if (under != null && selected != null && under.Letter != selected.Letter)
+        {
+            selected.SetHighLight(false);
+            m_Line.EndPosition(under.GetLinePosition());
+            StopBlinkLine();
+            m_LineBlinkSequence = StartSequence(BlinkLine());
+            OnChooseWrongTargetObject?.Invoke();
+            return;
+        }
+        selected?.SetHighLight(false);
+        DestroyLine();
+        OnStopLineDragging?.Invoke();
+        SelectUnMatchedObject();
+    }
+
+    private bool IsTargetMatchingObjectDetected()
+    {
+        var target = m_TargetMatchingCard;
+        var selected = m_SelectedMatchingCard;
+        if (target == null || selected == null || m_Line == null) return false;
+        if (!RectCollision(target.Transform.Position, InputManager.MousePositionAtWorldPoint, target.MatchingCardType)) return false;
+
+        m_Line.EndPosition(target.GetLinePosition());
+        m_MatchedLines.Add(m_Line);
+        m_Line = null;
+        m_IsMatchingObjectSelected = false;
+
+        selected.IsMatched = true;
+        target.IsMatched = true;
+        selected.SetHighLight(true);
+        target.SetHighLight(true);
+
+        GameDataContainer.CurrentMatchingCount++;
+        OnChooseRightTargetObject?.Invoke();
+        SoundManager.Instance?.PlayVoiceOver(AudioClipName.Yes);
+        StartSequence(RightObjectSelctedAnimation(target.MatchingCardType == ObjectType.LetterObject ? target : selected));
+
+        if (GameDataContainer.CurrentMatchingCount >= MATHCING_OBJECT_COUNT)
+        {
+            StopSequence(m_LevelCompleteSequence);
+            m_LevelCompleteSequence = StartSequence(LevelCompleted());
+        }
+        return true;
+    }
+
+    // ---------------- Hit tests and lookups ----------------
+
+    public bool RectCollision(Vector3 positionOfRect, Vector3 fingerPosition, ObjectType objectType) =>
+        HitBox.Contains(positionOfRect, fingerPosition, objectType);
+
+    /// <summary>Picture cards first, then letter cards; matched cards count.</summary>
+    public MatchingCard? CollisionWithMatchingCard()
+    {
+        var finger = InputManager.MousePositionAtWorldPoint;
+        for (int i = 0; i < m_LetterObjects.Count; i++)
+            if (RectCollision(m_LetterObjects[i].Transform.Position, finger, m_LetterObjects[i].MatchingCardType)) return m_LetterObjects[i];
+        for (int i = 0; i < m_Letters.Count; i++)
+            if (RectCollision(m_Letters[i].Transform.Position, finger, m_Letters[i].MatchingCardType)) return m_Letters[i];
+        return null;
+    }
+
+    public MatchingCard? GetMatchingObject(AlphabetLetters alphabetLetter, ObjectType objectType)
+    {
+        var card = FindCard(objectType == ObjectType.Letter ? m_Letters : m_LetterObjects, alphabetLetter, out string? error, objectType);
+        if (error != null) Log.Info(error);
+        return card;
+    }
+
+    /// <summary>The single card of the list with that letter (and kind, when one is given); otherwise none and why.</summary>
+    private static MatchingCard? FindCard(List<MatchingCard> cards, AlphabetLetters letter, out string? error, ObjectType objectType = ObjectType.None)
+    {
+        MatchingCard? found = null;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (card.Letter != letter || (objectType != ObjectType.None && card.MatchingCardType != objectType)) continue;
+            if (found != null)
+            {
+                error = MORE_THAN_ONE_MATCH;
+                return null;
+            }
+            found = card;
+        }
+        error = found == null ? NO_MATCH : null;
+        return found;
+    }
+
+    public void SetMatchedObject(AlphabetLetters letter, bool matched)
+    {
+        var card = GetMatchingObject(letter, ObjectType.Letter);
+        if (card != null) card.IsMatched = matched;
+        var picture = GetMatchingObject(letter, ObjectType.LetterObject);
+        if (picture != null) picture.IsMatched = matched;
+    }
+
+    public void GetSelectedMatcingObjectPosition()
+    {
+        if (m_SelectedMatchingCard == null || m_SelectedMatchingCard.IsMatched) SelectUnMatchedObject();
+    }
+
+    public static Vector3 GetTargetMatchingCardPosition() => m_TargetMatchingCard?.Transform.Position ?? Vector3.Zero;
+
+    // ---------------- Lines ----------------
+
+    public void StopBlinkLine()
+    {
+        StopSequence(m_LineBlinkSequence);
+        m_LineBlinkSequence = null;
+    }
+
+    public void ResetMatchGame()
+    {
+        DestroyMatchedLines();
+        MakeAllObjectUnmatched();
+    }
+
+    private void DestroyLine()
+    {
+        if (m_Line == null) return;
+        DestroyLineObject(m_Line);
+        m_Line = null;
+    }
+
+    // Switched off first, so a line destroyed in an update is not drawn in that frame.
+    private static void DestroyLineObject(Line line)
+    {
+        line.SceneObject.SetActive(false);
+        SceneObject.Destroy(line.SceneObject);
+    }
+
+    private void DestroyMatchedLines()
+    {
+        for (int i = 0; i < m_MatchedLines.Count; i++) DestroyLineObject(m_MatchedLines[i]);
+        m_MatchedLines.Clear();
+    }
+
+    private void MakeAllObjectUnmatched()
+    {
+        for (int i = 0; i < m_LetterObjects.Count; i++)
+        {
+            m_LetterObjects[i].IsMatched = false;
+            if (i < m_Letters.Count) m_Letters[i].IsMatched = false;
+        }
+    }
+
+    private IEnumerator<Wait> BlinkLine()
+    {
+        if (m_Line == null) yield break;
+        SoundManager.Instance?.PlaySFX(AudioClipName.WrongMatchingLineBlink);
+        for (int i = 0; i < s_BlinkAlphas.Length; i++)
+        {
+            m_Line?.SetColorAndAlpha(WrongLineColor, s_BlinkAlphas[i]);
+            yield return Wait.Seconds(LINE_BLINK_PHASE_TIME);
+        }
+        m_LineBlinkSequence = null;
+        DestroyLine();
+    }
+
+    // ---------------- Right pair, level complete, next level ----------------
+
+    private IEnumerator<Wait> RightObjectSelctedAnimation(MatchingCard card)
+    {
+        SoundManager.Instance?.PlayVoiceOver(card.VisualPrize + "_Slogan");
+        var transform = card.Transform;
+        var s0 = transform.LocalScale;
+        var s1 = s0 * RIGHT_ANIMATION_OBJECT_SCALE;
+        float t = 0f;
+        while (t <= RIGHT_OBJECT_SELECTION_TIME)
+        {
+            transform.LocalScale = Vector3.Lerp(s0, s1, Mathf.Clamp01(t / RIGHT_OBJECT_SELECTION_TIME));
+            t += Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        transform.LocalScale = s1;
+        SoundManager.Instance?.PlaySFX(AudioClipName.MatchingPrizeChange);
+        card.SetMatchingCardSprite(m_LevelData?.GetSelctedVisualPrize(card.Letter, card.VisualPrize));
+        t = 0f;
+        while (t <= RIGHT_OBJECT_SELECTION_TIME)
+        {
+            transform.LocalScale = Vector3.Lerp(s1, s0, Mathf.Clamp01(t / RIGHT_OBJECT_SELECTION_TIME));
+            t += Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        transform.LocalScale = s0;
+    }
+
+    private IEnumerator<Wait> LevelCompleted()
+    {
+        // The finished board goes into the child's progress: each picture with the letter it was matched to.
+        for (int i = 0; i < m_LetterObjects.Count; i++)
+            OnPassCompleteEvent.Trigger(LevelType.MatchGame, (int)m_LetterObjects[i].Letter, 1, m_LetterObjects[i].VisualPrize);
+        OnMatchingAllObjectCompleted?.Invoke();
+        yield return Wait.Seconds(LEVEL_COMPLETE_DELAY);
+        OnLevelCompleted?.Invoke();
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.MATCHING_GAME_COMPLETED);
+        DestroyMatchedLines();
+        m_LevelCompleteSequence = null;
+    }
+
+    /// <summary>The cards have flown out: cover, deal again (at once, behind the cover), uncover.</summary>
+    public void LoadNextLevel()
+    {
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.MATCHING_GAME_REPLAY);
+        PlayScreenFadeInAnimation();
+        DestroyMatchedLines();
+        MakeAllObjectUnmatched();
+        OnLoadLevelEvent.Trigger();
+        InitMatchingGame();
+    }
+
+    // ---------------- The cover ----------------
+
+    public void PlayScreenFadeInAnimation()
+    {
+        StopSequence(m_FadeInSequence);
+        m_FadeInSequence = StartSequence(FadeInScreenTransition());
+    }
+
+    public void PlayScreenFadeOutAnimation()
+    {
+        StopSequence(m_FadeOutSequence);
+        m_FadeOutSequence = StartSequence(FadeOutScreenTransition());
+    }
+
+    private IEnumerator<Wait> FadeInScreenTransition()
+    {
+        var cover = m_FadeOutSpriteRenderer;
+        if (cover == null) yield break;
+        var color = cover.Color.ToColor32();
+        cover.SceneObject.SetActive(true);
+        float t = 0f;
+        while (t <= Constants.SCREEN_TRANSITION_TIME)
+        {
+            color.A = (byte)Mathf.Lerp(0f, 255f, t / Constants.SCREEN_TRANSITION_TIME);
+            cover.Color = color.ToColor();
+            t += Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        color.A = 255;
+        cover.Color = color.ToColor();
+        m_FadeInSequence = null;
+        OnFadeInScreenCompleted?.Invoke();
+        yield return Wait.EndOfFrame;
+        PlayScreenFadeOutAnimation();
+    }
+
+    private IEnumerator<Wait> FadeOutScreenTransition()
+    {
+        var cover = m_FadeOutSpriteRenderer;
+        if (cover == null) yield break;
+        var color = cover.Color.ToColor32();
+        cover.SceneObject.SetActive(true);
+        float t = 0f;
+        while (t <= Constants.SCREEN_TRANSITION_TIME)
+        {
+            color.A = (byte)Mathf.Lerp(255f, 0f, t / Constants.SCREEN_TRANSITION_TIME);
+            cover.Color = color.ToColor();
+            t += Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        color.A = 0;
+        cover.Color = color.ToColor();
+        m_FadeOutSequence = null;
+        OnFadeOutScreenCompleted?.Invoke();
+    }
+}

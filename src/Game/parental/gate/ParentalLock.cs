@@ -1,0 +1,179 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Quillo.Sound;
+
+namespace Vantor.ParentalGate;
+
+/// <summary>
+/// The puzzle: three or four digits written as words, to be typed on the keypad in order. The words typed
+/// so far show in the highlight colour; the first wrong digit loses the puzzle. The words are also spoken.
+/// </summary>
+public class ParentalLock : Component
+{
+    public const int MIN_VALUE_OF_RANDOM_NUMBER = 3;
+    public const int MAX_VALUE_OF_RANDOM_NUMBER = 5;
+    public const string SCREEN_IN = "ScreenIn";
+    public const string SCREEN_OUT = "ScreenOut";
+    /// <summary>Pause between two spoken words, so that they are heard apart.</summary>
+    public const float WORD_GAP = 0.35f;
+
+    public Action<bool>? ParentalLockCallBack;
+    [Required] public UIText? m_RandomNumberText;
+    public Animator? m_ParentalLockAnimatior;
+    public string[] m_NumbersText = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+    /// <summary>The voice clip of each digit's word.</summary>
+    public string[] m_NumberClips = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    private string m_RandomNumberString = "";
+    private int m_TotalNumbers;
+    private string m_ColorStartTag = "<color=#FFEB04>";
+    private readonly string m_ColorEndTag = "</color>";
+    private readonly string m_ComaSpaceTag = ", ";
+    private int m_RandomNumberTotalStringCount;
+    private string[] m_SpokenClips = Array.Empty<string>();
+    private float[] m_SpokenGaps = Array.Empty<float>();
+    private SequenceHandle m_SpeakSequence;
+
+    /// <summary>The digits still to be typed.</summary>
+    public string RandomNumberString => m_RandomNumberString;
+    public int TotalNumbers => m_TotalNumbers;
+    public string ColorStartTag => m_ColorStartTag;
+    /// <summary>The text shown, with its colour tags.</summary>
+    public string ShownText => m_RandomNumberText?.Text ?? "";
+
+    public void Init(Action<bool> parentalLockUnlocked)
+    {
+        ParentalLockCallBack = parentalLockUnlocked;
+        SetAnimation(ParentalLockanimation.ScreenIn);
+        GenerateRandomNumbers();
+        StopSequence(m_SpeakSequence);
+        m_SpeakSequence = StartSequence(SpeakWhenQuiet());
+    }
+
+    public void GenerateRandomNumbers()
+    {
+        m_TotalNumbers = RandomSource.Range(MIN_VALUE_OF_RANDOM_NUMBER, MAX_VALUE_OF_RANDOM_NUMBER);
+        m_RandomNumberString = "";
+        m_RandomNumberTotalStringCount = 0;
+        string shown = "";
+        m_SpokenClips = new string[m_TotalNumbers];
+        m_SpokenGaps = new float[m_TotalNumbers];
+        for (int i = 0; i < m_TotalNumbers; i++)
+        {
+            int d = RandomSource.Range(0, 10);
+            shown += m_NumbersText[d];
+            m_RandomNumberString += (char)('0' + d);
+            if (i < m_TotalNumbers - 1) shown += m_ComaSpaceTag;
+            m_SpokenClips[i] = m_NumberClips[d];
+            m_SpokenGaps[i] = WORD_GAP;
+        }
+        if (m_RandomNumberText != null) m_RandomNumberText.Text = shown;
+    }
+
+    /// <summary>Sets the puzzle's digits (for a puzzle given from outside, such as a test).</summary>
+    public void SetNumbers(string digits)
+    {
+        m_TotalNumbers = digits.Length;
+        m_RandomNumberString = digits;
+        m_RandomNumberTotalStringCount = 0;
+        var words = new List<string>();
+        m_SpokenClips = new string[digits.Length];
+        m_SpokenGaps = new float[digits.Length];
+        for (int i = 0; i < digits.Length; i++)
+        {
+            words.Add(m_NumbersText[digits[i] - '0']);
+            m_SpokenClips[i] = m_NumberClips[digits[i] - '0'];
+            m_SpokenGaps[i] = WORD_GAP;
+        }
+        if (m_RandomNumberText != null) m_RandomNumberText.Text = string.Join(m_ComaSpaceTag, words);
+    }
+
+    public void SetHighlightColor(Color color)
+    {
+        static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        m_ColorStartTag = $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
+    }
+
+    public void OnNumberButtonClicked(int number)
+    {
+        ParentalGateManager.OnNumberButtonClicked?.Invoke(number);
+        if (m_RandomNumberString.Length == 0 || number != m_RandomNumberString[0] - '0')
+        {
+            var wrong = ParentalLockCallBack;
+            // Cleared first, so that a callback that opens the gate again keeps its new answer.
+            ParentalLockCallBack = null;
+            wrong?.Invoke(false);
+            if (ParentalLockCallBack == null) Hide();
+            return;
+        }
+        m_RandomNumberString = m_RandomNumberString.Substring(1);
+        string word = m_NumbersText[number];
+        int s = m_ColorStartTag.Length;
+        if (m_RandomNumberText != null)
+        {
+            string text = m_RandomNumberText.Text;
+            text = text.Insert(m_RandomNumberTotalStringCount, m_ColorStartTag);
+            text = text.Insert(m_RandomNumberTotalStringCount + s + word.Length, m_ColorEndTag);
+            m_RandomNumberText.Text = text;
+        }
+        m_RandomNumberTotalStringCount += s + word.Length + m_ColorEndTag.Length + m_ComaSpaceTag.Length;
+        if (m_RandomNumberString.Length == 0)
+        {
+            var right = ParentalLockCallBack;
+            ParentalLockCallBack = null;
+            right?.Invoke(true);
+            if (ParentalLockCallBack == null) Hide();
+        }
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        var callback = ParentalLockCallBack;
+        ParentalLockCallBack = null;
+        callback?.Invoke(false);
+        ParentalGateManager.CloseButtonClicked?.Invoke();
+        if (ParentalLockCallBack != null) return;
+        ResetParameters();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Says the words again (the speaker button).</summary>
+    public void SpeakNumbers()
+    {
+        if (m_SpokenClips.Length == 0) return;
+        SoundManager.Instance?.PlayVoiceOver(m_SpokenClips, m_SpokenGaps, null, 1.0f);
+    }
+
+    /// <summary>Lets the voice that opened the gate finish, then says the words.</summary>
+    private IEnumerator<Wait> SpeakWhenQuiet()
+    {
+        yield return Wait.NextFrame;
+        while (SoundManager.Instance is { } sound && sound.IsVoiceOverPlaying()) yield return Wait.NextFrame;
+        SpeakNumbers();
+    }
+
+    public void SetAnimation(ParentalLockanimation animation)
+    {
+        switch (animation)
+        {
+            case ParentalLockanimation.ScreenIn: m_ParentalLockAnimatior?.SetTrigger(SCREEN_IN); break;
+            case ParentalLockanimation.ScreenOut: m_ParentalLockAnimatior?.SetTrigger(SCREEN_OUT); break;
+        }
+    }
+
+    public void Hide()
+    {
+        ResetParameters();
+        SceneObject.SetActive(false);
+    }
+
+    public void ResetParameters()
+    {
+        if (m_RandomNumberText != null) m_RandomNumberText.Text = "";
+        m_RandomNumberTotalStringCount = 0;
+        m_RandomNumberString = "";
+        m_TotalNumbers = 0;
+        ParentalLockCallBack = null;
+    }
+}

@@ -1,0 +1,124 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Engine;
+using Quillo.Helper;
+
+namespace Quillo.Progress;
+
+/// <summary>
+/// The child's progress: per mode and glyph, the passes finished, when the last one was and the prizes
+/// earned. Its own store key, so the album (whose first-launch content gives every letter its prizes)
+/// is never read or written here. A record that cannot be read is kept in a file beside the store and
+/// the game starts a new one.
+/// </summary>
+public static class ProgressBook
+{
+    public const string PROGRESS_KEY = "Progress";
+    public const string CORRUPT_PROGRESS_FILE = "progress.corrupt.json";
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    private sealed class RunState
+    {
+        public ProgressData? Data;
+    }
+
+    public static ProgressData Data => S.Data ??= Load();
+
+    public static IReadOnlyList<ProgressEntry> Entries => Data.Entries;
+
+    /// <summary>The entry of a glyph, or null when it was never finished.</summary>
+    public static ProgressEntry? Find(LevelType mode, int glyph)
+    {
+        foreach (var e in Data.Entries)
+            if (e.Mode == (int)mode && e.Glyph == glyph) return e;
+        return null;
+    }
+
+    public static void RecordPass(LevelType mode, int glyph, VisualPrize prize, DateTime utcNow)
+    {
+        var entry = Find(mode, glyph);
+        if (entry == null)
+        {
+            entry = new ProgressEntry { Mode = (int)mode, Glyph = glyph };
+            Data.Entries.Add(entry);
+        }
+        entry.Count++;
+        entry.LastTime = utcNow.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+        if (!entry.VisualPrizes.Contains((int)prize)) entry.VisualPrizes.Add((int)prize);
+        Write();
+    }
+
+    /// <summary>Forgets the progress; the album stays as it is.</summary>
+    public static void Reset()
+    {
+        S.Data = new ProgressData();
+        PlayerStore.DeleteKey(PROGRESS_KEY);
+        PlayerStore.Save();
+    }
+
+    /// <summary>When the last pass of an entry finished; null when the text does not read.</summary>
+    public static DateTime? LastTimeOf(ProgressEntry entry) =>
+        DateTime.TryParse(entry.LastTime, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t) ? t : null;
+
+    private static void Write()
+    {
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, JsonText.NumericEnums));
+        PlayerStore.Save();
+    }
+
+    private static ProgressData Load()
+    {
+        string text = PlayerStore.GetString(PROGRESS_KEY, "");
+        if (string.IsNullOrEmpty(text)) return new ProgressData();
+        string? problem = Check(text, out var data);
+        if (problem == null) return data!;
+
+        string kept = KeepUnreadable(text);
+        Log.Error($"The stored progress cannot be read ({problem}); kept its text in {kept}; progress starts again");
+        var fresh = new ProgressData();
+        // Written back at once, so the next start does not keep the same damage again.
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(fresh, JsonText.NumericEnums));
+        PlayerStore.Save();
+        return fresh;
+    }
+
+    private static string? Check(string text, out ProgressData? data)
+    {
+        if (!JsonText.TryFromJson(text, out data, out string? error, JsonText.NumericEnums)) return error;
+        if (data!.Entries == null) return "no entries";
+        var seen = new HashSet<(int, int)>();
+        foreach (var e in data.Entries)
+        {
+            if (e == null) return "an empty entry";
+            if (!Enum.IsDefined((LevelType)e.Mode) || e.Mode < 0) return $"mode {e.Mode}";
+            if (e.Glyph < 0 || e.Count < 0) return $"glyph {e.Glyph}, count {e.Count}";
+            if (!seen.Add((e.Mode, e.Glyph))) return $"glyph {e.Glyph} of mode {e.Mode} twice";
+            e.LastTime ??= "";
+            e.VisualPrizes ??= new List<int>();
+            foreach (int p in e.VisualPrizes)
+                if (!Enum.IsDefined((VisualPrize)p)) return $"prize {p}";
+        }
+        return null;
+    }
+
+    private static string KeepUnreadable(string text)
+    {
+        var dir = PlayerStore.Directory;
+        if (dir == null) return "(memory only)";
+        string path = Path.Combine(dir, CORRUPT_PROGRESS_FILE);
+        if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: could not keep the unreadable progress ({e.Message})");
+        }
+        return path;
+    }
+}

@@ -1,0 +1,12 @@
+using System;
+using System.Collections.Generic;
+
+namespace Quillo.Progress;
+
+/// <summary>The progress record as it is stored under its own key, beside the album.</summary>
+[Serializable]
+public class ProgressData
+{
+    public int Version = 1;
+    public List<ProgressEntry> Entries = new();
+}

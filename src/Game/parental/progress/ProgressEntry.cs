@@ -1,0 +1,19 @@
+using System;
+using System.Collections.Generic;
+
+namespace Quillo.Progress;
+
+/// <summary>What the child has done with one glyph of one mode.</summary>
+[Serializable]
+public class ProgressEntry
+{
+    /// <summary>The mode, as the number of its <c>LevelType</c>.</summary>
+    public int Mode;
+    public int Glyph;
+    /// <summary>Finished passes (tracing repetitions, or matched pairs).</summary>
+    public int Count;
+    /// <summary>When the last pass finished, UTC, round-trip text.</summary>
+    public string LastTime = "";
+    /// <summary>The prizes actually earned, each once, in the order first earned.</summary>
+    public List<int> VisualPrizes = new();
+}

@@ -1,0 +1,58 @@
+using System;
+using System.Numerics;
+using Engine;
+
+namespace Quillo.Scenes;
+
+/// <summary>Canvas panels and buttons with round corners, built from rectangles and circles.</summary>
+public static class PanelKit
+{
+    /// <summary>
+    /// A rounded rectangle: the returned image is an invisible rectangle of the whole size that takes presses
+    /// (put a button on it); the visible pieces are its children.
+    /// </summary>
+    public static UIImage RoundedRect(Transform parent, string name, Vector2 position, Vector2 size, float radius, Color color, Color? shadow = null)
+    {
+        var root = SceneKit.Image(parent, name, position, size, Color.White.WithAlpha(0f));
+        root.RaycastTarget = true;
+        var t = root.Transform;
+        if (shadow is { } s) Pieces(t, "Shadow", new Vector2(0, -10), size, radius, s);
+        Pieces(t, "Fill", Vector2.Zero, size, radius, color);
+        return root;
+    }
+
+    private static void Pieces(Transform parent, string name, Vector2 offset, Vector2 size, float radius, Color color)
+    {
+        float r = MathF.Min(radius, MathF.Min(size.X, size.Y) / 2f);
+        var holder = new SceneObject(name, parent, new Vector3(offset, 0)).Transform;
+        if (size.X - 2 * r > 0.5f) SceneKit.Image(holder, "Wide", Vector2.Zero, new Vector2(size.X - 2 * r, size.Y), color);
+        if (size.Y - 2 * r > 0.5f) SceneKit.Image(holder, "Tall", Vector2.Zero, new Vector2(size.X, size.Y - 2 * r), color);
+        float cx = size.X / 2f - r, cy = size.Y / 2f - r;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = new Vector2(i % 2 == 0 ? -cx : cx, i < 2 ? cy : -cy);
+            SceneKit.Image(holder, "Corner" + i, p, new Vector2(2 * r, 2 * r), color, shape: ShapeKind.Circle);
+        }
+    }
+
+    /// <summary>A pill button with a label; returns its button.</summary>
+    public static UIButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, float fontSize = 54f)
+    {
+        var root = RoundedRect(parent, name, position, size, size.Y / 2f, color, Palette.Ink.WithAlpha(0.25f));
+        var text = SceneKit.Text(root.Transform, "Label", label, new Vector2(0, 2), fontSize, Color.White, GameFonts.Title);
+        text.Size = new Vector2(size.X - 30, fontSize);
+        return root.SceneObject.AddComponent<UIButton>();
+    }
+
+    /// <summary>A round close button with a cross.</summary>
+    public static UIButton CloseButton(Transform parent, Vector2 position, float size = 110f)
+    {
+        var root = RoundedRect(parent, "CloseButton", position, new Vector2(size, size), size / 2f, Palette.Coral, Palette.Ink.WithAlpha(0.25f));
+        for (int i = 0; i < 2; i++)
+        {
+            var bar = SceneKit.Image(root.Transform, "Bar" + i, Vector2.Zero, new Vector2(size * 0.56f, size * 0.14f), Color.White);
+            bar.Transform.LocalEulerAngles = new Vector3(0, 0, i == 0 ? 45 : -45);
+        }
+        return root.SceneObject.AddComponent<UIButton>();
+    }
+}

@@ -1,0 +1,318 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Quillo.Content;
+using Quillo.Helper;
+using Quillo.LevelDataContainer;
+using Quillo.Managers;
+using Quillo.Progress;
+using Vantor.AboutUs;
+
+namespace Quillo.Scenes;
+
+/// <summary>
+/// The parental area: switches on the left, the grown-up buttons on the right, and the about and progress
+/// pages over them. Laid out for the reference screen and shown whole on every window shape.
+/// </summary>
+public static class ParentalSceneBuilder
+{
+    // Tall enough to cover the screen's title behind it.
+    public static readonly Vector2 AboutPanelSize = new(1560, 990);
+    public static readonly Vector2 AboutPageSize = new(1180, 600);
+    public static readonly Vector2 ProgressPanelSize = new(1800, 1010);
+    public const int PROGRESS_COLUMNS = 7;
+    public static readonly Vector2 ProgressCellSize = new(224, 150);
+
+    /// <summary>The about page's pages: a heading, lines of text and link buttons (by link name).</summary>
+    private static readonly (string Title, string[] Lines, URLName[] Links)[] AboutPages =
+    {
+        ("About Quillo", new[]
+        {
+            "Quillo helps small children learn to write.",
+            "They trace letters, numbers and shapes with a finger,",
+            "earn a picture for every one, and match letters with pictures.",
+            "No ads reach this parents' area, and nothing is sent anywhere.",
+        }, Array.Empty<URLName>()),
+        ("Our friends on video", new[] { "Songs and stories with Pippa Pom and her friends." },
+            new[] { URLName.PippaPomYoutube, URLName.PebbleYouTube, URLName.MarbleYouTube, URLName.CometYouTube, URLName.TulipYouTube }),
+        ("Vantor", new[] { "The people who make Quillo.", "Read how we look after your family's privacy." },
+            new[] { URLName.VantorSite, URLName.PrivacyPolicy }),
+    };
+
+    private static string LinkLabel(URLName name) => name switch
+    {
+        URLName.PebbleYouTube => "Pebble",
+        URLName.MarbleYouTube => "Marble",
+        URLName.CometYouTube => "Comet",
+        URLName.TulipYouTube => "Tulip",
+        URLName.VantorSite => "Our website",
+        URLName.PippaPomYoutube => "Pippa Pom",
+        URLName.PrivacyPolicy => "Privacy policy",
+        _ => name.ToString(),
+    };
+
+    public static void Build()
+    {
+        SceneKit.MainCamera(Palette.Sky);
+        var hud = new SceneObject("ParentalHUD");
+        var canvas = SceneKit.Canvas("ParentalCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
+        canvas.FitInside = true;
+        var t = canvas.Transform;
+        SceneKit.Image(t, "Backdrop", Vector2.Zero, new Vector2(6000, 6000), Palette.Sky);
+        SceneKit.Image(t, "Hill", new Vector2(-500, -900), new Vector2(2400, 1000), Palette.Leaf, shape: ShapeKind.Circle);
+        SceneKit.Image(t, "Hill2", new Vector2(800, -950), new Vector2(2200, 900), Palette.Grass, shape: ShapeKind.Circle);
+        SceneKit.Text(t, "Title", "For grown-ups", new Vector2(0, 430), 96, Color.White, GameFonts.Title);
+
+        var about = BuildAboutPage(hud.Transform);
+        var progress = BuildProgressPage(hud.Transform);
+
+        // The switches.
+        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
+        switches.RaycastTarget = false;
+        SceneKit.Text(switches.Transform, "Heading", "Settings", new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
+        // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
+        var music = Switch(switches.Transform, "Music", "Music", new Vector2(0, 120), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", "Sounds", new Vector2(0, -40), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", "Tracing help", new Vector2(0, -200), "More", "Normal", Palette.Berry, Palette.Ocean, onKnobRight: true);
+
+        // The grown-up buttons.
+        var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
+        var progressButton = PanelKit.Button(buttons, "ProgressButton", "What my child did", new Vector2(0, 250), new Vector2(700, 120), Palette.Sun, 52);
+        var rate = PanelKit.Button(buttons, "RateButton", "Rate us", new Vector2(0, 105), new Vector2(700, 120), Palette.Leaf, 52);
+        var share = PanelKit.Button(buttons, "ShareButton", "Share", new Vector2(0, -40), new Vector2(700, 120), Palette.Ocean, 52);
+        var more = PanelKit.Button(buttons, "MoreAppsButton", "More apps", new Vector2(0, -185), new Vector2(700, 120), Palette.Berry, 52);
+        var aboutButton = PanelKit.Button(buttons, "AboutButton", "About us", new Vector2(0, -330), new Vector2(700, 120), Palette.Coral, 52);
+
+        var back = SceneKit.Image(t, "BackButton", new Vector2(-830, 430), new Vector2(150, 150), Color.White, Sprite.Load("art/ui/back.png"));
+        back.RaycastTarget = true;
+        // In the top left corner on every window shape, as on the game screens.
+        back.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
+        var backButton = back.SceneObject.AddComponent<UIButton>();
+
+        new SceneObject("InputManager").AddComponent<Vantor.Inputs.InputManager>();
+        var manager = hud.AddComponent<ParentalHUDManager>(m =>
+        {
+            m.m_AboutUsPopup = about;
+            m.m_RateUsButton = rate.SceneObject;
+            m.m_MusicToggle = music;
+            m.m_SoundToggle = sound;
+            m.m_HelpToggle = help;
+            m.m_ProgressPage = progress;
+        });
+        backButton.OnClick += manager.OnBackButtonClicked;
+        progressButton.OnClick += manager.OnProgressButtonClicked;
+        rate.OnClick += manager.OnRateUSButtonClicked;
+        share.OnClick += manager.OnShareButtonClicked;
+        more.OnClick += manager.OnMoreAppButtonClicked;
+        aboutButton.OnClick += manager.OnAboutUsButtonClicked;
+    }
+
+    /// <summary>A row with a label and a pill switch; the switch's "on" look carries <paramref name="onText"/>.</summary>
+    private static UIToggle Switch(Transform parent, string name, string label, Vector2 position, string onText, string offText, Color onColor, Color offColor, bool onKnobRight)
+    {
+        var row = new SceneObject(name, parent, new Vector3(position, 0)).Transform;
+        var text = SceneKit.Text(row, "Label", label, new Vector2(-340, 0), 56, Palette.Ink, GameFonts.Title, TextAlign.Left);
+        text.Pivot = new Vector2(0, 0.5f);
+        text.Size = new Vector2(380, 56);
+        var size = new Vector2(300, 110);
+        var face = PanelKit.RoundedRect(row, "Switch", new Vector2(190, 0), size, size.Y / 2f, Color.White, Palette.Ink.WithAlpha(0.25f));
+        var on = Look(face.Transform, "On", onText, onColor, size, knobRight: onKnobRight);
+        var off = Look(face.Transform, "Off", offText, offColor, size, knobRight: !onKnobRight);
+        face.SceneObject.AddComponent<UIButton>();
+        return face.SceneObject.AddComponent<UIToggle>(g => { g.OnGraphic = on; g.OffGraphic = off; });
+    }
+
+    private static SceneObject Look(Transform parent, string name, string text, Color color, Vector2 size, bool knobRight)
+    {
+        var look = PanelKit.RoundedRect(parent, name, Vector2.Zero, size, size.Y / 2f, color);
+        look.RaycastTarget = false;
+        float knobX = (size.X / 2f - size.Y / 2f) * (knobRight ? 1 : -1);
+        SceneKit.Image(look.Transform, "Knob", new Vector2(knobX, 0), new Vector2(size.Y - 20, size.Y - 20), Color.White, shape: ShapeKind.Circle);
+        var label = SceneKit.Text(look.Transform, "Text", text, new Vector2(-knobX * 0.45f, 2), 44, Color.White, GameFonts.Title);
+        label.Size = new Vector2(size.X - size.Y - 10, 44);
+        return look.SceneObject;
+    }
+
+    /// <summary>A full-screen layer that takes every press under its panel, on its own canvas over the screen.</summary>
+    private static (SceneObject Root, Transform Panel) Overlay(Transform parent, string name, Vector2 panelSize, int sortOffset)
+    {
+        var canvas = SceneKit.Canvas(name + "Canvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS) + sortOffset, parent: parent);
+        canvas.FitInside = true;
+        var shade = SceneKit.Image(canvas.Transform, name, Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.55f));
+        shade.RaycastTarget = true;
+        var panel = PanelKit.RoundedRect(shade.Transform, "Panel", Vector2.Zero, panelSize, 60, Palette.Cream, Palette.Ink.WithAlpha(0.3f));
+        return (shade.SceneObject, panel.Transform);
+    }
+
+    private static AboutUsManager BuildAboutPage(Transform parent)
+    {
+        var (root, panel) = Overlay(parent, "AboutUsPage", AboutPanelSize, 5);
+        var settings = GameSettings.Current;
+        var urls = Enum.GetValues<URLName>().Select(n => new URLSetting
+        {
+            URLName = n,
+            Link = settings.AboutLinks.TryGetValue(n.ToString(), out var link) ? link : "",
+        }).ToList();
+        foreach (var u in urls.Where(u => u.Link.Length == 0)) Log.Error($"{GameSettings.FILE}: aboutLinks: no link for {u.URLName}");
+
+        var view = SceneKit.Image(panel, "Pages", new Vector2(0, 10), AboutPageSize, Color.White.WithAlpha(0f));
+        view.RaycastTarget = true;
+        view.SceneObject.AddComponent<UIClip>(c => c.Size = AboutPageSize);
+        var content = new SceneObject("Content", view.Transform).Transform;
+        AboutUsManager manager = null!;
+        var buttons = new List<(UIButton Button, int Id)>();
+        foreach (var (heading, lines, links) in AboutPages)
+        {
+            var page = new SceneObject(heading, content).Transform;
+            SceneKit.Text(page, "Heading", heading, new Vector2(0, 230), 72, Palette.Ink, GameFonts.Title);
+            float y = links.Length == 0 ? 90 : 130;
+            foreach (var line in lines)
+            {
+                var text = SceneKit.Text(page, "Line", line, new Vector2(0, y), 46, Palette.Ink, GameFonts.Title);
+                text.Size = new Vector2(AboutPageSize.X - 80, 46);
+                y -= 70;
+            }
+            for (int i = 0; i < links.Length; i++)
+            {
+                int columns = links.Length > 2 ? 3 : 2;
+                int row = i / columns, col = i % columns;
+                int inRow = Math.Min(columns, links.Length - row * columns);
+                float w = 340, gap = 40;
+                float x = -(inRow * w + (inRow - 1) * gap) / 2f + w / 2f + col * (w + gap);
+                var b = PanelKit.Button(page, links[i] + "Button", LinkLabel(links[i]), new Vector2(x, -60 - row * 150), new Vector2(w, 120), i % 2 == 0 ? Palette.Coral : Palette.Ocean, 46);
+                buttons.Add((b, (int)links[i]));
+            }
+        }
+        var scroll = view.SceneObject.AddComponent<UIScrollView>(s => { s.Content = content; s.Paged = true; });
+
+        var prev = PanelKit.Button(panel, "PreviousPage", "<", new Vector2(-AboutPanelSize.X / 2f + 100, 10), new Vector2(120, 120), Palette.Sun, 70);
+        var next = PanelKit.Button(panel, "NextPage", ">", new Vector2(AboutPanelSize.X / 2f - 100, 10), new Vector2(120, 120), Palette.Sun, 70);
+        var close = PanelKit.CloseButton(panel, new Vector2(AboutPanelSize.X / 2f - 50, AboutPanelSize.Y / 2f - 50), 120);
+        SceneKit.Text(panel, "Hint", "Swipe, scroll or use the arrows", new Vector2(0, -AboutPanelSize.Y / 2f + 70), 40, Palette.Ink.WithAlpha(0.6f), GameFonts.Title);
+
+        var list = urls;
+        manager = root.AddComponent<AboutUsManager>(m =>
+        {
+            m.m_URLSettings = list;
+            m.m_HorizontalScrollSnap = scroll;
+            m.m_PreviousArrow = prev.SceneObject;
+            m.m_NextArrow = next.SceneObject;
+        });
+        foreach (var (button, id) in buttons) button.OnClick += () => manager.OnYTButtonClicked(id);
+        prev.OnClick += manager.PreviousPage;
+        next.OnClick += manager.NextPage;
+        close.OnClick += manager.Close;
+        root.SetActive(false);
+        return manager;
+    }
+
+    private static ProgressPage BuildProgressPage(Transform parent)
+    {
+        var (root, panel) = Overlay(parent, "ProgressPage", ProgressPanelSize, 6);
+        float top = ProgressPanelSize.Y / 2f;
+        SceneKit.Text(panel, "Heading", "What my child did", new Vector2(0, top - 75), 68, Palette.Ink, GameFonts.Title);
+        var close = PanelKit.CloseButton(panel, new Vector2(ProgressPanelSize.X / 2f - 50, top - 50), 120);
+
+        var levels = RewardsContentLoader.LoadLevelInfoData();
+        var capital = levels.GetLevelData(LevelType.Capital);
+        var modes = new (LevelType Type, string Label, LevelInfo? Info)[]
+        {
+            (LevelType.Capital, "ABC", capital),
+            (LevelType.Small, "abc", levels.GetLevelData(LevelType.Small)),
+            (LevelType.Number, "123", levels.GetLevelData(LevelType.Number)),
+            (LevelType.Shapes, "Shapes", levels.GetLevelData(LevelType.Shapes)),
+            // The matching game's glyphs are the letters.
+            (LevelType.MatchGame, "Match", capital),
+        };
+        var rows = new List<ProgressPage.ModeRow>();
+        ProgressPage page = null!;
+        float tabW = 260, tabGap = 24;
+        float tabsWidth = modes.Length * tabW + (modes.Length - 1) * tabGap;
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var (type, label, info) = modes[i];
+            float x = -tabsWidth / 2f + tabW / 2f + i * (tabW + tabGap);
+            var tab = PanelKit.Button(panel, label + "Tab", label, new Vector2(x, top - 175), new Vector2(tabW, 90), Palette.Ocean, 46);
+            int index = i;
+            tab.OnClick += () => page.ShowMode(index);
+            var glyphs = info == null ? Array.Empty<Sprite?>() : Glyphs(info);
+            rows.Add(new ProgressPage.ModeRow { LevelType = type, Tab = TabFill(tab), Glyphs = glyphs });
+        }
+
+        var grid = new SceneObject("Grid", panel, new Vector3(0, top - 250, 0)).Transform;
+        var cells = new List<ProgressCell>();
+        int count = rows.Max(r => r.Glyphs.Length);
+        float gap = 10;
+        float gridWidth = PROGRESS_COLUMNS * ProgressCellSize.X + (PROGRESS_COLUMNS - 1) * gap;
+        for (int i = 0; i < count; i++)
+        {
+            int r = i / PROGRESS_COLUMNS, c = i % PROGRESS_COLUMNS;
+            var pos = new Vector2(-gridWidth / 2f + ProgressCellSize.X / 2f + c * (ProgressCellSize.X + gap), -ProgressCellSize.Y / 2f - r * (ProgressCellSize.Y + gap));
+            cells.Add(Cell(grid, i, pos));
+        }
+
+        var summary = SceneKit.Text(panel, "Summary", "", new Vector2(-300, -top + 70), 44, Palette.Ink, GameFonts.Title);
+        summary.Size = new Vector2(1000, 44);
+        var reset = PanelKit.Button(panel, "ResetButton", "Clear progress", new Vector2(ProgressPanelSize.X / 2f - 260, -top + 70), new Vector2(420, 100), Palette.Coral, 44);
+
+        var pictures = PrizePictures();
+        page = root.AddComponent<ProgressPage>(p =>
+        {
+            p.m_Modes = rows;
+            p.m_Cells = cells;
+            p.m_PrizePicture = v => pictures.TryGetValue(v, out var s) ? s : null;
+            p.m_TabColor = Palette.Ocean;
+            p.m_SelectedTabColor = Palette.Coral;
+            p.m_Summary = summary;
+        });
+        close.OnClick += page.Close;
+        reset.OnClick += page.OnResetClicked;
+        root.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The visible fill of a pill button, recoloured to show the chosen tab.</summary>
+    private static UIImage[] TabFill(UIButton tab)
+    {
+        var fill = tab.Transform.Find("Fill");
+        if (fill == null) return Array.Empty<UIImage>();
+        var pieces = new List<UIImage>();
+        for (int i = 0; i < fill.ChildCount; i++)
+            if (fill.GetChild(i).SceneObject.GetComponent<UIImage>() is { } image) pieces.Add(image);
+        return pieces.ToArray();
+    }
+
+    private static Sprite?[] Glyphs(LevelInfo info)
+    {
+        int n = info.LetterInfos.Length == 0 ? 0 : info.LetterInfos.Max(l => (int)l.Letter) + 1;
+        var glyphs = new Sprite?[n];
+        foreach (var l in info.LetterInfos) glyphs[(int)l.Letter] = l.LetterSprite;
+        return glyphs;
+    }
+
+    private static Dictionary<int, Sprite?> PrizePictures()
+    {
+        var table = RewardsContentLoader.LoadPrizeArt();
+        var map = new Dictionary<int, Sprite?>();
+        if (table == null) return map;
+        foreach (var p in table.Prizes) map[p.Value] = RewardsContentLoader.LoadSprite(p.Picture);
+        return map;
+    }
+
+    private static ProgressCell Cell(Transform parent, int index, Vector2 position)
+    {
+        var face = PanelKit.RoundedRect(parent, "Cell" + index, position, ProgressCellSize, 36, Color.White, Palette.Ink.WithAlpha(0.15f));
+        face.RaycastTarget = false;
+        var glyph = SceneKit.Image(face.Transform, "Glyph", new Vector2(-56, 26), new Vector2(84, 84), Color.White);
+        var countText = SceneKit.Text(face.Transform, "Count", "", new Vector2(48, 42), 30, Palette.Ink, GameFonts.Title);
+        countText.Size = new Vector2(116, 30);
+        var last = SceneKit.Text(face.Transform, "Last", "", new Vector2(48, 6), 28, Palette.Ink.WithAlpha(0.7f), GameFonts.Title);
+        last.Size = new Vector2(116, 28);
+        var prizes = new UIImage[3];
+        for (int i = 0; i < prizes.Length; i++)
+            prizes[i] = SceneKit.Image(face.Transform, "Prize" + i, new Vector2(-62 + i * 62, -46), new Vector2(52, 52), Color.White);
+        return face.SceneObject.AddComponent<ProgressCell>(c => { c.m_Glyph = glyph; c.m_Count = countText; c.m_Last = last; c.m_Prizes = prizes; });
+    }
+}

@@ -1,0 +1,160 @@
+using System;
+using System.Numerics;
+using Engine;
+using Quillo.Content;
+using Quillo.Helper;
+using Quillo.LevelDataContainer;
+
+namespace Quillo.Scenes;
+
+/// <summary>
+/// The popup manager with its canvas, shared background and templates: the six message dialogs, the level
+/// list and the character list. Built once with the run's services.
+/// </summary>
+public static class PopupRigBuilder
+{
+    public static readonly Vector2 MessagePanelSize = new(1200, 660);
+    public static readonly Vector2 ListPanelSize = new(1400, 900);
+    public const int LIST_COLUMNS = 5;
+    public static readonly Vector2 LevelCellSize = new(200, 200);
+
+    public static PopupManager Build(Transform parent)
+    {
+        var canvas = SceneKit.Canvas("PopupCanvas", sortOrder: SortingLayers.Of(SortingLayers.POPUP_CANVAS), parent: parent);
+        // Dialogs are laid out for the reference screen and shown whole on every window shape.
+        canvas.FitInside = true;
+        var background = SceneKit.Image(canvas.Transform, "PopupBackground", Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.55f));
+        background.RaycastTarget = true;
+        var popups = new SceneObject("Popups", canvas.Transform).Transform;
+
+        LevelInfoData? levels = null;
+        var data = new PopupData
+        {
+            m_CommonPopups =
+            [
+                Common<YesNoPopup>(PopupType.YesNo, (ButtonType.Yes, "Yes", Palette.Leaf), (ButtonType.No, "No", Palette.Coral)),
+                Common<OkPopup>(PopupType.Ok, (ButtonType.Ok, "OK", Palette.Leaf)),
+                Common<OkCancelPopup>(PopupType.OkCancel, (ButtonType.Ok, "OK", Palette.Leaf), (ButtonType.Cancel, "Cancel", Palette.Coral)),
+                Common<YesNoLaterPopup>(PopupType.YesNoLater, (ButtonType.Yes, "Yes", Palette.Leaf), (ButtonType.No, "No", Palette.Coral), (ButtonType.Later, "Later", Palette.Ocean)),
+                Common<RateUsPopup>(PopupType.RateUs, (ButtonType.RateUs, "Rate us", Palette.Leaf), (ButtonType.Cancel, "Not now", Palette.Coral)),
+                Common<AllowDontAllowPopup>(PopupType.AllowDontAllow, (ButtonType.Allow, "Allow", Palette.Leaf), (ButtonType.DontAllow, "Don't allow", Palette.Coral)),
+            ],
+            // The level lists are read once, the first time a list is opened.
+            m_LevelSelectionPopup = new PopupTemplate(PopupType.LevelSelectionPopup, p => LevelList(p, levels ??= RewardsContentLoader.LoadLevelInfoData())),
+            m_CharacterSelectionPopup = new PopupTemplate(PopupType.CharacterSelectionPopup, CharacterList),
+        };
+        return new SceneObject("PopupManager", parent).AddComponent<PopupManager>(m =>
+        {
+            m.m_PopupData = data;
+            m.m_PopupParent = popups;
+            m.m_PopupBackground = background.SceneObject;
+        });
+    }
+
+    /// <summary>The root every dialog shares: a clear full-screen layer that takes a tap beside the panel, and the panel.</summary>
+    private static (T Popup, Transform Panel) Root<T>(Transform? parent, PopupType type, Vector2 panelSize, string name) where T : Popup, new()
+    {
+        var back = SceneKit.Image(parent!, name, Vector2.Zero, new Vector2(6000, 6000), Color.White.WithAlpha(0f));
+        back.RaycastTarget = true;
+        var obj = back.SceneObject;
+        var panel = PanelKit.RoundedRect(obj.Transform, "Panel", Vector2.Zero, panelSize, 60, Palette.Cream, Palette.Ink.WithAlpha(0.3f));
+        var animator = obj.AddComponent<Animator>();
+        var show = new AnimatorClip(Popup.SHOW);
+        show.Track("Panel", AnimatorProperty.Scale).Key(0f, new Vector3(0.8f, 0.8f, 1f)).Key(0.25f, Vector3.One, Ease.OutBack);
+        animator.AddClip(Popup.SHOW, show);
+        var hide = new AnimatorClip(Popup.HIDE);
+        hide.Track("Panel", AnimatorProperty.Scale).Key(0f, Vector3.One).Key(0.15f, new Vector3(0.8f, 0.8f, 1f), Ease.InQuad);
+        animator.AddClip(Popup.HIDE, hide);
+        var popup = obj.AddComponent<T>(p => { p.m_PopupType = type; p.m_PopUpAnimator = animator; });
+        obj.AddComponent<UIButton>(b => b.PressedScale = 1f).OnClick += popup.OnBackgroundClick;
+        return (popup, panel.Transform);
+    }
+
+    private static PopupTemplate Common<T>(PopupType type, params (ButtonType Type, string Label, Color Color)[] buttons) where T : CommonPopup, new() =>
+        new(type, parent =>
+        {
+            var (popup, panel) = Root<T>(parent, type, MessagePanelSize, type + "Popup");
+            var message = SceneKit.Text(panel, "Message", "", new Vector2(0, 120), 56, Palette.Ink, GameFonts.Title);
+            message.Size = new Vector2(MessagePanelSize.X - 160, 56);
+            message.WrapWidth = MessagePanelSize.X - 160;
+            popup.m_MessageText = message;
+            float width = buttons.Length == 3 ? 320 : 380, gap = 50;
+            float total = buttons.Length * width + (buttons.Length - 1) * gap;
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                var (buttonType, label, color) = buttons[i];
+                var x = -total / 2f + width / 2f + i * (width + gap);
+                var button = PanelKit.Button(panel, buttonType + "Button", label, new Vector2(x, -200), new Vector2(width, 130), color, 52);
+                int value = (int)buttonType;
+                button.OnClick += () => popup.OnButtonClicked(value);
+            }
+            var close = PanelKit.CloseButton(panel, new Vector2(MessagePanelSize.X / 2f - 40, MessagePanelSize.Y / 2f - 40));
+            close.OnClick += () => popup.OnButtonClicked((int)ButtonType.Close);
+            return popup;
+        });
+
+    private static Popup LevelList(Transform? parent, LevelInfoData levels)
+    {
+        var (popup, panel) = Root<LevelSelectionPopup>(parent, PopupType.LevelSelectionPopup, ListPanelSize, "LevelSelectionPopup");
+        popup.LevelData = levels;
+        var close = PanelKit.CloseButton(panel, new Vector2(ListPanelSize.X / 2f - 50, ListPanelSize.Y / 2f - 50), 120);
+        close.OnClick += popup.OnCloseButtonClicked;
+        popup.ScrollRect = ScrollList(panel, new Vector2(0, -30), new Vector2(ListPanelSize.X - 240, ListPanelSize.Y - 140), LIST_COLUMNS, LevelCellSize, out var content);
+        popup.m_ButtonParent = content;
+        popup.m_ButtonTemplate = new Template<LevelSelectionButton>(LevelButton);
+        return popup;
+    }
+
+    /// <summary>A clipped window onto a grid that scrolls; <paramref name="content"/> is where the cells go.</summary>
+    private static UIScrollView ScrollList(Transform panel, Vector2 position, Vector2 size, int columns, Vector2 cell, out Transform content)
+    {
+        var well = PanelKit.RoundedRect(panel, "ListWell", position, size + new Vector2(30, 30), 40, Palette.Parchment);
+        well.RaycastTarget = false;
+        var view = SceneKit.Image(panel, "Viewport", position, size, Color.White.WithAlpha(0f));
+        view.RaycastTarget = true;
+        view.SceneObject.AddComponent<UIClip>(c => c.Size = size);
+        var contentObj = new SceneObject("Content", view.Transform);
+        content = contentObj.Transform;
+        float spacing = (size.X - columns * cell.X) / (columns + 1);
+        contentObj.AddComponent<UIGridLayout>(g =>
+        {
+            g.Columns = columns;
+            g.CellSize = cell;
+            g.Spacing = new Vector2(spacing, 30);
+            g.Padding = 30;
+            g.Width = size.X;
+        });
+        var t = content;
+        return view.SceneObject.AddComponent<UIScrollView>(s => s.Content = t);
+    }
+
+    private static LevelSelectionButton LevelButton(Transform? parent)
+    {
+        var face = PanelKit.RoundedRect(parent!, "LevelButton", Vector2.Zero, LevelCellSize, 44, Color.White, Palette.Ink.WithAlpha(0.2f));
+        var picture = SceneKit.Image(face.Transform, "Picture", Vector2.Zero, LevelCellSize * 0.82f, Color.White);
+        var button = face.SceneObject.AddComponent<UIButton>();
+        return face.SceneObject.AddComponent<LevelSelectionButton>(b => { b.m_Image = picture; b.m_Button = button; });
+    }
+
+    private static Popup CharacterList(Transform? parent)
+    {
+        var (popup, panel) = Root<CharacterSelectionPopup>(parent, PopupType.CharacterSelectionPopup, ListPanelSize, "CharacterSelectionPopup");
+        SceneKit.Text(panel, "Title", "Who will play?", new Vector2(0, ListPanelSize.Y / 2f - 90), 70, Palette.Ink, GameFonts.Title);
+        var close = PanelKit.CloseButton(panel, new Vector2(ListPanelSize.X / 2f - 50, ListPanelSize.Y / 2f - 50), 120);
+        close.OnClick += popup.OnCloseButtonClicked;
+        ScrollList(panel, new Vector2(0, -60), new Vector2(ListPanelSize.X - 240, ListPanelSize.Y - 260), 3, new Vector2(380, 130), out var content);
+        popup.m_ButtonParent = content;
+        popup.m_ButtonTemplate = new Template<UIButton>(p =>
+        {
+            // The face, with the name on it, is the button's first child, as the list expects.
+            var root = SceneKit.Image(p!, "CharacterButton", Vector2.Zero, new Vector2(380, 130), Color.White.WithAlpha(0f));
+            root.RaycastTarget = true;
+            var face = PanelKit.Button(root.Transform, "Face", "", Vector2.Zero, new Vector2(380, 130), Palette.Berry, 52);
+            face.Enabled = false;
+            // The root takes the press; the face only shows it.
+            face.GetComponent<UIImage>()!.RaycastTarget = false;
+            return root.SceneObject.AddComponent<UIButton>();
+        });
+        return popup;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vantor.Advertisement;
+
+public enum AdvertisementOrientation
+{
+    Landscape = 0,
+    Portrait = 1,
+}

@@ -1,0 +1,7 @@
+namespace Vantor.Advertisement;
+
+public enum BannerAdPosition
+{
+    Top = 0,
+    Bottom = 1,
+}

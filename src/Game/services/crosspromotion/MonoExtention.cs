@@ -1,0 +1,104 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading.Tasks;
+using Engine;
+using Vantor.Network;
+
+namespace Vantor.CrossAdvertisement;
+
+/// <summary>
+/// The request functions of the more-apps list. Requests run off the main thread and answer on it;
+/// only the configured promotion server is ever asked, and every reply is size- and time-limited.
+/// </summary>
+public static class MonoExtention
+{
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics below.</summary>
+    private sealed class RunState
+    {
+        public Uri? Server;
+        public float Timeout = WebClient.DEFAULT_TIMEOUT;
+    }
+
+    /// <summary>The promotion server; requests to any other address are refused.</summary>
+    public static Uri? Server { get => S.Server; set => S.Server = value; }
+    /// <summary>Seconds a request may take, reply included.</summary>
+    public static float RequestTimeout { get => S.Timeout; set => S.Timeout = value; }
+
+    /// <summary>Posts <paramref name="data"/> as a URL-encoded form; the headers are not sent.</summary>
+    public static void SendPOSTRequest(Component host, string url, Dictionary<string, string>? headers, Dictionary<string, string> data, Action<string> responseHandler)
+    {
+        var task = Allowed(url, out var uri, out var refusal)
+            ? WebClient.PostFormAsync(uri!, new Dictionary<string, string>(data), RequestTimeout)
+            : Task.FromResult(new WebReply(refusal, 0, Array.Empty<byte>()));
+        PendingWebRequest<WebReply>.Run(host, "POST", task, reply =>
+        {
+            if (reply.TransportError != null)
+            {
+                Log.Error("error" + reply.TransportError);
+                APIRequests.RaiseNetworkError(reply.TransportError);
+                return;
+            }
+            if (reply.IsHttpError) Log.Error("error" + "HTTP " + reply.StatusCode);
+            responseHandler(BodyText(reply.Body));
+        });
+    }
+
+    /// <summary>Gets a picture; the handler gets (name, sprite) or, on any error, (null, null).</summary>
+    public static void GetSprite(Component host, string name, string url, Action<string?, Sprite?> responseHandler)
+    {
+        Task<(WebReply Reply, string? Path)> task = Allowed(url, out var uri, out var refusal)
+            ? FetchIconAsync(uri!, RequestTimeout)
+            : Task.FromResult((new WebReply(refusal, 0, Array.Empty<byte>()), (string?)null));
+        PendingWebRequest<(WebReply Reply, string? Path)>.Run(host, "GET " + name, task, result =>
+        {
+            var (reply, path) = result;
+            int texture = path != null ? Textures.Register(path) : -1;
+            if (reply.TransportError != null || reply.IsHttpError || texture < 0)
+            {
+                string error = reply.TransportError ?? (reply.IsHttpError ? "HTTP " + reply.StatusCode : "picture cannot be read");
+                Log.Error("Error in getting response of " + url);
+                responseHandler(null, null);
+                APIRequests.RaiseNetworkError(error);
+                return;
+            }
+            var (w, h) = Textures.SizeOf(texture);
+            responseHandler(name, new Sprite(texture, new RectF(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f));
+        });
+    }
+
+    private static async Task<(WebReply, string?)> FetchIconAsync(Uri uri, float timeout)
+    {
+        var reply = await WebClient.GetAsync(uri, timeout).ConfigureAwait(false);
+        if (reply.TransportError != null || reply.IsHttpError) return (reply, null);
+        string? problem = IconPicture.Problem(reply.Body, out _, out _);
+        if (problem != null) return (reply with { TransportError = problem }, null);
+        try
+        {
+            return (reply, IconPicture.Store(reply.Body));
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            return (reply with { TransportError = "picture cannot be kept (" + e.Message + ")" }, null);
+        }
+    }
+
+    private static bool Allowed(string url, out Uri? uri, out string? refusal)
+    {
+        uri = WebAddress.HttpOrNull(url);
+        refusal = null;
+        var server = Server;
+        if (uri == null) refusal = "not an http or https address";
+        else if (server == null) refusal = "no promotion server is configured";
+        else if (!WebAddress.SameServer(uri, server)) refusal = "address is not on the promotion server";
+        return refusal == null;
+    }
+
+    private static string BodyText(byte[] body)
+    {
+        try { return new System.Text.UTF8Encoding(false, true).GetString(body); }
+        catch (ArgumentException) { return ""; }
+    }
+}

@@ -1,0 +1,47 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Engine;
+
+namespace Vantor.CrossAdvertisement;
+
+/// <summary>
+/// The temporary object of one request: waits, frame by frame, for the request to finish off the main
+/// thread, then hands the reply over on the main thread and removes itself.
+/// </summary>
+public class PendingWebRequest<T> : Component
+{
+    public Task<T>? m_Task;
+    public Action<T>? m_OnDone;
+
+    protected override void Start()
+    {
+        if (m_Task != null) StartSequence(Wait());
+    }
+
+    private IEnumerator<Wait> Wait()
+    {
+        var task = m_Task!;
+        yield return Engine.Wait.Until(() => task.IsCompleted);
+        try
+        {
+            if (task.IsCompletedSuccessfully) m_OnDone?.Invoke(task.Result);
+            else Log.Error("A web request ended unexpectedly: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
+        }
+        finally
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// Starts waiting for <paramref name="task"/> on a new object of the host's world; the object is its
+    /// own, so that closing the list or changing scenes does not lose the answer.
+    /// </summary>
+    public static void Run(Component host, string name, Task<T> task, Action<T> onDone)
+    {
+        var obj = new SceneObject(host.Name + " " + name);
+        obj.KeepAlive();
+        obj.AddComponent<PendingWebRequest<T>>(p => { p.m_Task = task; p.m_OnDone = onDone; });
+    }
+}

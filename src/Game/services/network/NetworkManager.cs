@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using System.Net.Http;
+using System.Net.NetworkInformation;
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Quillo.Helper;
+
+namespace Vantor.Network;
+
+/// <summary>
+/// Answers whether the promotion server can be reached now: no interface up answers false within the
+/// call; otherwise a short GET of the probe address answers on a later frame, on the main thread.
+/// </summary>
+public class NetworkManager : Component
+{
+    public const float DEFAULT_PROBE_TIMEOUT = 5f;
+
+    public static NetworkManager? Instance { get => S.Instance; set => S.Instance = value; }
+
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's values of the statics above.</summary>
+    private sealed class RunState
+    {
+        public NetworkManager? Instance;
+    }
+
+    /// <summary>The address probed; the configured promotion server, so nothing goes anywhere else.</summary>
+    public string m_ProbeURL = "";
+    public float m_ProbeTimeout = DEFAULT_PROBE_TIMEOUT;
+    /// <summary>Whether the device has any network; the operating system's answer unless a test sets it.</summary>
+    public Func<bool>? m_DeviceReachability;
+
+    private int m_ChecksRunning;
+
+    /// <summary>How many probes are waiting for their answer.</summary>
+    public int ChecksRunning => m_ChecksRunning;
+
+    protected override void Awake()
+    {
+        if (!ServiceInstance.Claim(this, Instance)) return;
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void CheckInternetConnection(Action<bool>? callback)
+    {
+        Uri? probe = WebAddress.HttpOrNull(m_ProbeURL);
+        bool reachable = m_DeviceReachability?.Invoke() ?? AnyInterfaceUp(probe);
+        if (!reachable || probe == null)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+        StartSequence(Probe(probe, callback));
+    }
+
+    private IEnumerator<Wait> Probe(Uri probe, Action<bool>? callback)
+    {
+        m_ChecksRunning++;
+        var task = ProbeAsync(probe, m_ProbeTimeout);
+        yield return Wait.Until(() => task.IsCompleted);
+        m_ChecksRunning--;
+        callback?.Invoke(task.IsCompletedSuccessfully && task.Result);
+    }
+
+    private static async Task<bool> ProbeAsync(Uri probe, float timeoutSeconds)
+    {
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Clamp(timeoutSeconds, 0.1f, 120f)));
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, probe);
+            // Only the headers: the answer is whether the server replied, not what it said.
+            using var response = await WebClient.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException or System.IO.IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Any interface up other than loopback and tunnels; a probe of this machine itself (a local
+    /// promotion server) needs only the loopback interface.
+    /// </summary>
+    public static bool AnyInterfaceUp(Uri? probe)
+    {
+        try
+        {
+            bool loopbackWillDo = probe != null && probe.IsLoopback;
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                bool loopback = nic.NetworkInterfaceType == NetworkInterfaceType.Loopback;
+                // Linux reports its loopback interface as Unknown.
+                bool up = nic.OperationalStatus == OperationalStatus.Up || (loopback && nic.OperationalStatus == OperationalStatus.Unknown);
+                if (!up) continue;
+                if (loopback ? loopbackWillDo : nic.NetworkInterfaceType != NetworkInterfaceType.Tunnel) return true;
+            }
+            return false;
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Engine;
+using Quillo.FadeScreen;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.Sound;
+using Vantor.Analytics;
+using Vantor.EventsManager;
+using Vantor.Inputs;
+using Vantor.ParentalGate;
+
+namespace Quillo.Managers;
+
+/// <summary>
+/// The home screen's controller: its music, the way into each game behind the fader, the parental and video
+/// buttons behind the gate, and the back key, which asks before the game quits.
+/// </summary>
+public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, EventListener<FadeOutCompleted>, EventListener<OnLevelSelectEvent>
+{
+    public const string YOUTUBE_LINK = "https://www.youtube.com/";
+    public const string HOME_MUSIC = "HomeScreenBG";
+    public const float HOME_MUSIC_VOLUME = 0.1f;
+
+    /// <summary>The dialog the back key opens; none while it is not on screen.</summary>
+    public Template<ExitGamePopup>? m_ExitGamePopup;
+    public Transform? m_DialogParent;
+    private ExitGamePopup? m_OpenExitPopup;
+
+    /// <summary>The exit dialog on screen, if any.</summary>
+    public ExitGamePopup? OpenExitPopup => m_OpenExitPopup != null && !m_OpenExitPopup.SceneObject.IsDestroyed ? m_OpenExitPopup : null;
+
+    protected override void OnEnable()
+    {
+        this.EventStartListening<FadeInCompleted>();
+        this.EventStartListening<FadeOutCompleted>();
+        this.EventStartListening<OnLevelSelectEvent>();
+        ParentalGateManager.OnNumberButtonClicked += OnParentalNumberClicked;
+    }
+
+    protected override void OnDisable()
+    {
+        this.EventStopListening<FadeInCompleted>();
+        this.EventStopListening<FadeOutCompleted>();
+        this.EventStopListening<OnLevelSelectEvent>();
+        ParentalGateManager.OnNumberButtonClicked -= OnParentalNumberClicked;
+    }
+
+    protected override void Start()
+    {
+        FadeInFadeOut.Instance?.FadeOutScreen();
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            sound.Stop();
+            sound.StopAllSFX();
+            sound.PlayBackGroundMusic(HOME_MUSIC, HOME_MUSIC_VOLUME);
+        }
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, "MainManu_Opened");
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyUp(Key.Escape)) return;
+        // A child presses keys by chance: the back key asks first, and a second press answers no.
+        if (OpenExitPopup is { } open) { open.OnNoButtonClicked(); return; }
+        if (ParentalGateManager.Instance is { IsOpen: true } || SceneLoadManager.IsSceneLoading) return;
+        if (m_ExitGamePopup == null) { OnExitGame(); return; }
+        m_OpenExitPopup = m_ExitGamePopup.Instantiate(m_DialogParent);
+    }
+
+    public void OnEvent(FadeOutCompleted eventType) => ShowBanner();
+
+    public void OnEvent(FadeInCompleted eventType)
+    {
+        if (SceneLoadManager.IsSceneLoading) return;
+        HideBanner();
+        SoundManager.Instance?.Stop();
+        if (!SceneObject.World.Scenes.IsRegistered(eventType.SceneName.ToString()))
+        {
+            // A game whose scene is not built yet: stay home rather than load nothing.
+            Log.Warning($"{eventType.SceneName} is not built yet; staying on the home screen");
+            InputManager.Instance?.Enable(true);
+            FadeInFadeOut.Instance?.FadeOutScreen();
+            return;
+        }
+        SceneLoadManager.Instance?.LoadScene(eventType.SceneName, true);
+    }
+
+    public void OnEvent(OnLevelSelectEvent eventType)
+    {
+        GameDataContainer.CurrentLevel = eventType.Level;
+        var scene = SceneFor(GameDataContainer.LevelType);
+        if (scene == SceneName.None) return;
+        FadeInFadeOut.Instance?.FadeInScreen(scene);
+    }
+
+    /// <summary>The scene of a game mode; None for a value that is not a game.</summary>
+    public static SceneName SceneFor(LevelType type) => type switch
+    {
+        LevelType.Capital => SceneName.CapitalLetterTracingGame,
+        LevelType.Small => SceneName.SmallLetterTracingGame,
+        LevelType.Number => SceneName.NumberTracingGame,
+        LevelType.Shapes => SceneName.ShapeTracingGame,
+        LevelType.MatchGame => SceneName.MatchGame,
+        _ => SceneName.None,
+    };
+
+    public void OpenParentalScreen()
+    {
+        if (!OpenGate()) return;
+        ParentalGateManager.Instance!.Show(unlock =>
+        {
+            InputManager.Instance?.Enable(true);
+            SoundManager.Instance?.Stop();
+            if (unlock) FadeInFadeOut.Instance?.FadeInScreen(SceneName.ParentalScene);
+            else
+            {
+                ShowBanner();
+                SoundManager.Instance?.PlaySFX("CloseButtonClick", false, 1.0f);
+            }
+        });
+    }
+
+    public void OnYoutubeButtonClick()
+    {
+        if (!OpenGate()) return;
+        ParentalGateManager.Instance!.Show(unlock =>
+        {
+            InputManager.Instance?.Enable(true);
+            SoundManager.Instance?.Stop();
+            if (!unlock) return;
+            GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.YOUTUBE_BUTTON_CLICKED);
+            Device.OpenUrl(YOUTUBE_LINK);
+        });
+    }
+
+    /// <summary>The steps both gated buttons share; false when there is no gate to open.</summary>
+    private bool OpenGate()
+    {
+        if (ParentalGateManager.Instance == null || SceneLoadManager.IsSceneLoading) return false;
+        HideBanner();
+        var sound = SoundManager.Instance;
+        sound?.Stop();
+        sound?.PlayVoiceOver("GrownUpsOnly", null, 1.0f);
+        sound?.PlaySFX("ParentAreaButtonClicked", false, 1.0f);
+        InputManager.Instance?.Enable(false);
+        return true;
+    }
+
+    public void OnExitGame() => Device.Quit();
+
+    public void OnParentalNumberClicked(int number) => SoundManager.Instance?.PlaySFX("ButtonClick", false, 1.0f);
+
+    // The banner goes through the ad manager once the game has one; until then the home screen shows none.
+    private static void ShowBanner() { }
+
+    private static void HideBanner() { }
+}

@@ -1,0 +1,27 @@
+using Engine;
+using Quillo.Sound;
+
+/// <summary>Asks before the game quits.</summary>
+public class ExitGamePopup : Component
+{
+    public const string SCREEN_IN = "ScreenIn";
+
+    public Animator? m_Animator;
+
+    protected override void Start() => m_Animator?.SetTrigger(SCREEN_IN);
+
+    public void OnYesButtonClicked()
+    {
+        Log.Info("Application Quit");
+        SoundManager.Instance?.PlaySFX("CloseButtonClick", false, 1.0f);
+        Device.Quit();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public void OnNoButtonClicked()
+    {
+        SoundManager.Instance?.PlaySFX("CloseButtonClick", false, 1.0f);
+        SceneObject.SetActive(false);
+        SceneObject.Destroy(SceneObject);
+    }
+}

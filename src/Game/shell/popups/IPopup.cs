@@ -1,0 +1,9 @@
+public interface IPopup
+{
+    void Show();
+    void Hide();
+    void OnBackgroundClick();
+    void SetAnimation(PopupState popupState);
+    PopupType GetPopupType();
+    void OnFocusPopup(bool focus);
+}

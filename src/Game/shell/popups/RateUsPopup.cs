@@ -1,0 +1,4 @@
+public class RateUsPopup : CommonPopup
+{
+    public override void Init(string message, bool closeOnBackgroundClick, PopupManager popupManager) => base.Init(message, closeOnBackgroundClick, popupManager);
+}

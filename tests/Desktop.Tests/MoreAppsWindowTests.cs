@@ -1,0 +1,51 @@
+namespace Desktop.Tests;
+
+public class MoreAppsWindowTests
+{
+    /// <summary>Share of strongly coloured pixels in a rectangle of reference pixels: an icon, not the empty grey frame.</summary>
+    private static double Colourful(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        float s = png.Width / 1920f;
+        int n = 0, hits = 0;
+        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
+            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+                n++;
+                if (max - min > 90 && max > 100) hits++;
+            }
+        return hits / (double)n;
+    }
+
+    [Fact]
+    public void The_more_apps_button_of_the_parental_scene_lists_the_servers_games_with_their_icons()
+    {
+        using var server = new PromotionServerProcess();
+        string dir = GameProcess.NewTempDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{ "promotion": { "hostURL": "{{server.BaseAddress}}" } }""");
+        string script = Path.Combine(dir, "more-apps.txt");
+        // The "More apps" button, in reference pixels.
+        File.WriteAllText(script, "5.5 down 1430 725\n5.6 up 1430 725\n");
+        string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--scene", "ParentalScene", "--input-script", script,
+            "--screenshot-at", $"5:{before}", "--seconds", "9", "--screenshot", after }, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("Cross promotion games received: 4", r.Output);
+        Assert.DoesNotContain("[error]", r.Output + r.Errors);
+
+        // The three listed games' icon frames, top to bottom (the fourth is coming soon).
+        var icons = new[] { (300, 260, 400, 360), (300, 420, 400, 520), (300, 580, 400, 680) };
+        var pngBefore = PngImage.Read(before);
+        var pngAfter = PngImage.Read(after);
+        foreach (var (x0, y0, x1, y1) in icons)
+        {
+            double a = Colourful(pngAfter, x0, y0, x1, y1);
+            Assert.True(a > 0.2, $"the icon at {y0} is not shown: {a:P0} coloured");
+        }
+        // Where the fourth entry would be, the list is empty paper.
+        Assert.True(Colourful(pngAfter, 300, 740, 400, 840) < 0.02);
+        Assert.True(pngAfter.DistinctColours() > 50);
+        Assert.NotEqual(Colourful(pngBefore, 300, 260, 400, 360), Colourful(pngAfter, 300, 260, 400, 360));
+    }
+}

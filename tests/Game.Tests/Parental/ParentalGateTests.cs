@@ -1,0 +1,145 @@
+using Engine;
+using Game.Tests.Shell;
+using Vantor.ParentalGate;
+
+namespace Game.Tests.Parental;
+
+/// <summary>The number-word gate: its puzzle, its highlight, its one answer per opening.</summary>
+public class ParentalGateTests
+{
+    private static GameTestHost Started(out ParentalGateManager gate)
+    {
+        var t = new GameTestHost();
+        t.Step();
+        gate = ParentalGateManager.Instance!;
+        Assert.NotNull(gate);
+        return t;
+    }
+
+    private static void Press(GameTestHost t, ParentalLock panel, int digit) => UiPointer.Tap(t, panel.SceneObject, "Key" + digit);
+
+    [Fact]
+    public void Three_three_eight_is_answered_by_3_3_8_with_each_word_highlighted_in_turn()
+    {
+        using var t = Started(out var gate);
+        var answers = new List<bool>();
+        gate.Show(answers.Add);
+        var panel = gate.m_ParentalLock!;
+        panel.SetNumbers("338");
+        t.Step(20);
+        Assert.Equal("three, three, eight", panel.ShownText);
+        Assert.Equal("<color=#FFEB04>", panel.ColorStartTag);
+
+        Press(t, panel, 3);
+        Assert.Equal("<color=#FFEB04>three</color>, three, eight", panel.ShownText);
+        Press(t, panel, 3);
+        Assert.Equal("<color=#FFEB04>three</color>, <color=#FFEB04>three</color>, eight", panel.ShownText);
+        Assert.Empty(answers);
+        Press(t, panel, 8);
+        Assert.Equal(new[] { true }, answers);
+        Assert.False(gate.IsOpen);
+        Assert.Equal("", panel.ShownText);
+    }
+
+    [Fact]
+    public void A_wrong_digit_answers_false_once_and_closes_and_the_keypad_callback_comes_first_every_time()
+    {
+        using var t = Started(out var gate);
+        var order = new List<string>();
+        ParentalGateManager.OnNumberButtonClicked += n => order.Add("key " + n);
+        gate.Show(ok => order.Add("answer " + ok));
+        var panel = gate.m_ParentalLock!;
+        panel.SetNumbers("381");
+        t.Step(20);
+        Press(t, panel, 3);
+        Press(t, panel, 4);
+        Assert.Equal(new[] { "key 3", "key 4", "answer False" }, order);
+        Assert.False(gate.IsOpen);
+        // The panel is gone: a further press reaches nothing.
+        panel.OnNumberButtonClicked(1);
+        Assert.Single(order, o => o.StartsWith("answer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Closing_answers_false_exactly_once_and_tells_the_close_listeners()
+    {
+        using var t = Started(out var gate);
+        var answers = new List<bool>();
+        int closed = 0;
+        ParentalGateManager.CloseButtonClicked += () => closed++;
+        gate.Show(answers.Add);
+        t.Step(20);
+        UiPointer.Tap(t, gate.m_ParentalLock!.SceneObject, "CloseButton");
+        gate.m_ParentalLock.OnCloseButtonClicked();
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(2, closed);
+        Assert.False(gate.IsOpen);
+    }
+
+    [Fact]
+    public void A_second_show_replaces_the_waiting_callback_which_is_never_called()
+    {
+        using var t = Started(out var gate);
+        var first = new List<bool>();
+        var second = new List<bool>();
+        gate.Show(first.Add);
+        gate.Show(second.Add);
+        gate.m_ParentalLock!.SetNumbers("5");
+        gate.m_ParentalLock.OnNumberButtonClicked(5);
+        Assert.Empty(first);
+        Assert.Equal(new[] { true }, second);
+    }
+
+    [Fact]
+    public void Every_puzzle_has_three_or_four_number_words_and_never_five()
+    {
+        using var t = Started(out var gate);
+        var counts = new HashSet<int>();
+        var words = new HashSet<string>(gate.m_ParentalLock!.m_NumbersText);
+        for (int i = 0; i < 300; i++)
+        {
+            gate.Show(_ => { });
+            var panel = gate.m_ParentalLock;
+            counts.Add(panel.TotalNumbers);
+            var shown = panel.ShownText.Split(", ");
+            Assert.Equal(panel.TotalNumbers, shown.Length);
+            Assert.All(shown, w => Assert.Contains(w, words));
+            Assert.Equal(panel.RandomNumberString.Select(c => panel.m_NumbersText[c - '0']), shown);
+        }
+        Assert.Equal(new HashSet<int> { 3, 4 }, counts);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0.92156863f, 0.015686275f, "<color=#FFEB04>")]
+    [InlineData(2.0f, -1.0f, 0.5f, "<color=#FF0080>")]
+    [InlineData(0f, 0f, 0f, "<color=#000000>")]
+    public void The_highlight_tag_is_the_colour_in_six_upper_case_hex_digits(float r, float g, float b, string tag)
+    {
+        using var t = Started(out var gate);
+        gate.m_ParentalLock!.SetHighlightColor(new Color(r, g, b, 1f));
+        Assert.Equal(tag, gate.m_ParentalLock.ColorStartTag);
+    }
+
+    [Fact]
+    public void The_words_are_spoken_once_the_voice_that_opened_the_gate_has_ended()
+    {
+        using var t = Started(out var gate);
+        var sound = Quillo.Sound.SoundManager.Instance!;
+        sound.PlayVoiceOver("GrownUpsOnly");
+        gate.Show(_ => { });
+        gate.m_ParentalLock!.SetNumbers("72");
+        // Re-arm the speech for the numbers just set, as opening does.
+        gate.m_ParentalLock.Init(_ => { });
+        gate.m_ParentalLock.SetNumbers("72");
+        var voice = sound.m_VoiceOverAudioSource!;
+        t.Step();
+        Assert.Equal("GrownUpsOnly", voice.Clip?.Name);
+        var heard = new List<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            t.Step();
+            if (voice.IsPlaying && voice.Clip != null && (heard.Count == 0 || heard[^1] != voice.Clip.Name)) heard.Add(voice.Clip.Name);
+        }
+        Assert.Equal(new[] { "GrownUpsOnly", "7", "2" }, heard.Take(3));
+    }
+}

@@ -1,0 +1,132 @@
+using Engine;
+using Game.Tests.Matching;
+using Game.Tests.Tracing;
+using Quillo.GameEvent;
+using Quillo.Helper;
+using Quillo.Managers;
+using Quillo.Progress;
+using Quillo.Scenes;
+
+namespace Game.Tests.Parental;
+
+public class ProgressTests
+{
+    private static GameTestHost StartAt(SceneName scene, Action? beforeStart = null)
+    {
+        var t = new GameTestHost(start: false);
+        beforeStart?.Invoke();
+        GameSession.Start(t.Host, new GameSession.StartOptions { Scene = scene });
+        Assert.True(t.RunUntilScene(scene.ToString()));
+        return t;
+    }
+
+    [Fact]
+    public void A_pass_announced_twice_is_counted_once_and_the_next_visit_counts_again()
+    {
+        using var t = StartAt(SceneName.MainMenuScene);
+        ProgressRecorder.Instance!.m_UtcNow = () => new DateTime(2026, 5, 1, 9, 30, 0, DateTimeKind.Utc);
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Apple);
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Apple);
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 2, VisualPrize.Ant);
+        OnPassCompleteEvent.Trigger(LevelType.Small, 0, 1, VisualPrize.Apple);
+        OnLoadLevelEvent.Trigger();
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Apple);
+
+        var a = ProgressBook.Find(LevelType.Capital, 0)!;
+        Assert.Equal(3, a.Count);
+        Assert.Equal(new[] { (int)VisualPrize.Apple, (int)VisualPrize.Ant }, a.VisualPrizes);
+        Assert.Equal(new DateTime(2026, 5, 1, 9, 30, 0, DateTimeKind.Utc), ProgressBook.LastTimeOf(a));
+        Assert.Equal(1, ProgressBook.Find(LevelType.Small, 0)!.Count);
+        Assert.Null(ProgressBook.Find(LevelType.Capital, 1));
+
+        // What was saved is what the next run reads.
+        using var next = new GameTestHost(t.DataDir, start: false);
+        Assert.Equal(3, ProgressBook.Find(LevelType.Capital, 0)!.Count);
+    }
+
+    public static TheoryData<string> DamagedRecords => new()
+    {
+        "{ not json",
+        "[]",
+        "{\"Version\":1,\"Entries\":[{\"Mode\":42,\"Glyph\":0,\"Count\":1}]}",
+        "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":-3,\"Count\":1}]}",
+        "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0,\"Count\":1,\"VisualPrizes\":[9999]}]}",
+        "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0},{\"Mode\":0,\"Glyph\":0}]}",
+        "{\"Version\":1,\"Entries\":[null]}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_is_kept_aside_and_the_game_goes_on_with_a_new_one(string damaged)
+    {
+        string dir = GameTestHost.NewDataDir();
+        var store = KeyValueStore.Open(dir);
+        store.SetString(ProgressBook.PROGRESS_KEY, damaged);
+        store.Save();
+
+        using (var d = new GameTestHost(dir, start: false))
+        {
+            GameSession.Start(d.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
+            Assert.True(d.RunUntilScene(nameof(SceneName.MainMenuScene)));
+            Assert.Empty(ProgressBook.Entries);
+            Assert.True(d.Log.Contains(LogLevel.Error, "The stored progress cannot be read"));
+            Assert.Equal(damaged, File.ReadAllText(Path.Combine(dir, ProgressBook.CORRUPT_PROGRESS_FILE)));
+
+            OnPassCompleteEvent.Trigger(LevelType.Number, 4, 1, VisualPrize.Apple);
+            Assert.Equal(1, ProgressBook.Find(LevelType.Number, 4)!.Count);
+            Assert.Equal(1, KeyValueStore.Open(dir).GetString(ProgressBook.PROGRESS_KEY).Split("\"Count\":1").Length - 1);
+        }
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Recording_and_reset_leave_the_album_exactly_as_it_was()
+    {
+        using var t = StartAt(SceneName.MainMenuScene);
+        string album = PlayerStore.GetString(GameDataContainer.ACHIEVEMENTS);
+        Assert.Equal(26, GameDataContainer.AchievementData!.Achievements!.Count);
+
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Apple);
+        OnPassCompleteEvent.Trigger(LevelType.Shapes, 2, 1, VisualPrize.Apple);
+        Assert.Equal(album, PlayerStore.GetString(GameDataContainer.ACHIEVEMENTS));
+        ProgressBook.Reset();
+
+        Assert.Empty(ProgressBook.Entries);
+        Assert.False(KeyValueStore.Open(t.DataDir).HasKey(ProgressBook.PROGRESS_KEY));
+        Assert.Equal(album, KeyValueStore.Open(t.DataDir).GetString(GameDataContainer.ACHIEVEMENTS));
+        Assert.Equal(new[] { 0, 1, 2 }, GameDataContainer.PrizesOf(AlphabetLetters.A));
+    }
+
+    [Fact]
+    public void Tracing_A_once_records_the_prize_it_earned()
+    {
+        using var t = StartAt(SceneName.CapitalLetterTracingGame);
+        var judge = t.World.FindComponent<LetterTracingManager>()!;
+        double end = t.World.Clock.Time + 15;
+        while (t.World.Clock.Time < end && !(judge.CurrentLetter is { } l && l.SceneObject.ActiveSelf && Vantor.Inputs.InputManager.Instance!.Enabled
+            && l.m_TraceSteps[0].TracingPoints[^1].SceneObject.ActiveSelf)) t.Step();
+        new Finger(t).TraceGlyph(judge);
+        t.Host.StepSeconds(1f);
+
+        var a = ProgressBook.Find(LevelType.Capital, (int)AlphabetLetters.A)!;
+        Assert.Equal(1, a.Count);
+        var prize = Assert.Single(a.VisualPrizes);
+        Assert.Contains(prize, GameDataContainer.PrizesOf(AlphabetLetters.A));
+    }
+
+    [Fact]
+    public void A_finished_matching_board_records_each_letter_with_the_picture_it_was_matched_to_once()
+    {
+        using var m = new MatchingScene();
+        var pairs = m.Pictures.Select(p => ((int)p.Letter, (int)p.VisualPrize)).ToList();
+        for (int i = 0; i < 3; i++) m.MakePair(i);
+        m.Run(1f);
+        foreach (var (letter, prize) in pairs)
+        {
+            var entry = ProgressBook.Find(LevelType.MatchGame, letter)!;
+            Assert.Equal(1, entry.Count);
+            Assert.Equal(new[] { prize }, entry.VisualPrizes);
+        }
+        Assert.Equal(3, ProgressBook.Entries.Count);
+    }
+}
