@@ -1,6 +1,7 @@
 using Engine;
 using Quillo.Helper;
 using Quillo.Scenes;
+using Vantor.CrossAdvertisement;
 
 namespace Desktop;
 
@@ -8,7 +9,7 @@ namespace Desktop;
 /// Plays every scene once, for a few seconds, on a headless host of its own on a worker thread while the
 /// splash and the loading bar show: the first real visit of a scene then finds its code compiled and its
 /// tables and skeletons read, instead of taking hundreds of milliseconds in one frame. The warm-up runs
-/// are silent (their log lines go nowhere), keep nothing (an in-memory store) and load no pictures.
+/// are silent (their log lines go nowhere), keep nothing (an in-memory store), ask no server and load no pictures.
 /// </summary>
 internal static class SceneWarmup
 {
@@ -28,18 +29,17 @@ internal static class SceneWarmup
     {
         try
         {
-            var names = new List<string>();
+            // The games, whose scenes are the large ones; not the home or parental screens, which are small and
+            // whose services (links, sharing, settings) have no business in a run nobody sees.
+            var scenes = TracingModes.Tracing.Select(m => m.Scene).Append(SceneName.MatchGame).ToList();
+            foreach (var scene in scenes)
             {
-                var probe = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
-                GameScenes.RegisterAll(probe.World.Scenes);
-                names.AddRange(probe.World.Scenes.Names);
-                probe.Shutdown();
-            }
-            foreach (var name in names)
-            {
-                if (!Enum.TryParse<SceneName>(name, out var scene)) continue;
+                string name = scene.ToString();
                 var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
-                GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = 0 });
+                // No promotion server: the warm-up makes no requests.
+                var quiet = new GameSession.StartOptions { Scene = scene, Level = 0, Promotion = new PromotionSettings { HostURL = "" } };
+                GameSession.Start(host, quiet);
+                if (!host.World.Scenes.IsRegistered(name)) { host.Shutdown(); continue; }
                 // Through the splash and the loading bar (about 3 s of game time), then 2 s in the scene.
                 for (int f = 0; f < 60 * 8 && host.World.Scenes.ActiveSceneName != name; f++) host.RunFrame(FrameSeconds);
                 for (int f = 0; f < 120; f++) host.RunFrame(FrameSeconds);
