@@ -126,20 +126,12 @@ public class StartupTests
     }
 
     [Fact]
-    public void A_chosen_game_on_the_home_screen_fades_into_its_game_scene_and_an_unbuilt_one_stays_home()
+    public void A_chosen_game_on_the_home_screen_fades_into_its_game_scene()
     {
         using var t = new GameTestHost();
         Assert.True(t.RunUntilScene("MainMenuScene"));
         t.Step(30);
         Assert.NotNull(t.World.FindComponent<HomeScreenHUDManager>());
-        if (!t.World.Scenes.IsRegistered(nameof(SceneName.MatchGame)))
-        {
-            GameDataContainer.LevelType = LevelType.MatchGame;
-            Quillo.GameEvent.OnLevelSelectEvent.Trigger(AlphabetLetters.A);
-            t.Step(60);
-            Assert.Equal("MainMenuScene", t.Scene);
-            Assert.True(t.Log.Contains(LogLevel.Warning, "MatchGame is not built yet"));
-        }
         GameDataContainer.LevelType = LevelType.Small;
         Quillo.GameEvent.OnLevelSelectEvent.Trigger(AlphabetLetters.A);
         Assert.True(t.RunUntilScene("SmallLetterTracingGame", 2f));

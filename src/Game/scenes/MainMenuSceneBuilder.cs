@@ -15,12 +15,14 @@ namespace Quillo.Scenes;
 
 /// <summary>
 /// The home screen: a sunny meadow with a row of five game friends (tap one to choose a glyph), toys along the
-/// grass, a bird friend in the middle, and the grown-ups' buttons in the top corners.
+/// grass, a bird friend in the middle, and the grown-ups' buttons in the top corners. The strip along the
+/// bottom stays free for the banner.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
-    public const float MODE_ROW_Y = 0.7f;
-    public const float TOY_ROW_Y = -3.7f;
+    public const float MODE_ROW_Y = 1.3f;
+    /// <summary>Above the strip at the bottom where the banner shows.</summary>
+    public const float TOY_ROW_Y = -2.55f;
 
     public static readonly (LevelType Type, string Mode, string Label)[] Modes =
     {
@@ -37,11 +39,11 @@ public static class MainMenuSceneBuilder
         (ElementType.Drum, new Vector2(-7.0f, TOY_ROW_Y), 0.9f),
         (ElementType.Teddy, new Vector2(-5.3f, TOY_ROW_Y + 0.1f), 0.95f),
         (ElementType.Ball, new Vector2(-3.7f, TOY_ROW_Y - 0.2f), 0.9f),
-        (ElementType.Frog, new Vector2(-2.2f, TOY_ROW_Y), 0.85f),
-        (ElementType.Cubs, new Vector2(2.2f, TOY_ROW_Y), 0.9f),
-        (ElementType.Truck, new Vector2(3.8f, TOY_ROW_Y - 0.1f), 0.9f),
-        (ElementType.Spinning, new Vector2(5.4f, TOY_ROW_Y), 0.9f),
-        (ElementType.Ring, new Vector2(7.0f, TOY_ROW_Y), 0.9f),
+        (ElementType.Frog, new Vector2(-2.35f, TOY_ROW_Y), 0.85f),
+        (ElementType.Cubs, new Vector2(2.4f, TOY_ROW_Y), 0.9f),
+        (ElementType.Truck, new Vector2(4.0f, TOY_ROW_Y - 0.1f), 0.9f),
+        (ElementType.Spinning, new Vector2(5.55f, TOY_ROW_Y), 0.9f),
+        (ElementType.Ring, new Vector2(7.05f, TOY_ROW_Y), 0.9f),
         (ElementType.YellowMarker, new Vector2(8.6f, TOY_ROW_Y), 0.85f),
         (ElementType.Butterfly, new Vector2(-5.2f, 4.0f), 0.8f),
     };
@@ -61,13 +63,13 @@ public static class MainMenuSceneBuilder
             BuildModeFriend(actors, type, mode, label, new Vector2(-6.4f + i * 3.2f, MODE_ROW_Y), eyeTable);
         }
         foreach (var (type, position, scale) in Toys) BuildToy(actors, type, position, scale);
-        BuildFriend(actors, new Vector2(0f, -3.3f));
+        BuildFriend(actors, new Vector2(0f, -2.3f), 0.88f);
 
         var hud = new SceneObject("HomeScreen");
         var canvas = SceneKit.Canvas("HomeCanvas", sortOrder: SortingLayers.Of(SortingLayers.HUD_CANVAS), parent: hud.Transform);
         canvas.FitInside = true;
         var exitTemplate = new Template<ExitGamePopup>(p => ExitDialog(p!));
-        var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; });
+        var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; m.m_YoutubeLink = GameSettings.Current.YoutubeLink; });
         SceneKit.Text(canvas.Transform, "Title", "Quillo", new Vector2(0, 430), 130, Color.White, GameFonts.Title);
         CornerButton(canvas.Transform, "ParentalButton", "art/home/icon-parent.png", new Vector2(0, 1), new Vector2(110, -100)).OnClick += manager.OpenParentalScreen;
         CornerButton(canvas.Transform, "VideoButton", "art/home/icon-video.png", new Vector2(1, 1), new Vector2(-110, -100)).OnClick += manager.OnYoutubeButtonClick;
@@ -81,14 +83,15 @@ public static class MainMenuSceneBuilder
             new SceneObject(name, world, p).AddComponent<ShapeRenderer>(s => { s.Shape = kind; s.Size = size; s.Color = color; s.SortingOrder = order; });
         Shape("Sun", new Vector3(7.6f, 4.0f, 0), new Vector2(2.0f, 2.0f), Palette.Sun, ShapeKind.Circle, backdrop);
         Shape("SunGlow", new Vector3(7.6f, 4.0f, 0), new Vector2(3.4f, 3.4f), Palette.Sun.WithAlpha(0.3f), ShapeKind.SoftCircle, backdrop);
-        foreach (var (x, y, s) in new[] { (-7.6f, 3.1f, 1.0f), (-2.9f, 2.7f, 0.7f), (3.4f, 3.4f, 0.9f) })
+        foreach (var (x, y, s) in new[] { (-7.6f, 3.1f, 1.0f), (-2.4f, 3.45f, 0.7f), (3.4f, 3.5f, 0.9f) })
             new SceneObject("Cloud", world, new Vector3(x, y, 0)).AddComponent<SpriteRenderer>(r =>
             { r.Sprite = Sprite.Load("art/home/cloud.png"); r.Size = new Vector2(2.56f, 1.4f) * s; r.SortingOrder = backdrop + 1; });
         Shape("FarHill", new Vector3(-6f, -6.5f, 0), new Vector2(22f, 12f), Palette.Grass, ShapeKind.Circle, backdrop + 2);
         Shape("FarHill2", new Vector3(8f, -6.8f, 0), new Vector2(20f, 12f), Palette.Grass, ShapeKind.Circle, backdrop + 2);
         Shape("Meadow", new Vector3(0f, -13.2f, 0), new Vector2(60f, 22f), Palette.Leaf, ShapeKind.Circle, backdrop + 3);
-        foreach (var x in new[] { -9.2f, -6.2f, -1.7f, 1.7f, 6.2f, 9.3f })
-            new SceneObject("Flower", world, new Vector3(x, -1.9f - (x > 0 ? 0.15f : 0f), 0)).AddComponent<SpriteRenderer>(r =>
+        // Between the signs, and at the meadow's ends.
+        foreach (var x in new[] { -9.2f, -4.8f, -1.6f, 1.6f, 4.8f, 9.2f })
+            new SceneObject("Flower", world, new Vector3(x, -0.75f - (x > 0 ? 0.1f : 0f), 0)).AddComponent<SpriteRenderer>(r =>
             { r.Sprite = Sprite.Load("art/home/flower.png"); r.Size = new Vector2(0.42f, 0.68f); r.SortingOrder = backdrop + 4; });
     }
 
@@ -135,9 +138,10 @@ public static class MainMenuSceneBuilder
         obj.AddComponent<TapElement>(e => e.m_Element = type);
     }
 
-    private static void BuildFriend(Transform parent, Vector2 position)
+    private static void BuildFriend(Transform parent, Vector2 position, float scale)
     {
         var obj = new SceneObject("HomeFriend", parent, new Vector3(position, 0));
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_CHARACTER);
         var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-friend.json"; s.StartAnimation = "Idle"; s.SortingOrder = 16; });
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 1.25f);

@@ -97,9 +97,10 @@ public static class PopupRigBuilder
     {
         var (popup, panel) = Root<LevelSelectionPopup>(parent, PopupType.LevelSelectionPopup, ListPanelSize, "LevelSelectionPopup");
         popup.LevelData = levels;
+        popup.m_Title = SceneKit.Text(panel, "Title", "", new Vector2(0, ListPanelSize.Y / 2f - 50), 58, Palette.Ink, GameFonts.Title);
         var close = PanelKit.CloseButton(panel, new Vector2(ListPanelSize.X / 2f - 50, ListPanelSize.Y / 2f - 50), 120);
         close.OnClick += popup.OnCloseButtonClicked;
-        popup.ScrollRect = ScrollList(panel, new Vector2(0, -30), new Vector2(ListPanelSize.X - 240, ListPanelSize.Y - 140), LIST_COLUMNS, LevelCellSize, out var content);
+        popup.ScrollRect = ScrollList(panel, new Vector2(0, -45), new Vector2(ListPanelSize.X - 240, ListPanelSize.Y - 170), LIST_COLUMNS, LevelCellSize, out var content);
         popup.m_ButtonParent = content;
         popup.m_ButtonTemplate = new Template<LevelSelectionButton>(LevelButton);
         return popup;

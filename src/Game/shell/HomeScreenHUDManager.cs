@@ -3,6 +3,7 @@ using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Sound;
+using Vantor.Advertisement;
 using Vantor.Analytics;
 using Vantor.EventsManager;
 using Vantor.Inputs;
@@ -12,13 +13,15 @@ namespace Quillo.Managers;
 
 /// <summary>
 /// The home screen's controller: its music, the way into each game behind the fader, the parental and video
-/// buttons behind the gate, and the back key, which asks before the game quits.
+/// buttons behind the gate, the banner (through the ad manager, when the run has one), and the back key, which closes an open gate or list and otherwise asks before the game quits.
 /// </summary>
-public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, EventListener<FadeOutCompleted>, EventListener<OnLevelSelectEvent>
+public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, EventListener<FadeOutCompleted>, EventListener<OnLevelSelectEvent>, IBannerAd
 {
-    public const string YOUTUBE_LINK = "https://www.youtube.com/";
     public const string HOME_MUSIC = "HomeScreenBG";
     public const float HOME_MUSIC_VOLUME = 0.1f;
+
+    /// <summary>The video channel the gated button opens; a setting, so that it is not fixed in code.</summary>
+    public string m_YoutubeLink = "";
 
     /// <summary>The dialog the back key opens; none while it is not on screen.</summary>
     public Template<ExitGamePopup>? m_ExitGamePopup;
@@ -34,6 +37,7 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
         this.EventStartListening<FadeOutCompleted>();
         this.EventStartListening<OnLevelSelectEvent>();
         ParentalGateManager.OnNumberButtonClicked += OnParentalNumberClicked;
+        AdvertisementManager.Instance?.AddBannerAdCallback(this);
     }
 
     protected override void OnDisable()
@@ -42,6 +46,7 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
         this.EventStopListening<FadeOutCompleted>();
         this.EventStopListening<OnLevelSelectEvent>();
         ParentalGateManager.OnNumberButtonClicked -= OnParentalNumberClicked;
+        AdvertisementManager.Instance?.RemoveBannerAdCallback(this);
     }
 
     protected override void Start()
@@ -62,7 +67,14 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
         if (!Engine.Input.GetKeyUp(Key.Escape)) return;
         // A child presses keys by chance: the back key asks first, and a second press answers no.
         if (OpenExitPopup is { } open) { open.OnNoButtonClicked(); return; }
-        if (ParentalGateManager.Instance is { IsOpen: true } || SceneLoadManager.IsSceneLoading) return;
+        if (SceneLoadManager.IsSceneLoading) return;
+        // Back closes what is open first: the gate (a cancel) or the level list.
+        if (ParentalGateManager.Instance is { IsOpen: true } gate) { gate.m_ParentalLock?.OnCloseButtonClicked(); return; }
+        if (PopupManager.Instance?.CurrentPopup is { } popup)
+        {
+            if (popup is LevelSelectionPopup list) list.OnCloseButtonClicked();
+            return;
+        }
         if (m_ExitGamePopup == null) { OnExitGame(); return; }
         m_OpenExitPopup = m_ExitGamePopup.Instantiate(m_DialogParent);
     }
@@ -129,7 +141,7 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
             SoundManager.Instance?.Stop();
             if (!unlock) return;
             GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, Constants.YOUTUBE_BUTTON_CLICKED);
-            Device.OpenUrl(YOUTUBE_LINK);
+            Device.OpenUrl(m_YoutubeLink);
         });
     }
 
@@ -150,8 +162,20 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
 
     public void OnParentalNumberClicked(int number) => SoundManager.Instance?.PlaySFX("ButtonClick", false, 1.0f);
 
-    // The banner goes through the ad manager once the game has one; until then the home screen shows none.
-    private static void ShowBanner() { }
+    // Without an ad manager the home screen simply shows no banner.
+    private static void ShowBanner() => AdvertisementManager.Instance?.ShowBanner();
 
-    private static void HideBanner() { }
+    private static void HideBanner() => AdvertisementManager.Instance?.HideBanner();
+
+    public void OnLoadedBannerAd(AdvertisementPlatform platform) { }
+
+    public void OnShowBannerAd(AdvertisementPlatform platform) =>
+        GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.Show, AdType.Banner, platform.ToString(), "");
+
+    public void OnCloseBannerAd(AdvertisementPlatform platform) { }
+
+    public void OnLoadFailedBannerAd(AdvertisementPlatform platform, string message) { }
+
+    public void OnBannerNotAvailable(AdvertisementPlatform platform, string message) =>
+        GameAnalyticsManager.Instance?.TriggerAdsEvent(AdAction.FailedShow, AdType.Banner, platform.ToString(), "");
 }

@@ -135,6 +135,8 @@ public class AdvertisementTests
     public void The_banner_shows_only_once_ready_and_a_tap_opens_its_mode()
     {
         using var t = Start(new HouseAdSettings { LoadDelay = 0.5f }, SceneName.MainMenuScene);
+        // The home screen asks for the banner itself once it is uncovered; let that pass first.
+        t.Host.StepSeconds(0.5f);
         var recorder = new AdRecorder();
         var ads = AdvertisementManager.Instance!;
         ads.AddBannerAdCallback(recorder);

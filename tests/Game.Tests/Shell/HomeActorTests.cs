@@ -101,6 +101,7 @@ public class HomeActorTests
         Assert.Null(PopupManager.Instance!.CurrentPopup);
         Assert.Equal(LevelType.MatchGame, GameDataContainer.LevelType);
         Assert.Equal(1, SoundManager.Instance.m_SFXAudioSources.Count(s => s.IsPlaying && s.Clip?.Name == "LevelClick"));
+        Assert.True(t.RunUntilScene(nameof(SceneName.MatchGame), 3f));
     }
 
     [Theory]

@@ -26,6 +26,7 @@ public class HomeScreenTests
     [InlineData(LevelType.Small, "SmallLetterTracingGame")]
     [InlineData(LevelType.Number, "NumberTracingGame")]
     [InlineData(LevelType.Shapes, "ShapeTracingGame")]
+    [InlineData(LevelType.MatchGame, "MatchGame")]
     public void A_chosen_level_fades_into_the_scene_of_the_stored_mode(LevelType mode, string scene)
     {
         using var t = AtHome();
@@ -101,7 +102,8 @@ public class HomeScreenTests
         panel.SetNumbers("42");
         panel.OnNumberButtonClicked(4);
         panel.OnNumberButtonClicked(2);
-        Assert.Equal(HomeScreenHUDManager.YOUTUBE_LINK, Device.LastOpenedUrl);
+        Assert.Equal(Quillo.Content.GameSettings.Current.YoutubeLink, Device.LastOpenedUrl);
+        Assert.StartsWith("https://", Device.LastOpenedUrl);
         Assert.Contains(GameAnalyticsManagerEvents(), e => e.Contains(Constants.YOUTUBE_BUTTON_CLICKED, StringComparison.Ordinal));
 
         home.OpenParentalScreen();
@@ -124,15 +126,20 @@ public class HomeScreenTests
         home.OpenParentalScreen();
         panel.SetNumbers("9");
         panel.OnNumberButtonClicked(9);
-        if (t.World.Scenes.IsRegistered(nameof(SceneName.ParentalScene)))
-            Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene), 3f));
-        else
-        {
-            // Not built yet: the home screen stays and says so.
-            t.Step(60);
-            Assert.Equal("MainMenuScene", t.Scene);
-            Assert.True(t.Log.Contains(LogLevel.Warning, "ParentalScene is not built yet"));
-        }
+        Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene), 3f));
+    }
+
+    [Fact]
+    public void A_scene_that_is_not_built_leaves_the_home_screen_uncovered_and_responsive()
+    {
+        using var t = AtHome();
+        InputManager.Instance!.Enable(false);
+        FadeInFadeOut.Instance!.FadeInScreen(SceneName.About);
+        t.Step(60);
+        Assert.Equal("MainMenuScene", t.Scene);
+        Assert.True(t.Log.Contains(LogLevel.Warning, "About is not built yet"));
+        Assert.Equal(0f, FadeInFadeOut.Instance.Alpha);
+        Assert.True(InputOn);
     }
 
     [Fact]
@@ -171,6 +178,28 @@ public class HomeScreenTests
         UiPointer.Tap(t, home.OpenExitPopup!.SceneObject, "YesButton");
         Assert.True(t.Host.QuitRequested);
         Assert.True(t.Log.Contains("Application Quit"));
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_gate_as_a_cancel_and_then_an_open_list()
+    {
+        using var t = AtHome();
+        var home = t.World.FindComponent<HomeScreenHUDManager>()!;
+        home.OpenParentalScreen();
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.False(ParentalGateManager.Instance!.IsOpen);
+        Assert.True(InputOn);
+        Assert.Null(home.OpenExitPopup);
+
+        GameDataContainer.LevelType = LevelType.Capital;
+        InputManager.Instance!.Enable(false);
+        PopupManager.Instance!.Push(PopupManager.LevelSelectionPopup!.Create(LevelType.Capital, true));
+        t.Platform.PendingKeys = 1 << (int)Key.Escape;
+        t.Step();
+        Assert.Null(PopupManager.Instance.CurrentPopup);
+        Assert.True(InputOn);
+        Assert.Null(home.OpenExitPopup);
     }
 
     [Fact]

@@ -62,6 +62,13 @@ public sealed class TablePlayer
 
     private IEnumerator<Wait> PlayAll(string[] names)
     {
+        // One clip in the list: it loops on its own.
+        if (names.Length == 1 && Skeleton != null && Skeleton.HasAnimation(names[0]))
+        {
+            LastClip = names[0];
+            Skeleton.SetAnimation(0, names[0], true);
+            yield break;
+        }
         while (true)
             foreach (var clip in names) yield return Wait.Seconds(MathF.Max(SetClip(clip), 0.05f));
     }

@@ -47,7 +47,8 @@ public class TapElement : Component, ITapable
 
     private void OnAnimationComplete(TrackEntry entry)
     {
-        m_SkeletonPlayer?.SetAnimation(0, m_IdleAnimation, true);
+        // A loop of the idle clip that ends goes on by itself; only the end of the tap clip changes the clip.
+        if (!(entry.Loop && entry.Name == m_IdleAnimation)) m_SkeletonPlayer?.SetAnimation(0, m_IdleAnimation, true);
         IsTapable = true;
     }
 }

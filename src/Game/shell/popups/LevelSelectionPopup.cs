@@ -18,6 +18,8 @@ public class LevelSelectionPopup : Popup, EventListener<OnLevelSelectEvent>
     public Transform? m_ButtonParent;
     public LevelInfoData LevelData = new();
     public UIScrollView? ScrollRect;
+    /// <summary>Names the mode above the list.</summary>
+    public UIText? m_Title;
 
     private readonly List<LevelSelectionButton> m_Buttons = new();
     private SequenceHandle m_ScrollSequence;
@@ -31,6 +33,7 @@ public class LevelSelectionPopup : Popup, EventListener<OnLevelSelectEvent>
     public void Init(PopupManager popupManager, LevelType levelType, bool closeOnBackgroundClick)
     {
         base.Init(closeOnBackgroundClick, popupManager);
+        if (m_Title != null) m_Title.Text = TracingModes.Of(levelType).Title;
         var info = LevelData.GetLevelData(levelType);
         if (info != null && m_ButtonTemplate != null && m_ButtonParent != null)
         {
