@@ -4,8 +4,23 @@ using Engine;
 
 // The frame loop with ~500 scene objects: sprites that spin, sequences that wait and loop,
 // colliders queried every frame. Prints update time per frame and managed bytes per steady frame.
-int objects = args.Length > 0 ? int.Parse(args[0]) : 500;
-int frames = args.Length > 1 ? int.Parse(args[1]) : 3000;
+// Usage: [--objects N] [--frames N] [--warmup-seconds S] (or the old positional form: OBJECTS FRAMES).
+int objects = 500, frames = 3000;
+double warmupSeconds = 3;
+for (int a = 0, positional = 0; a < args.Length; a++)
+{
+    switch (args[a])
+    {
+        case "--objects": objects = int.Parse(args[++a]); break;
+        case "--frames": frames = int.Parse(args[++a]); break;
+        case "--warmup-seconds": warmupSeconds = double.Parse(args[++a], System.Globalization.CultureInfo.InvariantCulture); break;
+        default:
+            if (positional == 0) objects = int.Parse(args[a]);
+            else frames = int.Parse(args[a]);
+            positional++;
+            break;
+    }
+}
 
 var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
 host.RegisterScene("Bench", () =>
@@ -21,7 +36,15 @@ host.RegisterScene("Bench", () =>
     }
 });
 host.Boot("Bench");
-host.Step(120, 1f / 60f); // warm up: JIT, pools, list capacities
+// Warm up: JIT, pools, list capacities, and long enough for tiered compilation to finish its
+// recompiles (they come about 100 ms after a method gets hot, in the background), so p95 measures the loop.
+int warmupFrames = 0;
+var warmup = Stopwatch.StartNew();
+while (warmupFrames < 600 || warmup.Elapsed.TotalSeconds < warmupSeconds)
+{
+    host.RunFrame(1f / 60f);
+    warmupFrames++;
+}
 
 var times = new double[frames];
 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,7 +55,7 @@ for (int f = 0; f < frames; f++)
 }
 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 Array.Sort(times);
-Console.WriteLine($"objects {objects}, frames {frames}, sequences running {host.World.RunningSequenceCount}, drawn items {host.LastFrame.Items.Count}");
+Console.WriteLine($"objects {objects}, frames {frames} after {warmupFrames} warm-up frames, colliders {host.World.Colliders.Count}, sequences running {host.World.RunningSequenceCount}, drawn items {host.LastFrame.Items.Count}");
 Console.WriteLine($"update ms per frame: median {times[frames / 2]:0.000}, p95 {times[(int)(frames * 0.95)]:0.000}, max {times[^1]:0.000}");
 Console.WriteLine($"managed bytes per steady frame: {allocated / (double)frames:0.0}");
 

@@ -42,9 +42,12 @@ void Frame(bool down, bool measure, bool steady)
 
 Vector3 Face(MatchingCard c) => c.Transform.Position + (c.MatchingCardType == ObjectType.Letter ? MatchGameSceneBuilder.LetterFaceOffset : MatchGameSceneBuilder.PictureFaceOffset);
 
+var warmup = System.Diagnostics.Stopwatch.StartNew();
 for (int p = 0; p < passes; p++)
 {
-    // The first pass warms up (JIT, particle buffers); the later ones are measured.
+    // The first pass warms up (JIT, particle buffers), again until 3 s have passed so that tiered compilation
+    // has finished its recompiles; the later ones are measured.
+    if (p == 1 && warmup.Elapsed.TotalSeconds < 3) p = 0;
     bool measure = p > 0;
     var letter = manager.m_Letters[p % 3];
     finger = Face(letter);

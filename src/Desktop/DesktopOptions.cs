@@ -13,6 +13,7 @@ public sealed class DesktopOptions
     public List<(float Time, string File)> ScreenshotsAt = new();
     public string? InputScript;
     public bool FixedStep;
+    public bool Uncapped;
     public int? Seed;
     public int Width = 1280;
     public int Height = 720;
@@ -34,6 +35,7 @@ public sealed class DesktopOptions
                                   (X, Y in pixels of a 1920 x 1080 screen, origin top left; '#' starts a comment;
                                   at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
+          --uncapped              no frame cap and no vsync: draw as fast as the machine can (measurements)
           --seed N                seed the random numbers
           --size WxH              window size (default: the last one used, else 1280x720)
           --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
@@ -58,6 +60,7 @@ public sealed class DesktopOptions
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--uncapped": o.Uncapped = true; break;
                 case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) return Fail(a, "needs a file name", out error); break;

@@ -112,6 +112,8 @@ public static class Program
             FitToMonitor = !options.SizeGiven,
             Title = "Quillo",
             IconPath = ContentFolder.PathOf("art/ui/icon.png"),
+            TargetFps = options.Uncapped ? 0 : 60,
+            VSync = !options.Uncapped,
         };
         if (!RaylibPlatform.TryCreate(windowOptions, out var platform, out string? error))
         {
@@ -132,6 +134,7 @@ public static class Program
             using var stop = StopOnSignals();
             var frameTimes = new List<double>(4096);
             double updateTotal = 0;
+            long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested)
             {
                 double now = clock.Elapsed.TotalSeconds;
@@ -140,6 +143,7 @@ public static class Program
                 last = now;
                 host.RunFrame(dt);
                 updateTotal += host.LastUpdateSeconds;
+                NoteStartAndHitches(host, frameTimes[^1], frameTimes.Count);
                 double gameTime = host.World.Clock.Time;
                 while (nextResize < options.ResizesAt.Count && gameTime + 1e-6 >= options.ResizesAt[nextResize].Time)
                 {
@@ -151,12 +155,43 @@ public static class Program
                 if (options.Seconds is { } limit && gameTime + 1e-6 >= limit) break;
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
-            LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds);
+            LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             LogOnce.ReportRepeats();
             WindowSettings.Remember(store, platform);
             store.Save();
             return ok ? 0 : 1;
         }
+    }
+
+    private static bool s_HomeShown;
+    private static double s_LastUpdate;
+
+    /// <summary>
+    /// Log-file lines for measurements: when the first frame and the home screen were shown (seconds since the
+    /// process started), and every frame over 50 ms once the home screen has shown.
+    /// </summary>
+    private static void NoteStartAndHitches(GameHost host, double frameSeconds, int frame)
+    {
+        if (frame == 1)
+        {
+            Log.Debug($"First frame shown {SinceProcessStart():0.000} s after the process started");
+            SceneWarmup.Start();
+        }
+        if (!s_HomeShown)
+        {
+            if (host.World.Scenes.ActiveSceneName != nameof(SceneName.MainMenuScene)) return;
+            s_HomeShown = true;
+            Log.Debug($"Home screen shown {SinceProcessStart():0.000} s after the process started");
+            return;
+        }
+        if (frameSeconds > 0.05) Log.Debug($"Long frame of {frameSeconds * 1000:0} ms before {host.World.Clock.Time:0.00} s in {host.World.Scenes.ActiveSceneName} (update {s_LastUpdate * 1000:0} ms)");
+        s_LastUpdate = host.LastUpdateSeconds;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     /// <summary>The version and, for a build from the checkout, the commit it was made from.</summary>
@@ -180,12 +215,13 @@ public static class Program
     }
 
     /// <summary>One line for bug reports and measurements: how fast the window ran.</summary>
-    private static void LogFrameStatistics(List<double> frameTimes, double updateTotal, double wallSeconds)
+    private static void LogFrameStatistics(List<double> frameTimes, double updateTotal, double wallSeconds, long allocated)
     {
         if (frameTimes.Count < 2) return;
         var sorted = frameTimes.Skip(1).OrderBy(t => t).ToList();
         double median = sorted[sorted.Count / 2] * 1000, p95 = sorted[(int)(sorted.Count * 0.95)] * 1000;
-        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame");
+        double p99 = sorted[(int)(sorted.Count * 0.99)] * 1000, max = sorted[^1] * 1000;
+        Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame; {allocated / frameTimes.Count} managed bytes a frame");
     }
 
     private static bool Shoot(RaylibPlatform platform, string file)

@@ -13,20 +13,35 @@ internal sealed class ListRenderer : IDisposable
     private static readonly RColor s_Transparent = new(0, 0, 0, 0);
     private readonly TextureCache m_Textures = new();
     private readonly TextDrawer m_Text = new();
-    private RenderTexture2D m_Layer, m_Union;
-    private bool m_HasLayer, m_HasUnion, m_UnionReady;
-    private int m_Width, m_Height;
+    // The masked run is drawn into m_Layer, the size of the run (a glyph, not the screen). m_Coverage keeps
+    // the masks' union over the area of this frame's masked runs from frame to frame: a trail only grows,
+    // so each frame draws just the pieces laid since the last one into it, and the run is erased with the
+    // union in one pass instead of with every piece.
+    private RenderTexture2D m_Layer, m_Coverage;
+    private bool m_HasLayer, m_HasCoverage;
+    private int m_CoverageX, m_CoverageY, m_CoverageW, m_CoverageH;
+    private readonly List<DrawItem> m_Covered = new();
+    private bool m_CoverageReady;
     private RenderTexture2D m_Target;
     private bool m_ToTexture;
+    private int m_Draws;
 
     /// <summary>Draws the items; the caller has bound <paramref name="target"/> (or the screen) and cleared it.</summary>
     public void Draw(RenderList list, int width, int height, RenderTexture2D? target)
     {
         m_ToTexture = target.HasValue;
         m_Target = target ?? default;
-        m_UnionReady = false;
+        m_CoverageReady = false;
         // A mirrored transform reverses the winding; nothing is ever meant to be culled in 2D.
         Rlgl.DisableBackfaceCulling();
+        // The software rasteriser compiles each blend and target state on its first use: pay that on an early
+        // frame (the splash), not in a scene that is played. Fonts are rasterised as soon as they are registered
+        // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
+        if (++m_Draws == 3) Warm();
+        if (m_Draws > 3) m_Text.LoadRegisteredFonts();
+        if (!m_ToTexture) m_Textures.ReleaseStale();
+        m_Textures.Prefetch(list.Items);
+        m_Textures.Prefetch(list.Masks);
 
         var items = list.Items;
         var masks = list.Masks;
@@ -53,38 +68,100 @@ internal sealed class ListRenderer : IDisposable
     {
         // Only the run's own rectangle is cleared, drawn and composited: full-screen passes are costly in software.
         if (!RunBounds(list.Items, from, to, width, height, out int bx, out int by, out int bw, out int bh)) return;
-        EnsureSize(width, height);
-        if (mode == MaskInteraction.VisibleInsideMask && !m_UnionReady) BuildUnion(list.Masks);
+        if (!m_CoverageReady) UpdateCoverage(list, width, height);
+        Ensure(ref m_Layer, ref m_HasLayer, bw, bh);
 
         Raylib.BeginTextureMode(m_Layer);
         // raylib takes the scissor rectangle top-down in render textures too.
-        Raylib.BeginScissorMode(bx, by, bw, bh);
+        Raylib.BeginScissorMode(0, 0, bw, bh);
         Raylib.ClearBackground(s_Transparent);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-bx, -by, 0);
         BeginPremultipliedOver();
         var items = list.Items;
         for (int k = from; k < to; k++) DrawOne(items[k]);
-        if (mode == MaskInteraction.VisibleOutsideMask)
-        {
-            // Only the masks' alpha matters: dst *= 1 - maskAlpha.
-            Rlgl.SetBlendFactors(Rlgl.ZERO, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            DrawMasks(list.Masks);
-        }
-        else
-        {
-            // dst *= unionAlpha keeps the layer only where some mask lies.
-            Rlgl.SetBlendFactors(Rlgl.ZERO, Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            DrawRegion(m_Union.Texture, bx, by, bw, bh, width, height);
-        }
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+        // Outside the mask: dst *= 1 - coverage. Inside: dst *= coverage.
+        Rlgl.SetBlendFactors(Rlgl.ZERO, mode == MaskInteraction.VisibleOutsideMask ? Rlgl.ONE_MINUS_SRC_ALPHA : Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        DrawPart(m_Coverage.Texture, bx - m_CoverageX, by - m_CoverageY, bw, bh, 0, 0);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         ResumeTarget();
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawRegion(m_Layer.Texture, bx, by, bw, bh, width, height);
+        DrawPart(m_Layer.Texture, 0, 0, bw, bh, bx, by);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Brings the masks' union over this frame's masked area up to date: only the masks laid since the last
+    /// frame are drawn when the earlier ones are still there, unchanged and in order; otherwise all of them.
+    /// </summary>
+    private void UpdateCoverage(RenderList list, int width, int height)
+    {
+        m_CoverageReady = true;
+        if (!MaskedArea(list, width, height, out int ax, out int ay, out int aw, out int ah)) { ax = ay = 0; aw = ah = 1; }
+        var masks = list.Masks;
+        int keep = 0;
+        bool same = m_HasCoverage && ax == m_CoverageX && ay == m_CoverageY && aw == m_CoverageW && ah == m_CoverageH && m_Covered.Count <= masks.Count;
+        if (same)
+        {
+            while (keep < m_Covered.Count && SameMask(m_Covered[keep], masks[keep])) keep++;
+            if (keep < m_Covered.Count) keep = 0;
+            if (keep == masks.Count) return;
+        }
+        bool fresh = keep == 0;
+        if (fresh) m_Covered.Clear();
+        Ensure(ref m_Coverage, ref m_HasCoverage, aw, ah);
+        m_CoverageX = ax; m_CoverageY = ay; m_CoverageW = aw; m_CoverageH = ah;
+
+        Raylib.BeginTextureMode(m_Coverage);
+        Raylib.BeginScissorMode(0, 0, aw, ah);
+        if (fresh) Raylib.ClearBackground(s_Transparent);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-ax, -ay, 0);
+        BeginPremultipliedOver();
+        var white = new RColor(255, 255, 255, 255);
+        for (int k = keep; k < masks.Count; k++)
+        {
+            var m = masks[k];
+            if (m.Kind == DrawKind.Quad) Quad(m, white);
+            m_Covered.Add(m);
+        }
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        ResumeTarget();
+    }
+
+    private static bool SameMask(in DrawItem a, in DrawItem b) =>
+        a.Kind == b.Kind && a.Texture == b.Texture && a.Source == b.Source
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3;
+
+    /// <summary>The rectangle all masked runs of the frame cover; false when there is none on screen.</summary>
+    private bool MaskedArea(RenderList list, int width, int height, out int x, out int y, out int w, out int h)
+    {
+        var items = list.Items;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        int n = items.Count;
+        for (int i = 0; i < n;)
+        {
+            var mode = items[i].Mask;
+            int j = i + 1;
+            if (mode == MaskInteraction.None) { i = j; continue; }
+            while (j < n && items[j].Mask == mode) j++;
+            if (RunBounds(items, i, j, width, height, out int rx, out int ry, out int rw, out int rh))
+            {
+                x0 = Math.Min(x0, rx); y0 = Math.Min(y0, ry); x1 = Math.Max(x1, rx + rw); y1 = Math.Max(y1, ry + rh);
+            }
+            i = j;
+        }
+        x = x0; y = y0; w = x1 - x0; h = y1 - y0;
+        return x1 > x0 && y1 > y0;
     }
 
     /// <summary>The pixel rectangle (top-left origin) the run covers, padded for smoothing; false when off screen.</summary>
@@ -111,23 +188,6 @@ internal sealed class ListRenderer : IDisposable
         return w > 0 && h > 0 && float.IsFinite(x0) && float.IsFinite(x1);
     }
 
-    private void BuildUnion(List<DrawItem> masks)
-    {
-        if (!m_HasUnion)
-        {
-            m_Union = Raylib.LoadRenderTexture(m_Width, m_Height);
-            m_HasUnion = true;
-        }
-        Raylib.BeginTextureMode(m_Union);
-        Raylib.ClearBackground(s_Transparent);
-        BeginPremultipliedOver();
-        DrawMasks(masks);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        ResumeTarget();
-        m_UnionReady = true;
-    }
-
     // Colour premultiplied, alpha accumulated: the layer composites correctly with ONE, ONE_MINUS_SRC_ALPHA.
     private static void BeginPremultipliedOver()
     {
@@ -135,36 +195,59 @@ internal sealed class ListRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void DrawMasks(List<DrawItem> masks)
-    {
-        var white = new RColor(255, 255, 255, 255);
-        for (int k = 0; k < masks.Count; k++)
-        {
-            var m = masks[k];
-            if (m.Kind == DrawKind.Quad) Quad(m, white);
-        }
-    }
-
     private void ResumeTarget()
     {
         if (m_ToTexture) Raylib.BeginTextureMode(m_Target);
     }
 
-    private void EnsureSize(int width, int height)
+    /// <summary>A target at least <paramref name="w"/> x <paramref name="h"/>; grown in steps so a new glyph seldom makes a new one.</summary>
+    private static void Ensure(ref RenderTexture2D target, ref bool has, int w, int h)
     {
-        if (m_HasLayer && width == m_Width && height == m_Height) return;
-        ReleaseTargets();
-        m_Width = width;
-        m_Height = height;
-        m_Layer = Raylib.LoadRenderTexture(width, height);
-        m_HasLayer = true;
+        if (has && target.Texture.Width >= w && target.Texture.Height >= h) return;
+        int nw = Math.Max(w, has ? target.Texture.Width : 0), nh = Math.Max(h, has ? target.Texture.Height : 0);
+        nw = (nw + 127) / 128 * 128;
+        nh = (nh + 127) / 128 * 128;
+        if (has) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(nw, nh);
+        has = true;
+    }
+
+    /// <summary>Makes the targets and runs each blend state of the masked path once, drawing nothing that is shown.</summary>
+    private void Warm()
+    {
+        Ensure(ref m_Layer, ref m_HasLayer, 768, 768);
+        Ensure(ref m_Coverage, ref m_HasCoverage, 768, 768);
+        m_Covered.Clear();
+        Raylib.BeginTextureMode(m_Coverage);
+        Raylib.ClearBackground(s_Transparent);
+        BeginPremultipliedOver();
+        Quad(m_Textures.AtlasId, new Vector2(0, 0), new Vector2(8, 0), new Vector2(8, 8), new Vector2(0, 8), 0, 0, 0.1f, 1, new RColor(255, 255, 255, 255));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(m_Layer);
+        Raylib.ClearBackground(s_Transparent);
+        foreach (int factor in new[] { Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.SRC_ALPHA })
+        {
+            Rlgl.SetBlendFactors(Rlgl.ZERO, factor, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            DrawPart(m_Coverage.Texture, 0, 0, 8, 8, 0, 0);
+            Raylib.EndBlendMode();
+        }
+        Raylib.EndTextureMode();
+        ResumeTarget();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawPart(m_Layer.Texture, 0, 0, 1, 1, 0, 0);
+        Raylib.EndBlendMode();
+        // The coverage target holds nothing of any frame now.
+        m_HasCoverage = true;
+        m_CoverageW = m_CoverageH = -1;
     }
 
     private void ReleaseTargets()
     {
         if (m_HasLayer) Raylib.UnloadRenderTexture(m_Layer);
-        if (m_HasUnion) Raylib.UnloadRenderTexture(m_Union);
-        m_HasLayer = m_HasUnion = false;
+        if (m_HasCoverage) Raylib.UnloadRenderTexture(m_Coverage);
+        m_HasLayer = m_HasCoverage = false;
     }
 
     private void DrawOne(in DrawItem item)
@@ -178,16 +261,30 @@ internal sealed class ListRenderer : IDisposable
 
     private void Quad(in DrawItem item, RColor color)
     {
-        if (m_Textures.TryMap(item.Texture, item.Source, out uint tex, out float u0, out float v0, out float u1, out float v1))
-            Quad(tex, item.P0, item.P1, item.P2, item.P3, u0, v0, u1, v1, color);
+        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), out var m)) return;
+        if (m.T0 == 0 && m.S0 == 0 && m.T1 == 1 && m.S1 == 1)
+        {
+            Quad(m.Texture, item.P0, item.P1, item.P2, item.P3, m.U0, m.V0, m.U1, m.V1, color);
+            return;
+        }
+        // Only the part of the quad over the picture's kept pixels, with the texture coordinates it had there.
+        Quad(m.Texture, At(item, m.T0, m.S0), At(item, m.T1, m.S0), At(item, m.T1, m.S1), At(item, m.T0, m.S1), m.U0, m.V0, m.U1, m.V1, color);
     }
 
-    // Render textures are stored upside down: v runs from 1 at the top of the target to 0 at its bottom.
-    private static void DrawRegion(in Texture2D tex, int x, int y, int w, int h, int width, int height)
+    /// <summary>The point of the item's quad at fractions t (from P0 towards P1) and s (from P0 towards P3).</summary>
+    private static Vector2 At(in DrawItem item, float t, float s) =>
+        Vector2.Lerp(Vector2.Lerp(item.P0, item.P1, t), Vector2.Lerp(item.P3, item.P2, t), s);
+
+    /// <summary>
+    /// Draws the w x h pixels at (sx, sy) of a render target's texture at (dx, dy), pixel for pixel. Render
+    /// textures are stored upside down: v runs from 1 at the top of the target to 0 at its bottom.
+    /// </summary>
+    private static void DrawPart(in Texture2D tex, int sx, int sy, int w, int h, int dx, int dy)
     {
-        float u0 = x / (float)width, u1 = (x + w) / (float)width;
-        float v0 = 1f - y / (float)height, v1 = 1f - (y + h) / (float)height;
-        Quad(tex.Id, new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h),
+        float tw = tex.Width, th = tex.Height;
+        float u0 = sx / tw, u1 = (sx + w) / tw;
+        float v0 = 1f - sy / th, v1 = 1f - (sy + h) / th;
+        Quad(tex.Id, new Vector2(dx, dy), new Vector2(dx + w, dy), new Vector2(dx + w, dy + h), new Vector2(dx, dy + h),
             u0, v0, u1, v1, new RColor(255, 255, 255, 255));
     }
 

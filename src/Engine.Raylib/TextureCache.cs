@@ -2,104 +2,325 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>GPU textures by engine texture id: the built-ins' atlas made at start, PNGs loaded on first use.</summary>
+/// <summary>
+/// GPU textures by engine texture id: the built-ins' atlas made at start, PNGs decoded on worker threads as
+/// soon as a scene asks for them (<see cref="Textures.Wanted"/>) and uploaded before they are first drawn.
+/// Each picture is kept cropped to its visible pixels (plus one clear texel, so filtering at the edge reads
+/// what it read before) and drawn as the part of its quad that covers them: the same pixels, less to fill.
+/// Pictures are filtered bilinearly without mipmaps; one that turns out to be drawn at less than half
+/// its size gets mipmaps then.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private enum State : byte { NotTried, Loaded, Failed }
+    private enum State : byte { NotTried, Decoding, Loaded, Failed }
+
+    /// <summary>
+    /// At most this many bytes of pictures decoded ahead and not drawn yet: a scene registers every glyph of its
+    /// mode at once, and only the first few are drawn soon. Past it, a picture is decoded when a frame first
+    /// lists it (<see cref="Prefetch"/>).
+    /// </summary>
+    private const long AheadBudget = 12L << 20;
+
+    /// <summary>
+    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as they are uploaded (stars,
+    /// prizes); larger ones drawn small at first are usually popping in at a scale on their way to full size,
+    /// and get mipmaps only if they stay small (<see cref="SmallDrawsForMipmaps"/> draws).
+    /// </summary>
+    private const long SmallPicture = 1L << 20;
+    private const int SmallDrawsForMipmaps = 120;
+
+    /// <summary>Below this many screen pixels per texel a picture needs mipmaps to stay smooth.</summary>
+    private const float MipmapBelowScale = 0.5f;
+
+    private sealed class Entry
+    {
+        public State State;
+        public Texture2D Texture;
+        public int CropX, CropY;
+        public bool Mipmapped;
+        public Task<Decoded>? Decode;
+        public long AheadBytes;
+        public long StartedAt;
+        public int SmallDraws;
+    }
+
+    private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
 
     private readonly Texture2D m_Atlas;
-    private Texture2D[] m_Textures = new Texture2D[64];
-    private State[] m_States = new State[64];
+    private readonly object m_Lock = new();
+    private Entry?[] m_Entries = new Entry?[64];
+    private bool m_Disposed;
+    private long m_AheadBytes;
+    private readonly List<int> m_Ahead = new();
+    private int m_Frames;
+    // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
+    private readonly int m_Thread = Environment.CurrentManagedThreadId;
 
     public TextureCache()
     {
         m_Atlas = BuiltinTextures.CreateAtlas();
-        for (int id = 0; id < Textures.BuiltinCount; id++) m_States[id] = State.Loaded;
+        Textures.Wanted += OnWanted;
+        // Pictures asked for before the window opened.
+        for (int id = Textures.BuiltinCount; id < Textures.Count; id++) OnWanted(id);
     }
 
-    /// <summary>The texture and texture coordinates of <paramref name="source"/> (texture pixels, top-left origin) of picture <paramref name="id"/>.</summary>
-    public bool TryMap(int id, in RectF source, out uint texture, out float u0, out float v0, out float u1, out float v1)
+    public uint AtlasId => m_Atlas.Id;
+
+    /// <summary>Where an item's quad is drawn from: the part of the quad (fractions along its edges) and its texture coordinates.</summary>
+    public struct Mapping
     {
+        public uint Texture;
+        public float T0, S0, T1, S1;
+        public float U0, V0, U1, V1;
+    }
+
+    /// <summary>
+    /// The texture and coordinates of <paramref name="source"/> (texture pixels, top-left origin) of picture
+    /// <paramref name="id"/>; false when nothing of it is to be drawn.
+    /// </summary>
+    public bool TryMap(int id, in RectF source, float screenWidth, out Mapping map)
+    {
+        map = default;
+        map.T1 = map.S1 = 1;
         if (id >= 0 && id < Textures.BuiltinCount)
         {
-            texture = m_Atlas.Id;
+            map.Texture = m_Atlas.Id;
             const float w = BuiltinTextures.AtlasWidth, h = BuiltinTextures.AtlasHeight;
             if (id == Textures.White)
             {
                 // Uniform: the middle of the white block, far from any edge at every mipmap level.
-                u0 = u1 = (BuiltinTextures.WhiteX + BuiltinTextures.Cell / 2f) / w;
-                v0 = v1 = 0.5f;
+                map.U0 = map.U1 = (BuiltinTextures.WhiteX + BuiltinTextures.Cell / 2f) / w;
+                map.V0 = map.V1 = 0.5f;
                 return true;
             }
             float x = BuiltinTextures.CellX(id);
-            u0 = (x + source.X) / w;
-            u1 = (x + source.X + source.Width) / w;
-            v0 = source.Y / h;
-            v1 = (source.Y + source.Height) / h;
+            map.U0 = (x + source.X) / w;
+            map.U1 = (x + source.X + source.Width) / w;
+            map.V0 = source.Y / h;
+            map.V1 = (source.Y + source.Height) / h;
             return true;
         }
-        if (!TryGet(id, out var t))
+        float scale = source.Width != 0 ? screenWidth / MathF.Abs(source.Width) : 1;
+        var e = Get(id, scale);
+        if (e == null)
         {
-            if (id < 0 || id >= Textures.Count) { texture = 0; u0 = v0 = u1 = v1 = 0; return false; }
+            if (id < 0 || id >= Textures.Count) return false;
             // A picture whose header read well but whose pixels do not: the whole checker, so it stays visible.
-            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), out texture, out u0, out v0, out u1, out v1);
+            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, out map);
         }
-        texture = t.Id;
-        float tw = t.Width, th = t.Height;
-        u0 = source.X / tw;
-        u1 = (source.X + source.Width) / tw;
-        v0 = source.Y / th;
-        v1 = (source.Y + source.Height) / th;
-        return true;
+        var t = e.Texture;
+        if (!e.Mipmapped && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) Mipmap(e);
+        map.Texture = t.Id;
+        return Crop(source.X, source.Width, e.CropX, t.Width, out map.T0, out map.T1, out map.U0, out map.U1)
+            && Crop(source.Y, source.Height, e.CropY, t.Height, out map.S0, out map.S1, out map.V0, out map.V1);
     }
 
-    private bool TryGet(int id, out Texture2D texture)
+    /// <summary>
+    /// Along one axis: the source runs from <paramref name="from"/> over <paramref name="length"/> texels (negative when
+    /// mirrored), the kept texels from <paramref name="cropFrom"/> over <paramref name="kept"/>. Gives the part of the quad
+    /// over kept texels and its coordinates in the kept texture.
+    /// </summary>
+    private static bool Crop(float from, float length, int cropFrom, int kept, out float t0, out float t1, out float c0, out float c1)
     {
-        if ((uint)id < (uint)m_States.Length)
+        if (length == 0)
         {
-            var s = m_States[id];
-            if (s == State.Loaded) { texture = m_Textures[id]; return true; }
-            if (s == State.Failed) { texture = default; return false; }
+            t0 = 0; t1 = 1;
+            c0 = c1 = (from - cropFrom) / kept;
+            return true;
         }
-        return TryLoad(id, out texture);
+        float a = (cropFrom - from) / length, b = (cropFrom + kept - from) / length;
+        t0 = Math.Clamp(MathF.Min(a, b), 0, 1);
+        t1 = Math.Clamp(MathF.Max(a, b), 0, 1);
+        c0 = (from + t0 * length - cropFrom) / kept;
+        c1 = (from + t1 * length - cropFrom) / kept;
+        return t1 > t0;
     }
 
-    private bool TryLoad(int id, out Texture2D texture)
+    private static void Mipmap(Entry e)
     {
-        texture = default;
-        if (id < 0 || id >= Textures.Count) return false;
-        if (id >= m_States.Length)
-        {
-            int n = Math.Max(id + 1, m_States.Length * 2);
-            Array.Resize(ref m_Textures, n);
-            Array.Resize(ref m_States, n);
-        }
-        string path = Textures.PathOf(id);
-        var t = File.Exists(path) ? Raylib.LoadTexture(path) : default;
-        if (t.Id == 0)
-        {
-            Log.Error($"{path}: picture cannot be loaded; a placeholder is drawn instead");
-            m_States[id] = State.Failed;
-            return false;
-        }
-        // Pictures are mostly drawn smaller than their files: mipmaps keep them smooth.
+        var t = e.Texture;
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        e.Texture = t;
+        e.Mipmapped = true;
+    }
+
+    /// <summary>The loaded picture, uploaded now if this is its first draw (at <paramref name="scale"/> screen pixels per texel).</summary>
+    private Entry? Get(int id, float scale)
+    {
+        if ((uint)id >= (uint)Textures.Count) return null;
+        lock (m_Lock)
+        {
+            var e = Slot(id);
+            if (e.State == State.NotTried) Start(id, e);
+            if (e.State == State.Decoding) Upload(id, e, scale);
+            return e.State == State.Loaded ? e : null;
+        }
+    }
+
+    private void OnWanted(int id)
+    {
+        if (id < Textures.BuiltinCount || Environment.CurrentManagedThreadId != m_Thread) return;
+        lock (m_Lock)
+        {
+            if (m_Disposed) return;
+            var e = Slot(id);
+            if (e.State != State.NotTried) return;
+            var (w, h) = Textures.SizeOf(id);
+            long bytes = 4L * w * h;
+            if (m_AheadBytes + bytes > AheadBudget) return;
+            m_AheadBytes += bytes;
+            e.AheadBytes = bytes;
+            Start(id, e);
+            m_Ahead.Add(id);
+        }
+    }
+
+    private Entry Slot(int id)
+    {
+        if (id >= m_Entries.Length) Array.Resize(ref m_Entries, Math.Max(id + 1, m_Entries.Length * 2));
+        return m_Entries[id] ??= new Entry();
+    }
+
+    /// <summary>
+    /// Starts decoding, all at once on workers, every picture the list draws that is not loaded yet: the frame
+    /// then waits for the slowest of them instead of for each in turn.
+    /// </summary>
+    public void Prefetch(List<DrawItem> items)
+    {
+        int count = Textures.Count;
+        lock (m_Lock)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                int id = items[i].Texture;
+                if (items[i].Kind != DrawKind.Quad || id < Textures.BuiltinCount || id >= count) continue;
+                if (id < m_Entries.Length && m_Entries[id] is { State: not State.NotTried }) continue;
+                Start(id, Slot(id));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Once a second: pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph
+    /// further down the list); they are decoded again if they are ever drawn.
+    /// </summary>
+    public void ReleaseStale()
+    {
+        if (++m_Frames % 60 != 0) return;
+        lock (m_Lock)
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = m_Ahead.Count - 1; i >= 0; i--)
+            {
+                var e = m_Entries[m_Ahead[i]]!;
+                if (e.State != State.Decoding) { m_Ahead.RemoveAt(i); continue; }
+                if (e.Decode is not { IsCompleted: true } task || System.Diagnostics.Stopwatch.GetElapsedTime(e.StartedAt, now).TotalSeconds < 5) continue;
+                if (task.IsCompletedSuccessfully && task.Result.Ok) Raylib.UnloadImage(task.Result.Image);
+                e.Decode = null;
+                e.State = State.NotTried;
+                m_AheadBytes -= e.AheadBytes;
+                e.AheadBytes = 0;
+                m_Ahead.RemoveAt(i);
+            }
+        }
+    }
+
+    private void Start(int id, Entry e)
+    {
+        e.StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        string path = Textures.PathOf(id);
+        e.State = State.Decoding;
+        e.Decode = Task.Run(() => Decode(path));
+    }
+
+    /// <summary>On a worker: the pixels, and the rectangle of them that is visible. Touches no GL state.</summary>
+    private static Decoded Decode(string path)
+    {
+        if (!File.Exists(path)) return default;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return default;
+        var border = Raylib.GetImageAlphaBorder(image, 0f);
+        int x0 = Math.Max(0, (int)border.X - 1), y0 = Math.Max(0, (int)border.Y - 1);
+        int x1 = Math.Min(image.Width, (int)(border.X + border.Width) + 1), y1 = Math.Min(image.Height, (int)(border.Y + border.Height) + 1);
+        // Fully clear pictures keep one texel.
+        if (x1 <= x0 || y1 <= y0) { x1 = x0 + 1; y1 = y0 + 1; }
+        return new Decoded(true, image, new Rectangle(x0, y0, x1 - x0, y1 - y0));
+    }
+
+    /// <summary>
+    /// Puts a decoded picture on the GPU. Cropped unless it is drawn small at first: mipmaps of a cropped picture
+    /// would be made from other texel blocks and look a little different from those of the whole one.
+    /// </summary>
+    private void Upload(int id, Entry e, float scale)
+    {
+        Decoded d;
+        try { d = e.Decode!.Result; }
+        catch (AggregateException) { d = default; }
+        e.Decode = null;
+        m_AheadBytes -= e.AheadBytes;
+        e.AheadBytes = 0;
+        Texture2D t = default;
+        bool small = scale < MipmapBelowScale && d.Ok && (long)d.Image.Width * d.Image.Height * 4 <= SmallPicture;
+        var v = d.Visible;
+        if (d.Ok && !small && v.Width * v.Height < d.Image.Width * d.Image.Height * 0.9f)
+        {
+            var image = d.Image;
+            Raylib.ImageCrop(ref image, v);
+            d = d with { Image = image };
+        }
+        else v = default;
+        if (d.Ok && small)
+        {
+            // Made on the CPU and uploaded with the picture: the software driver's own mipmap pass costs far more.
+            var image = d.Image;
+            Raylib.ImageMipmaps(ref image);
+            d = d with { Image = image };
+        }
+        if (d.Ok)
+        {
+            t = Raylib.LoadTextureFromImage(d.Image);
+            // The pixels live in the texture now; the decoded copy is not kept.
+            Raylib.UnloadImage(d.Image);
+        }
+        if (t.Id == 0)
+        {
+            Log.Error($"{Textures.PathOf(id)}: picture cannot be loaded; a placeholder is drawn instead");
+            e.State = State.Failed;
+            return;
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        m_Textures[id] = t;
-        m_States[id] = State.Loaded;
-        texture = t;
-        return true;
+        e.Texture = t;
+        e.CropX = (int)v.X;
+        e.CropY = (int)v.Y;
+        e.State = State.Loaded;
+        if (small && t.Mipmaps > 1)
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            e.Mipmapped = true;
+        }
     }
 
     public void Dispose()
     {
+        Textures.Wanted -= OnWanted;
         Raylib.UnloadTexture(m_Atlas);
-        for (int i = Textures.BuiltinCount; i < m_States.Length; i++)
+        lock (m_Lock)
         {
-            if (m_States[i] == State.Loaded) Raylib.UnloadTexture(m_Textures[i]);
-            m_States[i] = State.NotTried;
-            m_Textures[i] = default;
+            m_Disposed = true;
+            for (int i = 0; i < m_Entries.Length; i++)
+            {
+                var e = m_Entries[i];
+                if (e == null) continue;
+                if (e.Decode != null)
+                {
+                    try { if (e.Decode.Result.Ok) Raylib.UnloadImage(e.Decode.Result.Image); }
+                    catch (AggregateException) { }
+                }
+                if (e.State == State.Loaded) Raylib.UnloadTexture(e.Texture);
+                m_Entries[i] = null;
+            }
         }
     }
 }

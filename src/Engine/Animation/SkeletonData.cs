@@ -65,9 +65,16 @@ public sealed class SkeletonData
     /// <summary>Loads (once) a skeleton file of the content folder; a missing or broken file gives one error line naming it and an empty skeleton.</summary>
     public static SkeletonData Load(string contentRelativePath)
     {
+        SkeletonData? known;
         lock (s_Lock)
         {
-            if (s_Loaded.TryGetValue(contentRelativePath, out var known)) return known;
+            if (!s_Loaded.TryGetValue(contentRelativePath, out known)) known = null;
+        }
+        if (known != null)
+        {
+            // Read before, perhaps by another run: this run's backend still hears which pictures it will draw.
+            for (int i = 0; i < known.Parts.Count; i++) Textures.Announce(known.Parts[i].Texture);
+            return known;
         }
         var text = ContentFolder.ReadText(contentRelativePath);
         if (text == null) return Empty;

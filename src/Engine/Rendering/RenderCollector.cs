@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>Gathers what is visible into a sorted render list; reuses its buffers so a steady frame allocates nothing.</summary>
@@ -5,7 +7,9 @@ internal sealed class RenderCollector
 {
     private readonly RenderContext m_Context = new();
     private readonly List<Canvas> m_Canvases = new();
-    private static readonly Comparison<DrawItem> s_BySortKey = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    private long[] m_Keys = new long[512];
+    private int[] m_Order = new int[512];
+    private DrawItem[] m_Scratch = new DrawItem[512];
     private static readonly Comparison<Canvas> s_ByOrder = static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order);
 
     public void Collect(World world, RenderList list)
@@ -35,7 +39,37 @@ internal sealed class RenderCollector
             m_Context.BeginUI(canvas.SortOrder, canvas.ScaleFactor(world.Screen.Width, world.Screen.Height));
             EmitTree(canvas.Transform);
         }
-        list.Items.Sort(s_BySortKey);
+        SortBySortKey(list.Items);
+    }
+
+    /// <summary>
+    /// Sorts by key (keys are unique: each carries its emit count), moving each item once: the items are
+    /// large, and a sort that swaps them costs several times more than sorting the keys alone.
+    /// </summary>
+    private void SortBySortKey(List<DrawItem> items)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        int n = span.Length;
+        bool sorted = true;
+        for (int i = 1; i < n && sorted; i++) sorted = span[i - 1].SortKey < span[i].SortKey;
+        if (sorted) return;
+        if (m_Keys.Length < n)
+        {
+            int size = Math.Max(n, m_Keys.Length * 2);
+            m_Keys = new long[size];
+            m_Order = new int[size];
+            m_Scratch = new DrawItem[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            m_Keys[i] = span[i].SortKey;
+            m_Order[i] = i;
+        }
+        Array.Sort(m_Keys, m_Order, 0, n);
+        span.CopyTo(m_Scratch);
+        for (int i = 0; i < n; i++) span[i] = m_Scratch[m_Order[i]];
+        // Drop the scratch copies' text references so they do not keep strings alive.
+        Array.Clear(m_Scratch, 0, n);
     }
 
     private void EmitTree(Transform t)

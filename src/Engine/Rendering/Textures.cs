@@ -29,22 +29,38 @@ public static class Textures
 
     public static (int Width, int Height) SizeOf(int id) { lock (s_Lock) { var e = s_Entries[id]; return (e.Width, e.Height); } }
 
+    /// <summary>
+    /// Called with a picture's id each time a picture is asked for (scene builders ask for what they will
+    /// draw), on the asking thread: a backend starts loading the pixels then, before the first frame draws them.
+    /// </summary>
+    public static event Action<int>? Wanted;
+
+    /// <summary>Raises <see cref="Wanted"/> for a picture registered before (a file picture, not a built-in).</summary>
+    internal static void Announce(int id)
+    {
+        if (id >= BuiltinCount) Wanted?.Invoke(id);
+    }
+
     /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
     public static int Register(string fullPath)
     {
+        int id;
         lock (s_Lock)
         {
-            if (s_ByPath.TryGetValue(fullPath, out int id)) return id;
-            if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
+            if (!s_ByPath.TryGetValue(fullPath, out id))
             {
-                LogOnce.Error($"{fullPath}: {problem}");
-                return -1;
+                if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
+                {
+                    LogOnce.Error($"{fullPath}: {problem}");
+                    return -1;
+                }
+                s_Entries.Add((fullPath, w, h));
+                id = s_Entries.Count - 1;
+                s_ByPath[fullPath] = id;
             }
-            s_Entries.Add((fullPath, w, h));
-            id = s_Entries.Count - 1;
-            s_ByPath[fullPath] = id;
-            return id;
         }
+        Wanted?.Invoke(id);
+        return id;
     }
 
     internal static bool TryReadPngSize(string path, out int width, out int height, out string? problem)

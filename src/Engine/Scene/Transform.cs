@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>Position, rotation (Euler degrees) and scale of a scene object, relative to its parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> m_Children = new();
+    // Made on the first child: most objects have none, and a frame reads this list for every transform it marks.
+    private List<Transform>? m_Children;
     private Vector3 m_LocalPosition;
     private Vector3 m_LocalEulerAngles;
     private Vector3 m_LocalScale = Vector3.One;
@@ -19,6 +20,10 @@ public sealed class Transform
     private Vector3 m_Position;
     private Vector3 m_EulerAngles;
     private Vector3 m_LossyScale;
+    private Matrix4x4 m_WorldToLocal;
+    private bool m_Invertible;
+    // The colliders on this object, told when the world values go stale so the broad phase files them again.
+    private List<Collider2D>? m_Colliders;
 
     [Flags]
     private enum Stale : byte
@@ -28,16 +33,17 @@ public sealed class Transform
         Position = 2,
         Euler = 4,
         Scale = 8,
-        All = Matrix | Position | Euler | Scale,
+        Inverse = 16,
+        All = Matrix | Position | Euler | Scale | Inverse,
     }
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => m_Children;
-    public int ChildCount => m_Children.Count;
-    public Transform GetChild(int index) => m_Children[index];
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)m_Children ?? Array.Empty<Transform>();
+    public int ChildCount => m_Children?.Count ?? 0;
+    public Transform GetChild(int index) => m_Children is { } c ? c[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Vector3 LocalPosition
     {
@@ -76,6 +82,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="WorldMatrix"/>, kept like it until the chain changes;
+    /// false when the matrix cannot be inverted (a zero scale).
+    /// </summary>
+    public bool TryGetWorldToLocalMatrix(out Matrix4x4 inverse)
+    {
+        if ((m_Stale & Stale.Inverse) != 0)
+        {
+            m_Invertible = Matrix4x4.Invert(WorldMatrix, out m_WorldToLocal);
+            m_Stale &= ~Stale.Inverse;
+        }
+        inverse = m_WorldToLocal;
+        return m_Invertible;
+    }
+
     public Vector3 Position
     {
         get
@@ -90,7 +111,7 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            Parent.TryGetWorldToLocalMatrix(out var inv);
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
@@ -128,8 +149,19 @@ public sealed class Transform
     {
         if (m_Stale == Stale.All) return;
         m_Stale = Stale.All;
-        for (int i = 0; i < m_Children.Count; i++) m_Children[i].MarkStale();
+        if (m_Colliders != null)
+            for (int i = 0; i < m_Colliders.Count; i++) m_Colliders[i].TransformChanged();
+        if (m_Children != null)
+            for (int i = 0; i < m_Children.Count; i++) m_Children[i].MarkStale();
     }
+
+    internal void AddCollider(Collider2D c)
+    {
+        m_Colliders ??= new List<Collider2D>(1);
+        if (!m_Colliders.Contains(c)) m_Colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c) => m_Colliders?.Remove(c);
 
     /// <summary>Bit for bit, so a cached value is never one computed from a different input (0 and -0 included).</summary>
     private static bool Changes(Vector3 a, Vector3 b) =>
@@ -148,9 +180,9 @@ public sealed class Transform
         Vector3 worldEuler = EulerAngles;
         Vector3 worldScale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        Parent?.m_Children.Remove(this);
+        Parent?.m_Children?.Remove(this);
         Parent = parent;
-        parent?.m_Children.Add(this);
+        if (parent != null) (parent.m_Children ??= new List<Transform>()).Add(this);
         MarkStale();
         SceneObject.OnParentChanged(wasActive);
         if (worldPositionStays)
@@ -164,9 +196,9 @@ public sealed class Transform
 
     internal void SetParentRaw(Transform? parent)
     {
-        Parent?.m_Children.Remove(this);
+        Parent?.m_Children?.Remove(this);
         Parent = parent;
-        parent?.m_Children.Add(this);
+        if (parent != null) (parent.m_Children ??= new List<Transform>()).Add(this);
         MarkStale();
     }
 
@@ -174,6 +206,7 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
+        if (m_Children == null) return null;
         foreach (var c in m_Children)
             if (c.SceneObject.Name == name) return c;
         return null;

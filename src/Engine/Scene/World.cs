@@ -40,6 +40,7 @@ public sealed class World
     public ComponentRegistry<Canvas> Canvases { get; } = new();
     public ComponentRegistry<SpriteMask> Masks { get; } = new();
     public ComponentRegistry<Collider2D> Colliders { get; } = new();
+    internal ColliderGrid ColliderGrid { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
     public ComponentRegistry<ITickable> Tickables { get; } = new();
     public TweenRunner Tweens { get; }

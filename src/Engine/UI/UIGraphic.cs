@@ -17,7 +17,7 @@ public abstract class UIGraphic : Renderer
     /// <summary>Whether a canvas point lies on this graphic.</summary>
     public bool Contains(Vector2 canvasPoint)
     {
-        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var inv)) return false;
+        if (!Transform.TryGetWorldToLocalMatrix(out var inv)) return false;
         var local = Vector3.Transform(new Vector3(canvasPoint, 0), inv);
         float x0 = -Pivot.X * Size.X, y0 = -Pivot.Y * Size.Y;
         return local.X >= x0 && local.X <= x0 + Size.X && local.Y >= y0 && local.Y <= y0 + Size.Y;

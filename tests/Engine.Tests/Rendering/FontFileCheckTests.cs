@@ -78,4 +78,22 @@ public class FontFileCheckTests
         else BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(loca + locaLength - 2), ushort.MaxValue);
         return copy;
     }
+
+    // Fonts are registered once a process, but each run must still name its broken font (a warm-up run may register it first).
+    [Fact]
+    public void Each_run_names_a_broken_font_once_whichever_run_registered_it_first()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quillo-font-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, "Broken.ttf");
+        File.WriteAllBytes(path, File.ReadAllBytes(ContentFont("Andika-Bold.ttf"))[..100]);
+        string name = "Broken-" + Guid.NewGuid().ToString("N");
+        foreach (var _ in new[] { 1, 2 })
+        {
+            var run = new TestHost();
+            Assert.Equal(Fonts.Register(name, path), Fonts.Register(name, path));
+            Assert.Single(run.Log.Messages(LogLevel.Error), m => m.Contains("Broken.ttf", StringComparison.Ordinal));
+        }
+        Directory.Delete(dir, true);
+    }
 }

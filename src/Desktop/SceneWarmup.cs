@@ -1,0 +1,56 @@
+using Engine;
+using Quillo.Helper;
+using Quillo.Scenes;
+using Vantor.CrossAdvertisement;
+
+namespace Desktop;
+
+/// <summary>
+/// Plays every scene once, for a few seconds, on a headless host of its own on a worker thread while the
+/// splash and the loading bar show: the first real visit of a scene then finds its code compiled and its
+/// tables and skeletons read, instead of taking hundreds of milliseconds in one frame. The warm-up runs
+/// are silent (their log lines go nowhere), keep nothing (an in-memory store), ask no server and load no pictures.
+/// </summary>
+internal static class SceneWarmup
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static void Start()
+    {
+        // A flow of its own: the window's log sinks and run context do not follow it.
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(Run) { IsBackground = true, Name = "Scene warm-up", Priority = ThreadPriority.BelowNormal };
+            thread.Start();
+        }
+    }
+
+    private static void Run()
+    {
+        try
+        {
+            // The games, whose scenes are the large ones; not the home or parental screens, which are small and
+            // whose services (links, sharing, settings) have no business in a run nobody sees.
+            var scenes = TracingModes.Tracing.Select(m => m.Scene).Append(SceneName.MatchGame).ToList();
+            foreach (var scene in scenes)
+            {
+                string name = scene.ToString();
+                var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
+                // No promotion server: the warm-up makes no requests.
+                var quiet = new GameSession.StartOptions { Scene = scene, Level = 0, Promotion = new PromotionSettings { HostURL = "" } };
+                GameSession.Start(host, quiet);
+                if (!host.World.Scenes.IsRegistered(name)) { host.Shutdown(); continue; }
+                // Through the splash and the loading bar (about 3 s of game time), then 2 s in the scene.
+                for (int f = 0; f < 60 * 8 && host.World.Scenes.ActiveSceneName != name; f++) host.RunFrame(FrameSeconds);
+                for (int f = 0; f < 120; f++) host.RunFrame(FrameSeconds);
+                host.Shutdown();
+            }
+            // The warm-up's objects are garbage now: give their memory back before the home screen shows.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A warm-up that fails only leaves the first visits slower; the real run reports its own faults.
+        }
+    }
+}
