@@ -241,6 +241,21 @@ internal sealed class ListRenderer : IDisposable
         // The coverage target holds nothing of any frame now.
         m_HasCoverage = true;
         m_CoverageW = m_CoverageH = -1;
+        WarmMipmaps();
+    }
+
+    /// <summary>
+    /// The software driver builds its mipmap pass the first time a texture asks for one (about 80 ms here), which
+    /// would fall on a picture drawn small for a while in a scene: it is built now, on a scratch texture.
+    /// </summary>
+    private static void WarmMipmaps()
+    {
+        var image = Raylib.GenImageColor(16, 16, new RColor(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
     }
 
     private void ReleaseTargets()
