@@ -51,7 +51,7 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
 
     /// <summary>Lays out the glyph of level <paramref name="index"/> if it is not yet, hidden; a glyph that cannot be
     /// built leaves its level out of the list. False when the level was left out.</summary>
-    private bool LayOutLevel(int index)
+    public bool LayOutLevel(int index)
     {
         var level = Levels[index];
         if (level.Letter != null || level.LayOut == null) return true;
