@@ -241,6 +241,32 @@ internal sealed class ListRenderer : IDisposable
         // The coverage target holds nothing of any frame now.
         m_HasCoverage = true;
         m_CoverageW = m_CoverageH = -1;
+        WarmMipmaps();
+    }
+
+    /// <summary>
+    /// The software driver builds its mipmap pass the first time a picture asks for one (about 80 ms here), which
+    /// would fall on a frame of a scene, once a picture has been drawn small for a while: it is built now, on a
+    /// scratch texture taken through the same steps (a texture 16 texels square, only given mipmaps, did not do).
+    /// </summary>
+    private void WarmMipmaps()
+    {
+        // As a picture goes through it: uploaded, drawn bilinear, given mipmaps, drawn trilinear (into the scratch layer).
+        var image = Raylib.GenImageColor(36, 61, new RColor(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var white = new RColor(255, 255, 255, 255);
+        Raylib.BeginTextureMode(m_Layer);
+        Quad(texture.Id, new Vector2(0, 0), new Vector2(12, 0), new Vector2(12, 20), new Vector2(0, 20), 0, 0, 1, 1, white);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Quad(texture.Id, new Vector2(0, 0), new Vector2(12, 0), new Vector2(12, 20), new Vector2(0, 20), 0, 0, 1, 1, white);
+        Raylib.EndTextureMode();
+        ResumeTarget();
+        Raylib.UnloadTexture(texture);
     }
 
     private void ReleaseTargets()

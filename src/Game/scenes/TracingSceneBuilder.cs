@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Helper;
+using Quillo.Letters;
 using Quillo.LetterTracing;
 using Quillo.Managers;
 using Vantor.Helper;
@@ -45,26 +46,13 @@ public static class TracingSceneBuilder
         var builder = new GlyphBuilder();
         var levels = new List<LevelData>();
         foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
-        {
-            // A glyph the reader let through but that cannot be laid out costs its level, not the scene (and its back button).
-            int built = glyphs.Transform.ChildCount;
-            try
+            levels.Add(new LevelData
             {
-                var letter = builder.Build(glyph, glyphs.Transform);
-                levels.Add(new LevelData { Name = entry.Name, Level = (AlphabetLetters)entry.Level, Letter = letter, visualPrizes = entry.GetVisualPrizes() });
-            }
-            catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
-            {
-                Log.Error($"{entry.Glyph}: the glyph cannot be built ({e.Message}); the level is left out");
-                // Whatever of it was made would show over the next letter.
-                for (int c = built; c < glyphs.Transform.ChildCount; c++)
-                {
-                    var part = glyphs.Transform.GetChild(c).SceneObject;
-                    part.SetActive(false);
-                    SceneObject.Destroy(part);
-                }
-            }
-        }
+                Name = entry.Name,
+                Level = (AlphabetLetters)entry.Level,
+                visualPrizes = entry.GetVisualPrizes(),
+                LayOut = () => LayOut(builder, entry, glyph, glyphs.Transform),
+            });
         if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
 
         new SceneObject("LetterTracingManager").AddComponent<LetterTracingManager>(m =>
@@ -95,6 +83,29 @@ public static class TracingSceneBuilder
         });
 
         BuildHud();
+    }
+
+    /// <summary>One glyph under <paramref name="glyphs"/>, or null when the reader let it through but it cannot be laid out.</summary>
+    private static Letter? LayOut(GlyphBuilder builder, LevelEntryData entry, GlyphData glyph, Transform glyphs)
+    {
+        int built = glyphs.ChildCount;
+        try
+        {
+            return builder.Build(glyph, glyphs);
+        }
+        catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // It costs its level, not the scene (and its back button).
+            Log.Error($"{entry.Glyph}: the glyph cannot be built ({e.Message}); the level is left out");
+            // Whatever of it was made would show over the next letter.
+            for (int c = built; c < glyphs.ChildCount; c++)
+            {
+                var part = glyphs.GetChild(c).SceneObject;
+                part.SetActive(false);
+                SceneObject.Destroy(part);
+            }
+            return null;
+        }
     }
 
     /// <summary>Half the length of a writing line: across the board's paper (11 units wide), a little in from its edges.</summary>

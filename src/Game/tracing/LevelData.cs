@@ -14,6 +14,10 @@ public class LevelData
     public Letter? Letter;
     public List<VisualPrize> visualPrizes = new();
 
+    /// <summary>Lays the glyph out the first time its level is near (null when it cannot be built); the scene
+    /// builds only the glyph it starts with, so that its first frame stays short.</summary>
+    [NonSerialized] public Func<Letter?>? LayOut;
+
     public Letter? GetLetter() => Letter;
     public List<VisualPrize> GetVisualPrize() => visualPrizes;
 }

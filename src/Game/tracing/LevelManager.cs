@@ -49,8 +49,40 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
         OnLoadLevel();
     }
 
+    /// <summary>Lays out the glyph of level <paramref name="index"/> if it is not yet, hidden; a glyph that cannot be
+    /// built leaves its level out of the list. False when the level was left out.</summary>
+    public bool LayOutLevel(int index)
+    {
+        var level = Levels[index];
+        if (level.Letter != null || level.LayOut == null) return true;
+        var layOut = level.LayOut;
+        level.LayOut = null;
+        level.Letter = layOut();
+        if (level.Letter != null)
+        {
+            level.Letter.SetActiveLetter(false);
+            return true;
+        }
+        Levels.RemoveAt(index);
+        if (index < m_Level) m_Level--;
+        if (Levels.Count == 0) Log.Error($"No glyphs could be loaded for {GameDataContainer.LevelType}; the scene stays empty");
+        return false;
+    }
+
+    /// <summary>The current level's glyph laid out, passing over the levels whose glyph cannot be built.</summary>
+    private void LayOutCurrentLevel()
+    {
+        while (Levels.Count > 0)
+        {
+            if (m_Level >= Levels.Count) m_Level = 0;
+            if (LayOutLevel(m_Level)) break;
+        }
+        GameDataContainer.CurrentLevel = (AlphabetLetters)m_Level;
+    }
+
     private void OnLoadLevel()
     {
+        LayOutCurrentLevel();
         if (Levels.Count == 0) return;
         OnLoadLevelEvent.Trigger();
         if (m_SilhouettesBoard != null) m_VisaulPrizeManager?.Init(m_SilhouettesBoard, Levels[m_Level].visualPrizes);
@@ -63,6 +95,8 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     {
         if (Levels.Count == 0) return;
         Levels[m_Level].Letter?.SetActiveLetter(false);
+        // The next glyph is laid out now, so its pictures are read while the cover fades in.
+        if (Levels.Count > 1) LayOutLevel((m_Level + 1) % Levels.Count);
         StartSequence(FadeInScreenTransition());
     }
 

@@ -176,6 +176,31 @@ public class TracingSceneTests
         Assert.Equal(nameof(OnLevelLoadedEvent) + ":Circle", bus.Events.Last(e => e.StartsWith(nameof(OnLevelLoadedEvent))));
     }
 
+    private static List<string> LaidOut(GameTestHost t)
+    {
+        var letters = new List<Quillo.Letters.Letter>();
+        t.World.FindRoot("World")!.GetComponentsInChildren(letters);
+        return letters.Select(l => l.Name).ToList();
+    }
+
+    [Theory]
+    [InlineData(SceneName.CapitalLetterTracingGame, 7, "H", "I")]
+    [InlineData(SceneName.ShapeTracingGame, 7, "Semicircle", "Circle")]
+    public void Only_the_current_glyph_is_laid_out_at_the_start_and_the_next_one_while_the_cover_fades_in(SceneName scene, int level, string first, string next)
+    {
+        using var t = Enter(scene, level, out var bus);
+        using var log = bus;
+        t.Host.StepSeconds(1f);
+        Assert.Equal(new[] { first }, LaidOut(t));
+        OnLoadNextLevelEvent.Trigger();
+        t.Step();
+        Assert.Equal(new[] { first, next }, LaidOut(t));
+        Assert.True(Levels(t).CoverAlpha < 255);
+        t.Host.StepSeconds(2f);
+        Assert.Equal(nameof(OnLevelLoadedEvent) + ":" + next, bus.Events.Last(e => e.StartsWith(nameof(OnLevelLoadedEvent))));
+        Assert.Equal(new[] { first, next }, LaidOut(t));
+    }
+
     private sealed class CoverProbe : Component
     {
         public LevelManager? Levels;
