@@ -53,6 +53,8 @@ public static class Program
             scene = parsed;
         }
 
+        // Overlapped with opening the window, which is native work on this thread.
+        SceneWarmup.StartSplash();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         // A folder the game cannot write to is no reason not to play: the run logs to the console only

@@ -15,6 +15,34 @@ internal static class SceneWarmup
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>
+    /// Builds the splash and runs its first frames on a headless host while the window opens: the window's own
+    /// splash then finds the start-up code compiled and the first frame shows sooner.
+    /// </summary>
+    public static void StartSplash()
+    {
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(RunSplash) { IsBackground = true, Name = "Splash warm-up" };
+            thread.Start();
+        }
+    }
+
+    private static void RunSplash()
+    {
+        try
+        {
+            var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
+            GameSession.Start(host, new GameSession.StartOptions { Promotion = new PromotionSettings { HostURL = "" } });
+            for (int f = 0; f < 3; f++) host.RunFrame(FrameSeconds);
+            host.Shutdown();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only the first frame is later for it.
+        }
+    }
+
     public static void Start()
     {
         // A flow of its own: the window's log sinks and run context do not follow it.
