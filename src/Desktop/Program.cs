@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Scenes;
 
@@ -54,8 +55,6 @@ public static class Program
             scene = parsed;
         }
 
-        // Overlapped with opening the window, which is native work on this thread.
-        SceneWarmup.StartSplash();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         // A folder the game cannot write to is no reason not to play: the run logs to the console only
@@ -70,6 +69,14 @@ public static class Program
             if (fileLog != null) Log.AddSink(fileLog);
             else Log.Error($"{logPath}: cannot be written ({logProblem}); logging to the console only");
         }
+        // Tables read once a process name their faults in the flow that reads them first: one that logs as this one
+        // does, not the silent warm-up, which waits for them. Both overlap opening the window, native work on this thread.
+        var tables = Task.Run(() =>
+        {
+            _ = SortingLayers.Current;
+            _ = ParticlePresets.Current;
+        });
+        SceneWarmup.StartSplash(tables);
         try
         {
             var store = problem == null ? KeyValueStore.Open(dataDir) : KeyValueStore.OpenReadOnly(dataDir);
