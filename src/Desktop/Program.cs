@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Scenes;
 
@@ -12,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocTuning.Apply();
         var options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -67,6 +69,14 @@ public static class Program
             if (fileLog != null) Log.AddSink(fileLog);
             else Log.Error($"{logPath}: cannot be written ({logProblem}); logging to the console only");
         }
+        // Tables read once a process name their faults in the flow that reads them first: one that logs as this one
+        // does, not the silent warm-up, which waits for them. Both overlap opening the window, native work on this thread.
+        var tables = Task.Run(() =>
+        {
+            _ = SortingLayers.Current;
+            _ = ParticlePresets.Current;
+        });
+        SceneWarmup.StartSplash(tables);
         try
         {
             var store = problem == null ? KeyValueStore.Open(dataDir) : KeyValueStore.OpenReadOnly(dataDir);
@@ -156,6 +166,7 @@ public static class Program
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
             LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+            LogMemory();
             LogOnce.ReportRepeats();
             WindowSettings.Remember(store, platform);
             store.Save();
@@ -222,6 +233,20 @@ public static class Program
         double median = sorted[sorted.Count / 2] * 1000, p95 = sorted[(int)(sorted.Count * 0.95)] * 1000;
         double p99 = sorted[(int)(sorted.Count * 0.99)] * 1000, max = sorted[^1] * 1000;
         Log.Info($"Ran {frameTimes.Count} frames in {wallSeconds:0.0} s ({frameTimes.Count / wallSeconds:0.0} fps); frame median {median:0.00} ms, p95 {p95:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms; update {updateTotal / frameTimes.Count * 1000:0.000} ms a frame; {allocated / frameTimes.Count} managed bytes a frame");
+    }
+
+    /// <summary>For measurements: the run's peak resident memory and what the managed heap holds of it.</summary>
+    private static void LogMemory()
+    {
+        string peak = "unknown";
+        try
+        {
+            if (OperatingSystem.IsLinux())
+                peak = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal))?[6..].Trim() ?? peak;
+        }
+        catch (IOException) { }
+        var gc = GC.GetGCMemoryInfo();
+        Log.Debug($"Peak resident memory {peak}; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MiB");
     }
 
     private static bool Shoot(RaylibPlatform platform, string file)

@@ -15,6 +15,36 @@ internal static class SceneWarmup
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>
+    /// Builds the splash and runs its first frames on a headless host while the window opens: the window's own
+    /// splash then finds the start-up code compiled and the first frame shows sooner. It starts once
+    /// <paramref name="sharedTables"/> (content read once a process, which logs its faults) are read.
+    /// </summary>
+    public static void StartSplash(Task sharedTables)
+    {
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(() => RunSplash(sharedTables)) { IsBackground = true, Name = "Splash warm-up" };
+            thread.Start();
+        }
+    }
+
+    private static void RunSplash(Task sharedTables)
+    {
+        try
+        {
+            sharedTables.Wait();
+            var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
+            GameSession.Start(host, new GameSession.StartOptions { Promotion = new PromotionSettings { HostURL = "" } });
+            for (int f = 0; f < 3; f++) host.RunFrame(FrameSeconds);
+            host.Shutdown();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only the first frame is later for it; a table's fault is the real run's to report.
+        }
+    }
+
     public static void Start()
     {
         // A flow of its own: the window's log sinks and run context do not follow it.

@@ -48,9 +48,10 @@ internal static class BuiltinTextures
                 Raylib.ImageDrawPixel(ref image, SoftCircleX + x, y, new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(soft * 255f)));
             }
         }
+        // Mipmaps made on the CPU: the software driver's own mipmap pass costs about 100 ms at start-up.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -37,8 +37,13 @@ internal sealed class FontCache : IDisposable
             Log.Warning($"{path}: font cannot be loaded; using the default font");
             return m_Default;
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        // Mipmaps made on the CPU from the rasterised atlas: the software driver's own mipmap pass costs
+        // about 100 ms a font.
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(font.Texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         return font;

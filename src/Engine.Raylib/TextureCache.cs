@@ -53,6 +53,8 @@ internal sealed class TextureCache : IDisposable
     private long m_AheadBytes;
     private readonly List<int> m_Ahead = new();
     private int m_Frames;
+    private long m_Uploaded, m_PeakUploaded;
+    private int m_UploadCount;
     // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
     private readonly int m_Thread = Environment.CurrentManagedThreadId;
 
@@ -136,10 +138,13 @@ internal sealed class TextureCache : IDisposable
         return t1 > t0;
     }
 
-    private static void Mipmap(Entry e)
+    private void Mipmap(Entry e)
     {
         var t = e.Texture;
+        m_Uploaded -= Bytes(t);
         Raylib.GenTextureMipmaps(ref t);
+        m_Uploaded += Bytes(t);
+        m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         e.Texture = t;
         e.Mipmapped = true;
@@ -295,6 +300,9 @@ internal sealed class TextureCache : IDisposable
         e.CropX = (int)v.X;
         e.CropY = (int)v.Y;
         e.State = State.Loaded;
+        m_UploadCount++;
+        m_Uploaded += Bytes(t);
+        m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
         if (small && t.Mipmaps > 1)
         {
             Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
@@ -302,8 +310,12 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>The bytes the driver keeps for a texture (RGBA, its mipmaps a third more).</summary>
+    private static long Bytes(in Texture2D t) => 4L * t.Width * t.Height * (t.Mipmaps > 1 ? 4 : 3) / 3;
+
     public void Dispose()
     {
+        Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most");
         Textures.Wanted -= OnWanted;
         Raylib.UnloadTexture(m_Atlas);
         lock (m_Lock)
