@@ -80,7 +80,7 @@ public static class GameDataContainer
         if (read.Problems.Count == 0) return read.Data as T;
 
         // Keep the damaged album before the repaired one overwrites it.
-        string kept = KeepUnreadableAlbum(_achivements);
+        string kept = UnreadableCopy.Keep(CORRUPT_ALBUM_FILE, _achivements, "album");
         int count = read.Data.Achievements!.Count;
         if (read.SyntaxError != null)
             Log.Error($"The stored album is not valid JSON ({read.SyntaxError}); kept its text in {kept}; readable entries kept: {count}");
@@ -88,24 +88,6 @@ public static class GameDataContainer
             Log.Error($"The stored album cannot be read in full ({string.Join("; ", read.Problems.Take(5))}); kept its text in {kept}; readable entries kept: {count}");
         m_AlbumRepaired = true;
         return read.Data as T;
-    }
-
-    private static string KeepUnreadableAlbum(string text)
-    {
-        var dir = PlayerStore.Directory;
-        if (dir == null) return "(memory only)";
-        string path = Path.Combine(dir, CORRUPT_ALBUM_FILE);
-        if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
-        try
-        {
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: could not keep the unreadable album ({e.Message})");
-        }
-        return path;
     }
 
     private static void WirteJSONData<T>(T data)

@@ -59,16 +59,7 @@ public static class MatchGameSceneBuilder
         var camera = SceneKit.MainCamera(Palette.Sky);
         new SceneObject("InputManager").AddComponent<InputManager>();
 
-        var world = new SceneObject("World");
-        var safeWorld = new SceneObject("SafeAreaWorld");
-        new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
-        {
-            // Wider than 16:9 follows the height, or the board would not fit top to bottom; picked again on a resize.
-            m.m_MatchScreenShape = true;
-            m.m_Camera = camera;
-            m.m_World = world.Transform;
-            m.m_SafeAreaWorld = safeWorld.Transform;
-        });
+        var (world, safeWorld) = SceneKit.FittedWorld(camera);
         var sorting = SortingLayers.Current;
 
         var backgrounds = new List<SceneObject>();

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine;
 using Quillo.Helper;
+using Vantor.Helper;
 
 namespace Quillo.Scenes;
 
@@ -17,6 +18,24 @@ public static class SceneKit
         var obj = new SceneObject("Main Camera");
         obj.Transform.LocalPosition = new Vector3(0, 0, -Constants.CAMERA_DISTANCE);
         return obj.AddComponent<Camera>(c => { c.OrthographicSize = REFERENCE_HALF_HEIGHT; c.BackgroundColor = background; });
+    }
+
+    /// <summary>
+    /// The world and the safe-area world under a screen fitter that picks width or height fit from the window's
+    /// shape, at the start and after every resize.
+    /// </summary>
+    public static (SceneObject World, SceneObject SafeAreaWorld) FittedWorld(Camera camera)
+    {
+        var world = new SceneObject("World");
+        var safeWorld = new SceneObject("SafeAreaWorld");
+        new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
+        {
+            m.m_MatchScreenShape = true;
+            m.m_Camera = camera;
+            m.m_World = world.Transform;
+            m.m_SafeAreaWorld = safeWorld.Transform;
+        });
+        return (world, safeWorld);
     }
 
     public static Canvas Canvas(string name, int sortOrder = 0, Transform? parent = null)

@@ -25,15 +25,7 @@ public static class TracingSceneBuilder
         var camera = SceneKit.MainCamera(Palette.Sky);
         new SceneObject("InputManager").AddComponent<InputManager>();
 
-        var world = new SceneObject("World");
-        var safeWorld = new SceneObject("SafeAreaWorld");
-        new SceneObject("MultiResolution").AddComponent<MultiResolution>(m =>
-        {
-            m.m_MatchScreenShape = true;
-            m.m_Camera = camera;
-            m.m_World = world.Transform;
-            m.m_SafeAreaWorld = safeWorld.Transform;
-        });
+        var (world, safeWorld) = SceneKit.FittedWorld(camera);
         BuildBackdrop(world.Transform);
 
         var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));

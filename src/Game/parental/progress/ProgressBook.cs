@@ -76,7 +76,7 @@ public static class ProgressBook
         string? problem = Check(text, out var data);
         if (problem == null) return data!;
 
-        string kept = KeepUnreadable(text);
+        string kept = UnreadableCopy.Keep(CORRUPT_PROGRESS_FILE, text, "progress");
         Log.Error($"The stored progress cannot be read ({problem}); kept its text in {kept}; progress starts again");
         var fresh = new ProgressData();
         // Written back at once, so the next start does not keep the same damage again.
@@ -102,23 +102,5 @@ public static class ProgressBook
                 if (!Enum.IsDefined((VisualPrize)p)) return $"prize {p}";
         }
         return null;
-    }
-
-    private static string KeepUnreadable(string text)
-    {
-        var dir = PlayerStore.Directory;
-        if (dir == null) return "(memory only)";
-        string path = Path.Combine(dir, CORRUPT_PROGRESS_FILE);
-        if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
-        try
-        {
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: could not keep the unreadable progress ({e.Message})");
-        }
-        return path;
     }
 }
