@@ -109,6 +109,16 @@ public class PlaythroughWindowTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>The progress page's cells (row,column) whose first prize picture is there, on its grid of seven columns.</summary>
+    private static List<string> PrizeCells(PngImage png)
+    {
+        var cells = new List<string>();
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 7; col++)
+                if (png.Colourful(176 + 234 * col, 386 + 160 * row, 216 + 234 * col, 426 + 160 * row) > 0.1) cells.Add($"{row},{col}");
+        return cells;
+    }
+
     /// <summary>Every shot's checks; what fails is named all at once, so that one run shows every fault.</summary>
     private static void CheckShots(Dictionary<string, PngImage> shots)
     {
@@ -200,9 +210,11 @@ public class PlaythroughWindowTests
         foreach (int y in new[] { 260, 420, 580 })
             Check(shots["more-apps"].Colourful(300, y, 400, y + 100) > 0.2, $"more-apps: the icon at {y} is not shown");
 
-        // The progress page: C's cell shows its prize picture, B's none.
-        Check(shots["progress"].Colourful(644, 386, 684, 426) > 0.2, "progress: C's cell shows no prize");
-        Check(shots["progress"].Colourful(410, 386, 450, 426) < 0.05, "progress: B's cell shows a prize it never earned");
+        // The progress page, tab by tab: a prize picture in the cells of what was traced (C, c, 1 and the oval, the
+        // third and second cells of their top rows) and of the three letters of the matched board, and in no other.
+        foreach (var (tab, cells) in new[] { ("progress", "0,2"), ("progress-small", "0,2"), ("progress-number", "0,1"), ("progress-shape", "0,1") })
+            Check(string.Join(" ", PrizeCells(shots[tab])) == cells, $"{tab}: prizes in the cells {string.Join(" ", PrizeCells(shots[tab]))}, not in {cells}");
+        Check(PrizeCells(shots["progress-match"]).Count == 3, $"progress-match: prizes in the cells {string.Join(" ", PrizeCells(shots["progress-match"]))}, not in three");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
