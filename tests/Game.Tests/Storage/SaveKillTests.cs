@@ -60,6 +60,8 @@ public class SaveKillTests
     {
         var random = new Random(seed * 31 + lane);
         string dir = GameTestHost.NewDataDir();
+        // The folder a player's game already has: a kill before the first run makes it must not read as a lost store.
+        Directory.CreateDirectory(dir);
         int n = 0, kills = 0, temps = 0;
         long largestStore = 0, largestTemp = 0;
         try
