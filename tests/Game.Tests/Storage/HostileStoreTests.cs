@@ -105,6 +105,35 @@ public class HostileStoreTests
         return c;
     }
 
+    /// <summary>Starts that end before the repair is saved read the same damage again: each kept text stays one file.</summary>
+    [Fact]
+    public void The_same_damage_read_at_every_start_is_kept_aside_once()
+    {
+        string dir = GameTestHost.NewDataDir();
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, KeyValueStore.FileName);
+        byte[] damaged = Encoding.UTF8.GetBytes(Store("Achievements", Quote(Album[..40])).Replace("\"Progress\": " + Quote(Progress), "\"Progress\": " + Quote(Progress[..50])).Replace("\"SFXVolume\": 0.25", "\"SFXVolume\": \"x\""));
+        try
+        {
+            for (int start = 0; start < 3; start++)
+            {
+                File.WriteAllBytes(file, damaged);
+                using var t = new GameTestHost(dir, start: false);
+                Quillo.Scenes.GameSession.Start(t.Host);
+                Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 10f, 0.125f));
+                _ = ProgressBook.Entries;
+                Assert.Equal(3, t.Log.Messages(LogLevel.Error).Count());
+            }
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
+            Assert.Single(Directory.GetFiles(dir, "achievements.corrupt.json*"));
+            Assert.Single(Directory.GetFiles(dir, "progress.corrupt.json*"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>The first occurrence of <paramref name="find"/> replaced by raw bytes.</summary>
     private static byte[] Replace(byte[] text, string find, byte[] with)
     {

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Engine;
 using Game.Tests.Content;
@@ -49,6 +50,51 @@ public class SaveKillTests
         foreach (var r in results) m_Output.WriteLine(r.ToString());
         Assert.All(results, r => Assert.True(r.Fault == null, $"seed {seed}, lane {r.Lane}: {r.Fault}"));
         Assert.True(results.Sum(r => r.Kills) >= 200);
+    }
+
+    /// <summary>
+    /// A damaged store, the start killed as soon as the damage is kept aside, again and again: however many
+    /// starts end before the repair is saved, the damage is kept once, and the store is repaired in the end.
+    /// </summary>
+    [Fact]
+    public void A_repair_killed_again_and_again_keeps_the_damage_aside_once()
+    {
+        string dir = GameTestHost.NewDataDir();
+        Directory.CreateDirectory(dir);
+        string store = Path.Combine(dir, KeyValueStore.FileName);
+        byte[] damaged = Encoding.UTF8.GetBytes("{\n  \"ints\": {\n    \"AboutUsOpenCounter\": 4,\n    \"Music_Sound_State\": \"0\"\n  }\n");
+        File.WriteAllBytes(store, damaged);
+        int beforeRepair = 0;
+        try
+        {
+            for (int kill = 0; kill < 20; kill++)
+            {
+                using var worker = Worker.Start(dir, null);
+                var clock = Stopwatch.StartNew();
+                while (!worker.Process.HasExited && clock.Elapsed.TotalSeconds < 30 && Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*").Length == 0) Thread.SpinWait(50);
+                worker.Kill();
+                foreach (string _ in worker.Lines.GetConsumingEnumerable()) { }
+                if (File.ReadAllBytes(store).AsSpan().SequenceEqual(damaged)) beforeRepair++;
+                Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"));
+            }
+            using (var last = Worker.Start(dir, 1))
+                Assert.True(last.Process.WaitForExit(60_000));
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
+            var log = new CapturingLogSink();
+            Log.AddSink(log);
+            try
+            {
+                var repaired = KeyValueStore.Open(dir);
+                Assert.Empty(log.Messages(LogLevel.Error));
+                Assert.Equal(1, repaired.GetInt(Quillo.Managers.ParentalHUDManager.ABOUT_US_OPEN_COUNTER_KEY, 0));
+            }
+            finally { Log.RemoveSink(log); }
+            m_Output.WriteLine($"20 kills as the damage was kept aside, {beforeRepair} of them before the repair was saved");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     private sealed record LaneResult(int Lane, int Kills, int Generations, int TempsSeen, long LargestTemp, string? Fault)
