@@ -51,22 +51,15 @@ public class PlaythroughWindowTests
         string dir = GameProcess.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "settings.json"), $$"""{ "promotion": { "hostURL": "{{server.BaseAddress}}" } }""");
 
+        // The gate's nth opening asks what the seed's nth puzzle is, whatever else the run has drawn.
         int puzzles = 0;
-        var expectedPuzzles = new List<string>();
-        string NextPuzzle()
-        {
-            string digits = ParentalLock.SeededDigits(Seed, ++puzzles);
-            expectedPuzzles.Add(digits);
-            return digits;
-        }
+        string NextPuzzle() => ParentalLock.SeededDigits(Seed, ++puzzles);
         float offset = 0;
         var script = new System.Text.StringBuilder();
         var shots = new Dictionary<string, float>();
-        var starts = new Dictionary<string, float>();
         foreach (var step in Steps)
         {
             var s = StepScript.Read(Path.Combine(GameProcess.RepoRoot, "tests", "Desktop.Tests", "Playthrough", step + ".txt"), offset, NextPuzzle, KeyOf);
-            starts[step] = offset;
             script.Append(s.Text);
             foreach (var shot in s.Shots) shots.Add(shot.Name, shot.Time);
             offset += s.Length;
@@ -77,6 +70,7 @@ public class PlaythroughWindowTests
         var args = new List<string> { "--data-dir", dir, "--fixed-step", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--size", "1280x720",
             "--input-script", scriptFile, "--seconds", F(offset + 20) };
         foreach (var (name, t) in shots) args.AddRange(["--screenshot-at", F(t) + ":" + Png(name)]);
+        // A failed run leaves its folder behind: the joined script, these arguments and every shot, to replay by hand.
         File.WriteAllText(Path.Combine(dir, "args.txt"), string.Join('\n', args));
 
         var r = GameProcess.Run(args, TimeSpan.FromMinutes(8));
@@ -97,15 +91,14 @@ public class PlaythroughWindowTests
         Assert.DoesNotContain(lines, l => l.Contains("[warning]", StringComparison.Ordinal) && !ExplainedWarnings.Any(w => l.Contains(w, StringComparison.Ordinal)));
         Assert.DoesNotContain("[error]", r.Output + r.Errors);
 
-        CheckShots(shots.Keys.ToDictionary(n => n, n => PngImage.Read(Png(n))));
+        CheckShots(shots.Keys.ToDictionary(n => n, n => PngImage.Read(Png(n))), dir);
         CheckAnalytics(File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")));
 
-        // The switches are kept; the progress record holds every glyph traced.
+        // The switches turned off are kept.
         using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
         var ints = store.RootElement.GetProperty("ints");
         Assert.Equal(0, ints.GetProperty("Music_Sound_State").GetInt32());
         Assert.Equal(0, ints.GetProperty("SFX_Sound_State").GetInt32());
-        Assert.Equal(expectedPuzzles.Count, puzzles);
         Directory.Delete(dir, true);
     }
 
@@ -120,7 +113,7 @@ public class PlaythroughWindowTests
     }
 
     /// <summary>Every shot's checks; what fails is named all at once, so that one run shows every fault.</summary>
-    private static void CheckShots(Dictionary<string, PngImage> shots)
+    private static void CheckShots(Dictionary<string, PngImage> shots, string dir)
     {
         var failures = new List<string>();
         void Check(bool ok, string message)
@@ -133,6 +126,12 @@ public class PlaythroughWindowTests
             Check((png.Width, png.Height) == (1280, 720), $"{name}: {png.Width}x{png.Height}");
             Check(png.DistinctColours() > 20, $"{name}: the screenshot looks blank ({png.DistinctColours()} colours)");
         }
+
+        // The splash: the sun over the night; the loading screen: the sky and its bar on its way.
+        Check(Near(shots["splash"].AtReference(100, 100), (44, 52, 98)) && Near(shots["splash"].AtReference(960, 480), (255, 201, 60)),
+            $"splash: no sun over the night {shots["splash"].AtReference(100, 100)} {shots["splash"].AtReference(960, 480)}");
+        Check(Near(shots["loading"].AtReference(960, 150), (120, 196, 240)) && Near(shots["loading"].AtReference(560, 660), (255, 201, 60)),
+            $"loading: no sky and bar {shots["loading"].AtReference(960, 150)} {shots["loading"].AtReference(560, 660)}");
 
         // Home: the capital friend's coral body and the sky, at the start and when the parental area is left.
         foreach (var home in new[] { "home", "home-again" })
@@ -215,7 +214,7 @@ public class PlaythroughWindowTests
         foreach (var (tab, cells) in new[] { ("progress", "0,2"), ("progress-small", "0,2"), ("progress-number", "0,1"), ("progress-shape", "0,1") })
             Check(string.Join(" ", PrizeCells(shots[tab])) == cells, $"{tab}: prizes in the cells {string.Join(" ", PrizeCells(shots[tab]))}, not in {cells}");
         Check(PrizeCells(shots["progress-match"]).Count == 3, $"progress-match: prizes in the cells {string.Join(" ", PrizeCells(shots["progress-match"]))}, not in three");
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"in {dir}:\n" + string.Join("\n", failures));
     }
 
     private static void CheckAnalytics(string[] lines)
