@@ -67,7 +67,8 @@ public sealed class PlayAgent
         for (int i = 0; i < gap; i++) yield return new PointerFrame(m_Last, false);
 
         var world = m_World!;
-        if (AvoidQuit && world.FindComponent<HomeScreenHUDManager>()?.OpenExitPopup != null)
+        // Most times the child does not mean to quit: the question is mostly answered no (always, for a script).
+        if (world.FindComponent<HomeScreenHUDManager>()?.OpenExitPopup != null && (AvoidQuit || m_Random.NextDouble() < 0.8))
         {
             Note("back");
             Journal?.Invoke("back (no to quitting)");
@@ -91,7 +92,7 @@ public sealed class PlayAgent
         else if ((r -= 0.09) < 0) { Note("aimed drag"); gesture = Drag(AimedPoint(colliders: true), AimedPoint(colliders: true)); }
         else if ((r -= 0.16) < 0 && world.FindComponent<LetterTracingManager>() is { CurrentLetter: not null } judge)
         { Note("trace"); gesture = Trace(judge); }
-        else if ((r -= 0.025) < 0) { Note("back"); gesture = Back(); }
+        else if ((r -= 0.015) < 0) { Note("back"); gesture = Back(); }
         else if ((r -= 0.01) < 0) { Note("long wait"); gesture = Wait(m_Random.Next(10 * 60, 40 * 60)); }
         else { Note("wait"); gesture = Wait(m_Random.Next(10, 180)); }
         bool first = true;
@@ -109,6 +110,8 @@ public sealed class PlayAgent
     {
         PressTargets.Collect(m_World!, m_Targets, buttons: !colliders || m_Random.NextDouble() < 0.3, colliders: true);
         if (AvoidQuit) m_Targets.RemoveAll(t => t.Name == "YesButton");
+        // The way out of a game is often a target; a child stays a while.
+        if (m_Targets.Count > 1 && m_Random.NextDouble() < 0.7) m_Targets.RemoveAll(t => t.Name == "BackButton");
         if (m_Targets.Count == 0) return RandomPoint();
         var t = m_Targets[m_Random.Next(m_Targets.Count)];
         m_AimedAt += "(" + t.Name + ")";
@@ -171,7 +174,7 @@ public sealed class PlayAgent
         var s = star.Transform.Position;
         var aim = new Vector2(s.X, s.Y);
         yield return new PointerFrame(camera.WorldToScreenPoint(new Vector3(aim, 0)), true);
-        for (int frame = 0; frame < 900 && frame < giveUpAt; frame++)
+        for (int frame = 0; frame < 600 && frame < giveUpAt; frame++)
         {
             if (judge.IsDestroyed || judge.CurrentLetter != letter || judge.CurrentStep != stroke || camera.IsDestroyed) break;
             var dot = letter.GetTracingPoint(stroke, judge.CurrentTracingPointIndex);

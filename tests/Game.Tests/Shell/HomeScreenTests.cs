@@ -4,6 +4,7 @@ using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Scenes;
 using Quillo.Sound;
 using Vantor.Inputs;
 using Vantor.ParentalGate;
@@ -72,6 +73,41 @@ public class HomeScreenTests
             return null;
         }
         return t.World.Roots.Select(r => In(r.Transform, name)).First(o => o != null)!;
+    }
+
+    [Fact]
+    public void A_press_on_a_game_friend_released_after_a_fade_began_opens_no_list()
+    {
+        using var t = AtHome();
+        t.Platform.Pointer.PointerPosition = ScreenOf(Named(t, "ModeNumber").Transform.Position);
+        t.Platform.Pointer.PointerDown = true;
+        t.Step();
+        GameDataContainer.LevelType = LevelType.Capital;
+        OnLevelSelectEvent.Trigger(AlphabetLetters.A);
+        t.Step(2);
+        t.Platform.Pointer.PointerDown = false;
+        t.Step();
+        Assert.Equal(0, PopupManager.Instance!.Count);
+        Assert.True(t.RunUntilScene("CapitalLetterTracingGame", 3f));
+        Assert.Equal(0, PopupManager.Instance.Count);
+    }
+
+    [Fact]
+    public void A_house_ad_that_would_open_its_mode_over_an_open_list_or_gate_stays_home()
+    {
+        using var t = AtHome();
+        UiPointer.Tap(t, ScreenOf(Named(t, "ModeNumber").Transform.Position));
+        Assert.Equal(1, PopupManager.Instance!.Count);
+        AdsBuilder.OpenMode(LevelType.Small);
+        t.Step(30);
+        Assert.Equal(0f, FadeInFadeOut.Instance!.Alpha);
+        Assert.Equal("MainMenuScene", t.Scene);
+        PopupManager.Instance.Pop();
+        t.World.FindComponent<HomeScreenHUDManager>()!.OpenParentalScreen();
+        AdsBuilder.OpenMode(LevelType.Small);
+        t.Step(30);
+        Assert.Equal(0f, FadeInFadeOut.Instance.Alpha);
+        Assert.True(ParentalGateManager.Instance!.IsOpen);
     }
 
     [Theory]
