@@ -46,9 +46,9 @@ public sealed class MemorySampler
 
     /// <summary>
     /// The trend of the samples: the heap's slope after the first sample (the content caches fill once a
-    /// process), and any world whose objects in one scene kept growing. A steady growth is a fault.
+    /// process; <paramref name="heap"/> false leaves it out where other work shares the process), and any world whose objects in one scene kept growing. A steady growth is a fault.
     /// </summary>
-    public static List<string> Faults(IReadOnlyList<MemorySample> samples, out string trend)
+    public static List<string> Faults(IReadOnlyList<MemorySample> samples, bool heap, out string trend)
     {
         var faults = new List<string>();
         if (samples.Count < 3)
@@ -63,7 +63,7 @@ public sealed class MemorySampler
         double first = kept[0].HeapBytes / 1048576.0, last = kept[^1].HeapBytes / 1048576.0;
         double min = kept.Min(s => s.HeapBytes) / 1048576.0, max = kept.Max(s => s.HeapBytes) / 1048576.0;
         trend = $"managed heap after a full collection, {kept.Count} samples after the first: {first:0.0} MiB to {last:0.0} MiB (min {min:0.0}, max {max:0.0}), slope {slope:+0.00;-0.00} MiB per hour of game time, rising in {rises} of {kept.Count - 1} steps";
-        if (kept.Count >= 4 && rises >= 0.75 * (kept.Count - 1) && last > first * 1.25 && last - first > 4)
+        if (heap && kept.Count >= 4 && rises >= 0.75 * (kept.Count - 1) && last > first * 1.25 && last - first > 4)
             faults.Add($"the managed heap grows steadily: {trend}");
         int worlds = samples[0].Objects.Length;
         for (int w = 0; w < worlds; w++)

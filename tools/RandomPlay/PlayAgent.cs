@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.MatchingGame;
+using Quillo.Scenes;
 using Vantor.Helper;
 using Vantor.ParentalGate;
 
@@ -92,6 +94,8 @@ public sealed class PlayAgent
         else if ((r -= 0.09) < 0) { Note("aimed drag"); gesture = Drag(AimedPoint(colliders: true), AimedPoint(colliders: true)); }
         else if ((r -= 0.16) < 0 && world.FindComponent<LetterTracingManager>() is { CurrentLetter: not null } judge)
         { Note("trace"); gesture = Trace(judge); }
+        else if ((r -= 0.12) < 0 && world.FindComponent<MatchingGameManager>() is { } match && match.m_Letters.Count > 0 && match.m_LetterObjects.Count > 0)
+        { Note("match"); gesture = Match(match); }
         else if ((r -= 0.015) < 0) { Note("back"); gesture = Back(); }
         else if ((r -= 0.01) < 0) { Note("long wait"); gesture = Wait(m_Random.Next(10 * 60, 40 * 60)); }
         else { Note("wait"); gesture = Wait(m_Random.Next(10, 180)); }
@@ -190,6 +194,20 @@ public sealed class PlayAgent
             yield return new PointerFrame(camera.WorldToScreenPoint(new Vector3(at, 0)), true);
         }
         yield return new PointerFrame(m_Last, false);
+    }
+
+    /// <summary>Draws a line from a letter card to a picture: its own most times, another now and then.</summary>
+    private IEnumerable<PointerFrame> Match(MatchingGameManager match)
+    {
+        var camera = m_World!.MainCamera;
+        if (camera == null) return Array.Empty<PointerFrame>();
+        var letter = match.m_Letters[m_Random.Next(match.m_Letters.Count)];
+        var own = match.m_LetterObjects.Find(c => c.Letter == letter.Letter);
+        var picture = own != null && m_Random.NextDouble() < 0.7 ? own : match.m_LetterObjects[m_Random.Next(match.m_LetterObjects.Count)];
+        float scale = MultiResolution.ScaleFactor > 0 ? MultiResolution.ScaleFactor : 1f;
+        var from = camera.WorldToScreenPoint(letter.Transform.Position + MatchGameSceneBuilder.LetterFaceOffset * scale);
+        var to = camera.WorldToScreenPoint(picture.Transform.Position + MatchGameSceneBuilder.PictureFaceOffset * scale);
+        return m_Random.NextDouble() < 0.5 ? Drag(from, to) : Drag(to, from);
     }
 
     /// <summary>Types the puzzle's digits read from the gate (or a wrong one at some point), each a tap on its key.</summary>

@@ -40,6 +40,9 @@ public sealed class PlayWorld
     public Dictionary<string, int> Warnings => m_Sink.Warnings;
     public readonly Dictionary<string, int> ScenesLoaded = new(StringComparer.Ordinal);
     public readonly Dictionary<string, double> SceneSeconds = new(StringComparer.Ordinal);
+    /// <summary>The dialogs seen in front, with how often each came up.</summary>
+    public readonly Dictionary<string, int> DialogsSeen = new(StringComparer.Ordinal);
+    private string? m_Dialog;
     public int Restarts { get; private set; }
     public int Resizes { get; private set; }
     public int Frames { get; private set; }
@@ -142,7 +145,11 @@ public sealed class PlayWorld
         Frames++;
         SceneSeconds[Scene] = SceneSeconds.GetValueOrDefault(Scene) + STEP;
         CollectErrors();
-        if (Frames % CHECK_EVERY == 0) CheckInput(world);
+        if (Frames % CHECK_EVERY == 0)
+        {
+            CheckInput(world);
+            NoteDialog();
+        }
         if (m_Settings.Resizes && !frame.Down && m_Random.NextDouble() < 1.0 / (60 * 90)) Resize();
     }
 
@@ -188,6 +195,14 @@ public sealed class PlayWorld
         if (m_InputOffReported || m_Played - m_InputOffSince <= m_Settings.MaxInputOff) return;
         m_InputOffReported = true;
         Fault("input off", $"{reason} for more than {m_Settings.MaxInputOff:0} s (since {m_InputOffSince:0.0} s)");
+    }
+
+    private void NoteDialog()
+    {
+        string? dialog = PopupManager.Instance?.CurrentPopup is { } popup ? popup.GetType().Name
+            : Vantor.ParentalGate.ParentalGateManager.Instance is { IsOpen: true } ? "ParentalGate" : null;
+        if (dialog != null && dialog != m_Dialog) DialogsSeen[dialog] = DialogsSeen.GetValueOrDefault(dialog) + 1;
+        m_Dialog = dialog;
     }
 
     private void OnSceneLoaded(string scene)

@@ -76,6 +76,7 @@ public static class Program
             var w = worlds[i];
             Console.WriteLine($"world {ks[i]}: {w.PlayedSeconds / 60:0.0} min in {w.WallSeconds:0.0} s, {w.Restarts} restart(s) after quitting, {w.Resizes} resize(s); data {w.DataDir}");
             Console.WriteLine("  scenes: " + string.Join(", ", w.SceneSeconds.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value / 60:0.0} min ({w.ScenesLoaded.GetValueOrDefault(p.Key)} loads)")));
+            Console.WriteLine("  dialogs: " + string.Join(", ", w.DialogsSeen.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
             Console.WriteLine("  gestures: " + string.Join(", ", w.Agent.Counts.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
             foreach (var (text, n) in w.Warnings.OrderByDescending(p => p.Value)) Console.WriteLine($"  warning x{n}: {text}");
             foreach (var f in w.Faults)
@@ -88,7 +89,7 @@ public static class Program
         }
         foreach (var s in sampler.Samples)
             Console.WriteLine($"memory at {s.GameTime / 60:0.0} min: heap {s.HeapBytes / 1048576.0:0.0} MiB; objects " + string.Join(", ", s.Objects.Select((n, i) => $"{n} in {s.Scenes[i]}")));
-        var memory = MemorySampler.Faults(sampler.Samples, out string trend);
+        var memory = MemorySampler.Faults(sampler.Samples, heap: true, out string trend);
         Console.WriteLine("memory trend: " + trend);
         foreach (var m in memory) { Console.WriteLine($"FAULT memory (seed {o.Seed}): {m}"); faults.Add(m); }
         Console.WriteLine(faults.Count == 0 ? "No faults." : $"{faults.Count} fault(s).");
@@ -125,7 +126,7 @@ public static class Program
     }
 
     /// <summary>A loopback port nothing listens on: the promotion server that is not there.</summary>
-    private static int ClosedPort()
+    public static int ClosedPort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
