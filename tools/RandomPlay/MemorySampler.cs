@@ -72,9 +72,10 @@ public sealed class MemorySampler
             {
                 var counts = kept.Where(s => s.Scenes[w] == scene && s.Objects[w] >= 0).Select(s => s.Objects[w]).ToList();
                 if (counts.Count < 4) continue;
-                bool growing = true;
-                for (int i = 1; i < counts.Count; i++) if (counts[i] < counts[i - 1]) growing = false;
-                if (growing && counts[^1] > counts[0] * 1.2 + 20)
+                // A dialog open at one sample is a step, not a growth: the count must rise sample after sample.
+                int up = 0;
+                for (int i = 1; i < counts.Count; i++) if (counts[i] > counts[i - 1]) up++;
+                if (up >= 0.75 * (counts.Count - 1) && counts[^1] > counts[0] * 1.2 + 20)
                     faults.Add($"world slot {w}: the scene objects of {scene} grow steadily: {string.Join(", ", counts)}");
             }
         }

@@ -84,7 +84,11 @@ public sealed class PlayAgent
             if (g < 0.65) { Note("gate wrong"); Journal?.Invoke("gate wrong: " + parentalLock.RandomNumberString); foreach (var f in AnswerGate(parentalLock, right: false)) yield return f; yield break; }
         }
 
-        double r = m_Random.NextDouble();
+        // Shares of each gesture; the game's own gestures only where their game is on.
+        var judge = world.FindComponent<LetterTracingManager>() is { CurrentLetter: not null } j ? j : null;
+        var match = world.FindComponent<MatchingGameManager>() is { } m && m.m_Letters.Count > 0 && m.m_LetterObjects.Count > 0 ? m : null;
+        double trace = judge != null ? 0.16 : 0, lines = match != null ? 0.12 : 0;
+        double r = m_Random.NextDouble() * (0.34 + 0.10 + 0.06 + 0.05 + 0.06 + 0.09 + trace + lines + 0.015 + 0.01 + 0.08);
         IEnumerable<PointerFrame> gesture;
         if ((r -= 0.34) < 0) { Note("aimed tap"); gesture = Tap(AimedPoint()); }
         else if ((r -= 0.10) < 0) { Note("tap"); gesture = Tap(RandomPoint()); }
@@ -92,10 +96,8 @@ public sealed class PlayAgent
         else if ((r -= 0.05) < 0) { Note("long press"); gesture = LongPress(m_Random.NextDouble() < 0.5 ? AimedPoint() : RandomPoint()); }
         else if ((r -= 0.06) < 0) { Note("drag"); gesture = Drag(RandomPoint(), RandomPoint()); }
         else if ((r -= 0.09) < 0) { Note("aimed drag"); gesture = Drag(AimedPoint(colliders: true), AimedPoint(colliders: true)); }
-        else if ((r -= 0.16) < 0 && world.FindComponent<LetterTracingManager>() is { CurrentLetter: not null } judge)
-        { Note("trace"); gesture = Trace(judge); }
-        else if ((r -= 0.12) < 0 && world.FindComponent<MatchingGameManager>() is { } match && match.m_Letters.Count > 0 && match.m_LetterObjects.Count > 0)
-        { Note("match"); gesture = Match(match); }
+        else if ((r -= trace) < 0) { Note("trace"); gesture = Trace(judge!); }
+        else if ((r -= lines) < 0) { Note("match"); gesture = Match(match!); }
         else if ((r -= 0.015) < 0) { Note("back"); gesture = Back(); }
         else if ((r -= 0.01) < 0) { Note("long wait"); gesture = Wait(m_Random.Next(10 * 60, 40 * 60)); }
         else { Note("wait"); gesture = Wait(m_Random.Next(10, 180)); }

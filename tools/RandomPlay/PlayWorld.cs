@@ -40,6 +40,8 @@ public sealed class PlayWorld
     public Dictionary<string, int> Warnings => m_Sink.Warnings;
     public readonly Dictionary<string, int> ScenesLoaded = new(StringComparer.Ordinal);
     public readonly Dictionary<string, double> SceneSeconds = new(StringComparer.Ordinal);
+    /// <summary>The longest stretch of game time the input was off, by why.</summary>
+    public readonly Dictionary<string, double> LongestInputOff = new(StringComparer.Ordinal);
     /// <summary>The dialogs seen in front, with how often each came up.</summary>
     public readonly Dictionary<string, int> DialogsSeen = new(StringComparer.Ordinal);
     private string? m_Dialog;
@@ -185,6 +187,11 @@ public sealed class PlayWorld
     private void CheckInput(World world)
     {
         string? reason = InputBlock.Reason(world);
+        if (m_InputOffReason != null)
+        {
+            double lasted = m_Played - m_InputOffSince;
+            if (lasted > LongestInputOff.GetValueOrDefault(m_InputOffReason)) LongestInputOff[m_InputOffReason] = lasted;
+        }
         if (reason == null || reason != m_InputOffReason)
         {
             m_InputOffReason = reason;

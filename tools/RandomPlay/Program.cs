@@ -77,6 +77,7 @@ public static class Program
             Console.WriteLine($"world {ks[i]}: {w.PlayedSeconds / 60:0.0} min in {w.WallSeconds:0.0} s, {w.Restarts} restart(s) after quitting, {w.Resizes} resize(s); data {w.DataDir}");
             Console.WriteLine("  scenes: " + string.Join(", ", w.SceneSeconds.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value / 60:0.0} min ({w.ScenesLoaded.GetValueOrDefault(p.Key)} loads)")));
             Console.WriteLine("  dialogs: " + string.Join(", ", w.DialogsSeen.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
+            Console.WriteLine("  longest input off: " + string.Join(", ", w.LongestInputOff.OrderByDescending(p => p.Value).Select(p => $"{p.Value:0.0} s ({p.Key})")));
             Console.WriteLine("  gestures: " + string.Join(", ", w.Agent.Counts.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
             foreach (var (text, n) in w.Warnings.OrderByDescending(p => p.Value)) Console.WriteLine($"  warning x{n}: {text}");
             foreach (var f in w.Faults)
@@ -100,7 +101,14 @@ public static class Program
     {
         int k = o.World ?? 0;
         int seed = PlayOptions.WorldSeed(o.Seed, k);
-        var settings = new PlaySettings { World = k, Seed = seed, Seconds = o.Minutes * 60, Resizes = false };
+        var settings = new PlaySettings
+        {
+            World = k,
+            Seed = seed,
+            Seconds = o.Minutes * 60,
+            Resizes = false,
+            DataDir = o.Keep ? Path.Combine(Path.GetTempPath(), $"quillo-randomplay-script-{o.Seed}-{k}") : null,
+        };
         string header = $"Random play recorded headless at 1920x1080: seed {o.Seed}, world {k} (its seed {seed}), {o.Minutes:0.##} minutes.\nPlay it: Quillo.dll --input-script FILE --seconds {o.Minutes * 60:0} --fixed-step --seed {seed} --size 1920x1080";
         using var recorder = new ScriptRecorder(o.WriteScript!, header);
         var world = new PlayWorld(settings) { FramePlayed = recorder.Frame };
