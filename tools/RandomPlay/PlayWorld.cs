@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Quillo.Managers;
 using Quillo.Scenes;
 
 namespace Quillo.RandomPlay;
@@ -80,7 +81,9 @@ public sealed class PlayWorld
                 if (m_Host!.QuitRequested) Restart();
                 if (m_Played >= nextSample && Sampler != null)
                 {
-                    Sampler.Arrive(SamplerSlot, m_Played, PressTargets.CountObjects(m_Host.World), Scene);
+                    // Objects are compared like with like: the same scene with the same dialog (or none) in front.
+                    NoteDialog();
+                    Sampler.Arrive(SamplerSlot, m_Played, PressTargets.CountObjects(m_Host.World), m_Dialog == null ? Scene : Scene + " with " + m_Dialog);
                     nextSample += m_Settings.SampleEvery;
                 }
             }
@@ -206,8 +209,11 @@ public sealed class PlayWorld
 
     private void NoteDialog()
     {
+        var world = m_Host!.World;
         string? dialog = PopupManager.Instance?.CurrentPopup is { } popup ? popup.GetType().Name
-            : Vantor.ParentalGate.ParentalGateManager.Instance is { IsOpen: true } ? "ParentalGate" : null;
+            : Vantor.ParentalGate.ParentalGateManager.Instance is { IsOpen: true } ? "ParentalGate"
+            : world.FindComponent<HomeScreenHUDManager>()?.OpenExitPopup != null ? nameof(ExitGamePopup)
+            : world.FindComponent<Vantor.Advertisement.HouseAdNetwork>() is { IsInterstitialShown: true } ? "Interstitial" : null;
         if (dialog != null && dialog != m_Dialog) DialogsSeen[dialog] = DialogsSeen.GetValueOrDefault(dialog) + 1;
         m_Dialog = dialog;
     }
