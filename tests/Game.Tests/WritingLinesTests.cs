@@ -57,11 +57,11 @@ public class WritingLinesTests
         lines.GetComponentsInChildren(renderers);
         var byHeight = renderers.GroupBy(r => MathF.Round(BoardY(r.Transform, writing.Transform), 3)).ToDictionary(g => g.Key, g => g.ToList());
         // The small letters' own box: top to descender on the board's paper.
-        Assert.Equal(new[] { -2.69f, -1.25f, 0.99f, 2.75f }, byHeight.Keys.Order());
+        Assert.Equal(new[] { -2.822f, -1.31f, 1.042f, 2.89f }, byHeight.Keys.Order());
 
-        LineRenderer top = Assert.Single(byHeight[2.75f]), bottom = Assert.Single(byHeight[-1.25f]);
-        LineRenderer descender = Assert.Single(byHeight[-2.69f]);
-        List<LineRenderer> middle = byHeight[0.99f];
+        LineRenderer top = Assert.Single(byHeight[2.89f]), bottom = Assert.Single(byHeight[-1.31f]);
+        LineRenderer descender = Assert.Single(byHeight[-2.822f]);
+        List<LineRenderer> middle = byHeight[1.042f];
         // Across the board's paper; the base line stronger, the middle one dashed.
         Assert.InRange(MathF.Abs(top.Positions[1].X - top.Positions[0].X), 9f, 11f);
         Assert.True(bottom.Width > top.Width);

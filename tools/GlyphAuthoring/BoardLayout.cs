@@ -31,6 +31,10 @@ public static class BoardLayout
     public const double TRAIL_ACROSS = 1.2;
     public const double TAP_DOT_RADIUS = 0.55;
 
+    /// <summary>Stroke, overlay and outline widths in a box, against the tall one's (the widths above): a smaller box
+    /// draws its glyphs thinner, so their counters stay open. The trail pieces and the dots keep their size.</summary>
+    public static double WidthScale(GlyphBox box) => box.UnitsPerBox / GlyphBox.Tall.UnitsPerBox;
+
     public static Vec2 ToBoard(Vec2 box, double centreX, GlyphBox glyphBox) =>
         new((box.X - centreX) * glyphBox.UnitsPerBox, glyphBox.BaselineY + box.Y * glyphBox.UnitsPerBox);
 }

@@ -38,7 +38,7 @@ public static class GlyphBuilder
         }
 
         // A canvas symmetric about the board origin lets the game place every picture at (0, 0) with a centre pivot.
-        double pad = BoardLayout.OVERLAY_WIDTH / 2 + 0.15;
+        double pad = BoardLayout.OVERLAY_WIDTH * BoardLayout.WidthScale(box) / 2 + 0.15;
         int width = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minX), Math.Abs(maxX)) + pad) * BoardLayout.PIXELS_PER_UNIT);
         int height = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minY), Math.Abs(maxY)) + pad) * BoardLayout.PIXELS_PER_UNIT);
 

@@ -60,7 +60,8 @@ public static class PreviewRenderer
         }
 
         SKColor fill = ArtRenderer.ColourOf(glyph).WithAlpha(60);
-        foreach (SampledStroke stroke in glyph.Strokes) ArtRenderer.Draw(canvas, stroke, BoardLayout.STROKE_WIDTH, fill);
+        double widthScale = ArtRenderer.WidthScaleOf(glyph);
+        foreach (SampledStroke stroke in glyph.Strokes) ArtRenderer.Draw(canvas, stroke, BoardLayout.STROKE_WIDTH * widthScale, fill, widthScale: widthScale);
 
         for (int s = 0; s < glyph.Strokes.Count; s++)
         {

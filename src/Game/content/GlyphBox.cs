@@ -20,9 +20,9 @@ public sealed record GlyphBox(double UnitsPerBox, double BaselineY, bool HasDesc
     /// <summary>Cap height 5.6 units on baseline -2.6: capitals span -2.6 to 3.0, about centred on the board.</summary>
     public static readonly GlyphBox Tall = new(5.6, -2.6, HasDescenders: false);
 
-    /// <summary>Top to descender (1.36 box units, 5.44 board units) centred on the paper; with the 1.1-wide overlay
-    /// about a quarter unit of paper stays above the ascenders and below the descenders.</summary>
-    public static readonly GlyphBox Small = new(4.0, -1.25, HasDescenders: true);
+    /// <summary>Top to descender (1.36 box units, 5.71 board units) centred on the paper; with the overlay (drawn
+    /// thinner in a smaller box) about a quarter unit of paper stays above the ascenders and below the descenders.</summary>
+    public static readonly GlyphBox Small = new(4.2, -1.31, HasDescenders: true);
 
     public static GlyphBox Of(LevelType mode) => mode == LevelType.Small ? Small : Tall;
 
