@@ -290,7 +290,7 @@ public static class ParentalSceneBuilder
         var table = RewardsContentLoader.LoadPrizeArt();
         var map = new Dictionary<int, Sprite?>();
         if (table == null) return map;
-        foreach (var p in table.Prizes) map[p.Value] = RewardsContentLoader.LoadSprite(p.Picture);
+        foreach (var p in ContentLists.Present(table.Prizes, RewardsContentLoader.PRIZE_ART_FILE, "prizes")) map[p.Value] = RewardsContentLoader.LoadSprite(p.Picture);
         return map;
     }
 
