@@ -102,13 +102,26 @@ public class PlaythroughWindowTests
         Directory.Delete(dir, true);
     }
 
-    /// <summary>The progress page's cells (row,column) whose first prize picture is there, on its grid of seven columns.</summary>
+    /// <summary>
+    /// The progress page's cells (row,column) whose first prize picture is there, on its grid of seven columns: the
+    /// picture's place is white paper in a cell without one, whatever colours the picture has.
+    /// </summary>
     private static List<string> PrizeCells(PngImage png)
     {
         var cells = new List<string>();
         for (int row = 0; row < 4; row++)
             for (int col = 0; col < 7; col++)
-                if (png.Colourful(176 + 234 * col, 386 + 160 * row, 216 + 234 * col, 426 + 160 * row) > 0.1) cells.Add($"{row},{col}");
+            {
+                int x0 = 176 + 234 * col, y0 = 386 + 160 * row, n = 0, inked = 0;
+                for (int y = y0; y < y0 + 40; y += 2)
+                    for (int x = x0; x < x0 + 40; x += 2)
+                    {
+                        var (r, g, b, _) = png.AtReference(x, y);
+                        n++;
+                        if (765 - r - g - b > 90) inked++;
+                    }
+                if (inked > 0.15 * n) cells.Add($"{row},{col}");
+            }
         return cells;
     }
 
