@@ -6,12 +6,12 @@ namespace Desktop.Tests;
 public class MatchingWindowTests
 {
     // The card rows and the two columns of line points, in reference pixels (1920 × 1080, origin at the top left).
-    private static readonly int[] Rows = { 235, 540, 845 };
+    internal static readonly int[] Rows = { 235, 540, 845 };
     private const int LetterFace = 680, PictureFace = 1400, LetterPoint = 840, PicturePoint = 1240;
     private static readonly (byte R, byte G, byte B) LineColour = (122, 92, 214);
 
     /// <summary>Every letter card dragged to every picture card in turn: whatever the deal, each pair is made once.</summary>
-    private static string EveryDrag(float start, out float end)
+    internal static string EveryDrag(float start, out float end)
     {
         var s = new StringBuilder();
         string F(float v) => v.ToString("0.000", CultureInfo.InvariantCulture);
@@ -30,7 +30,7 @@ public class MatchingWindowTests
     }
 
     /// <summary>Share of the points along a segment between line points that show the line's colour.</summary>
-    private static double OnLine(PngImage png, int y0, int y1)
+    internal static double OnLine(PngImage png, int y0, int y1)
     {
         float s = png.Width / 1920f;
         int hits = 0, n = 0;
@@ -45,7 +45,7 @@ public class MatchingWindowTests
     }
 
     /// <summary>Share of pixels beside the board that differ from the same place in another frame.</summary>
-    private static double Changed(PngImage a, PngImage b)
+    internal static double Changed(PngImage a, PngImage b)
     {
         float s = a.Width / 1920f;
         int n = 0, hits = 0;

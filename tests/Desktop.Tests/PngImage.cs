@@ -90,6 +90,28 @@ internal sealed class PngImage
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>
+    /// Share of strongly coloured pixels in a rectangle given in pixels of the 1920 × 1080 reference screen: a
+    /// picture or an icon, not a dark silhouette, grey frame or paper.
+    /// </summary>
+    public double Colourful(int x0, int y0, int x1, int y1)
+    {
+        float s = Width / 1920f;
+        int n = 0, hits = 0;
+        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
+            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
+            {
+                var (r, g, b, _) = this[x, y];
+                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
+                n++;
+                if (max - min > 90 && max > 120) hits++;
+            }
+        return hits / (double)n;
+    }
+
+    /// <summary>The pixel at a point of the 1920 × 1080 reference screen.</summary>
+    public (byte R, byte G, byte B, byte A) AtReference(float x, float y) => this[(int)(x * Width / 1920f), (int)(y * Height / 1080f)];
+
     /// <summary>How many different colours appear (sampled on a grid), a cheap "not blank" measure.</summary>
     public int DistinctColours(int step = 4)
     {

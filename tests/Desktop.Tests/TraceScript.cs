@@ -15,6 +15,31 @@ internal static class TraceScript
     public static JsonDocument Glyph(string mode, string name) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(GameProcess.RepoRoot, "content", "glyphs", mode, name + ".json")));
 
+    /// <summary>
+    /// Share of the midpoints between neighbouring dots, over every stroke, where the screen shows the glyph's
+    /// own colours (its fill picture): near 1 for a traced glyph, low while its overlays cover it.
+    /// </summary>
+    public static double TracedShare(PngImage png, JsonElement glyph)
+    {
+        var fill = PngImage.Read(Path.Combine(GameProcess.RepoRoot, "content", glyph.GetProperty("art").GetProperty("fill").GetString()!));
+        int n = 0, hits = 0;
+        foreach (var stroke in glyph.GetProperty("strokes").EnumerateArray())
+        {
+            var dots = stroke.GetProperty("dots");
+            for (int i = 0; i + 1 < dots.GetArrayLength(); i++)
+            {
+                float x = (dots[i].GetProperty("x").GetSingle() + dots[i + 1].GetProperty("x").GetSingle()) / 2;
+                float y = (dots[i].GetProperty("y").GetSingle() + dots[i + 1].GetProperty("y").GetSingle()) / 2;
+                var (rx, ry) = Reference(x, y);
+                var screen = png.AtReference(rx, ry);
+                var art = fill[(int)(fill.Width / 2f + 100 * x), (int)(fill.Height / 2f - 100 * y)];
+                n++;
+                if (Math.Abs(screen.R - art.R) < 40 && Math.Abs(screen.G - art.G) < 40 && Math.Abs(screen.B - art.B) < 40) hits++;
+            }
+        }
+        return hits / (double)n;
+    }
+
     /// <summary>Press on the baby star, follow each stroke's dots 0.08 units a frame, lift, and wait for the next stroke.</summary>
     public static string Trace(JsonElement glyph, float start, int strokes, out float end)
     {

@@ -47,6 +47,23 @@ public class RunContextTests
     }
 
     [Fact]
+    public void A_seed_belongs_to_its_run_and_a_new_run_starts_without_one()
+    {
+        var first = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
+        first.RegisterScene("S", () => { });
+        first.Boot("S");
+        Assert.Null(RandomSource.Seed);
+        RandomSource.InitState(42);
+        Assert.Equal(42, RandomSource.Seed);
+        var second = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
+        Assert.Null(RandomSource.Seed);
+        first.RunFrame(0.1f);
+        Assert.Equal(42, RandomSource.Seed);
+        second.Shutdown();
+        first.Shutdown();
+    }
+
+    [Fact]
     public void A_new_host_in_the_same_flow_is_a_fresh_run_and_the_old_one_still_answers_for_itself()
     {
         var first = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));

@@ -109,6 +109,63 @@ public class ParentalGateTests
         Assert.Equal(new HashSet<int> { 3, 4 }, counts);
     }
 
+    /// <summary>
+    /// The puzzles of a run started as the desktop starts a seeded one, opened from the home screen's parental
+    /// button: other draws and frames between the openings differ with <paramref name="noise"/>.
+    /// </summary>
+    private static List<string> SeededPuzzles(int seed, int noise)
+    {
+        using var t = new GameTestHost(start: false);
+        RandomSource.InitState(seed);
+        Quillo.Scenes.GameSession.Start(t.Host);
+        Assert.True(t.RunUntilScene("MainMenuScene"));
+        var home = t.World.FindComponent<Quillo.Managers.HomeScreenHUDManager>()!;
+        var panel = ParentalGateManager.Instance!.m_ParentalLock!;
+        var puzzles = new List<string>();
+        for (int n = 0; n < 6; n++)
+        {
+            for (int k = 0; k < noise * (n + 1); k++) RandomSource.Range(0, 10);
+            t.Step(1 + noise * n);
+            home.OpenParentalScreen();
+            puzzles.Add(panel.RandomNumberString);
+            Assert.Equal(string.Join(", ", panel.RandomNumberString.Select(c => panel.m_NumbersText[c - '0'])), panel.ShownText);
+            panel.OnCloseButtonClicked();
+        }
+        return puzzles;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-12)]
+    [InlineData(int.MaxValue)]
+    public void With_a_seed_the_nth_puzzle_is_the_seeds_nth_whatever_else_the_run_draws(int seed)
+    {
+        var expected = Enumerable.Range(1, 6).Select(n => ParentalLock.SeededDigits(seed, n)).ToList();
+        Assert.Equal(expected, SeededPuzzles(seed, noise: 0));
+        Assert.Equal(expected, SeededPuzzles(seed, noise: 7));
+        Assert.All(expected, d => Assert.InRange(d.Length, 3, 4));
+        Assert.True(expected.Distinct().Count() > 1, "every opening asks the same digits");
+        Assert.NotEqual(expected, Enumerable.Range(1, 6).Select(n => ParentalLock.SeededDigits(seed ^ 1, n)));
+    }
+
+    [Fact]
+    public void Without_a_seed_two_runs_ask_different_puzzles()
+    {
+        static List<string> Puzzles()
+        {
+            using var t = Started(out var gate);
+            Assert.Null(RandomSource.Seed);
+            var list = new List<string>();
+            for (int i = 0; i < 8; i++)
+            {
+                gate.Show(_ => { });
+                list.Add(gate.m_ParentalLock!.RandomNumberString);
+            }
+            return list;
+        }
+        Assert.NotEqual(Puzzles(), Puzzles());
+    }
+
     [Theory]
     [InlineData(1.0f, 0.92156863f, 0.015686275f, "<color=#FFEB04>")]
     [InlineData(2.0f, -1.0f, 0.5f, "<color=#FF0080>")]

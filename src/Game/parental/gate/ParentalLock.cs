@@ -34,6 +34,8 @@ public class ParentalLock : Component
     private string[] m_SpokenClips = Array.Empty<string>();
     private float[] m_SpokenGaps = Array.Empty<float>();
     private SequenceHandle m_SpeakSequence;
+    // The gate lives for the whole run, so this counts the run's puzzles.
+    private int m_PuzzlesDrawn;
 
     /// <summary>The digits still to be typed.</summary>
     public string RandomNumberString => m_RandomNumberString;
@@ -53,22 +55,37 @@ public class ParentalLock : Component
 
     public void GenerateRandomNumbers()
     {
-        m_TotalNumbers = RandomSource.Range(MIN_VALUE_OF_RANDOM_NUMBER, MAX_VALUE_OF_RANDOM_NUMBER);
-        m_RandomNumberString = "";
-        m_RandomNumberTotalStringCount = 0;
-        string shown = "";
-        m_SpokenClips = new string[m_TotalNumbers];
-        m_SpokenGaps = new float[m_TotalNumbers];
-        for (int i = 0; i < m_TotalNumbers; i++)
+        m_PuzzlesDrawn++;
+        // A seeded run draws its puzzles from a stream of their own, so that a script can answer them.
+        SetNumbers(RandomSource.Seed is { } seed ? SeededDigits(seed, m_PuzzlesDrawn) : DrawDigits(null));
+    }
+
+    /// <summary>
+    /// The digits of puzzle <paramref name="puzzle"/> (1 is the first the gate shows) in a run seeded with
+    /// <paramref name="seed"/>: whatever else the run draws and however its frames fall.
+    /// </summary>
+    public static string SeededDigits(int seed, int puzzle) =>
+        DrawDigits(new System.Random(PuzzleStreamSeed(seed, puzzle)));
+
+    /// <summary>Three or four digits, repeats allowed, from <paramref name="stream"/> or else the run's random numbers.</summary>
+    private static string DrawDigits(System.Random? stream)
+    {
+        int Next(int min, int max) => stream?.Next(min, max) ?? RandomSource.Range(min, max);
+        var digits = new char[Next(MIN_VALUE_OF_RANDOM_NUMBER, MAX_VALUE_OF_RANDOM_NUMBER)];
+        for (int i = 0; i < digits.Length; i++) digits[i] = (char)('0' + Next(0, 10));
+        return new string(digits);
+    }
+
+    /// <summary>Mixes the run's seed with the puzzle's number (splitmix64's finaliser), so that neighbouring seeds and puzzles get unrelated streams.</summary>
+    private static int PuzzleStreamSeed(int seed, int puzzle)
+    {
+        unchecked
         {
-            int d = RandomSource.Range(0, 10);
-            shown += m_NumbersText[d];
-            m_RandomNumberString += (char)('0' + d);
-            if (i < m_TotalNumbers - 1) shown += m_ComaSpaceTag;
-            m_SpokenClips[i] = m_NumberClips[d];
-            m_SpokenGaps[i] = WORD_GAP;
+            ulong z = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + (ulong)(uint)puzzle * 0xD1B54A32D192ED03UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return (int)((z ^ (z >> 31)) & 0x7FFFFFFF);
         }
-        if (m_RandomNumberText != null) m_RandomNumberText.Text = shown;
     }
 
     /// <summary>Sets the puzzle's digits (for a puzzle given from outside, such as a test).</summary>
