@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// Each picture is kept cropped to its visible pixels (plus one clear texel, so filtering at the edge reads
 /// what it read before) and drawn as the part of its quad that covers them: the same pixels, less to fill.
 /// Pictures are filtered bilinearly without mipmaps; one that turns out to be drawn at less than half
-/// its size gets mipmaps then.
+/// its size gets mipmaps then, made on a worker from the file and swapped in a later frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class TextureCache : IDisposable
     private const long AheadBudget = 12L << 20;
 
     /// <summary>
-    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as they are uploaded (stars,
+    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as soon as they are uploaded (stars,
     /// prizes); larger ones drawn small at first are usually popping in at a scale on their way to full size,
     /// and get mipmaps only if they stay small (<see cref="SmallDrawsForMipmaps"/> draws).
     /// </summary>
@@ -42,6 +42,8 @@ internal sealed class TextureCache : IDisposable
         public long AheadBytes;
         public long StartedAt;
         public int SmallDraws;
+        /// <summary>The picture again, cropped as the texture is and with its mipmaps, being made on a worker.</summary>
+        public Task<Image?>? Mipmaps;
     }
 
     private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
@@ -52,6 +54,7 @@ internal sealed class TextureCache : IDisposable
     private bool m_Disposed;
     private long m_AheadBytes;
     private readonly List<int> m_Ahead = new();
+    private readonly List<Entry> m_MipmapsPending = new();
     private int m_Frames;
     private long m_Uploaded, m_PeakUploaded;
     private int m_UploadCount;
@@ -78,9 +81,10 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// The texture and coordinates of <paramref name="source"/> (texture pixels, top-left origin) of picture
-    /// <paramref name="id"/>; false when nothing of it is to be drawn.
+    /// <paramref name="id"/>; false when nothing of it is to be drawn. Unless <paramref name="wait"/>, a picture
+    /// still being decoded is left out of this frame instead of holding it up (it shows a frame or two later).
     /// </summary>
-    public bool TryMap(int id, in RectF source, float screenWidth, out Mapping map)
+    public bool TryMap(int id, in RectF source, float screenWidth, bool wait, out Mapping map)
     {
         map = default;
         map.T1 = map.S1 = 1;
@@ -103,15 +107,15 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
         float scale = source.Width != 0 ? screenWidth / MathF.Abs(source.Width) : 1;
-        var e = Get(id, scale);
+        var e = Get(id, scale, wait, out bool pending);
         if (e == null)
         {
-            if (id < 0 || id >= Textures.Count) return false;
+            if (pending || id < 0 || id >= Textures.Count) return false;
             // A picture whose header read well but whose pixels do not: the whole checker, so it stays visible.
-            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, out map);
+            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, wait, out map);
         }
         var t = e.Texture;
-        if (!e.Mipmapped && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) Mipmap(e);
+        if (!e.Mipmapped && e.Mipmaps == null && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(id, e);
         map.Texture = t.Id;
         return Crop(source.X, source.Width, e.CropX, t.Width, out map.T0, out map.T1, out map.U0, out map.U1)
             && Crop(source.Y, source.Height, e.CropY, t.Height, out map.S0, out map.S1, out map.V0, out map.V1);
@@ -138,26 +142,84 @@ internal sealed class TextureCache : IDisposable
         return t1 > t0;
     }
 
-    private void Mipmap(Entry e)
+    /// <summary>
+    /// The software driver's own mipmap pass took 70 - 90 ms on a frame of a scene, however small the picture: the
+    /// picture is read again on a worker, cropped as its texture is, given mipmaps there, and swapped in once ready.
+    /// </summary>
+    private void StartMipmaps(int id, Entry e)
     {
-        var t = e.Texture;
-        m_Uploaded -= Bytes(t);
-        Raylib.GenTextureMipmaps(ref t);
-        m_Uploaded += Bytes(t);
-        m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        e.Texture = t;
-        e.Mipmapped = true;
+        string path = Textures.PathOf(id);
+        var crop = new Rectangle(e.CropX, e.CropY, e.Texture.Width, e.Texture.Height);
+        e.Mipmaps = Task.Run(() => MipmappedCopy(path, crop));
+        m_MipmapsPending.Add(e);
     }
 
-    /// <summary>The loaded picture, uploaded now if this is its first draw (at <paramref name="scale"/> screen pixels per texel).</summary>
-    private Entry? Get(int id, float scale)
+    private static Image? MipmappedCopy(string path, Rectangle crop)
     {
+        if (!File.Exists(path)) return null;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return null;
+        if (crop.X != 0 || crop.Y != 0 || crop.Width != image.Width || crop.Height != image.Height) Raylib.ImageCrop(ref image, crop);
+        if (image.Width != (int)crop.Width || image.Height != (int)crop.Height)
+        {
+            // The file changed under the run: keep the texture as it is.
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private static Image? WithMipmaps(Image image)
+    {
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    /// <summary>Swaps in the mipmapped textures made since the last frame.</summary>
+    private void SwapInMipmaps()
+    {
+        for (int i = m_MipmapsPending.Count - 1; i >= 0; i--)
+        {
+            var e = m_MipmapsPending[i];
+            if (e.Mipmaps is not { IsCompleted: true } task) continue;
+            m_MipmapsPending.RemoveAt(i);
+            e.Mipmaps = null;
+            Image? made = task.IsCompletedSuccessfully ? task.Result : null;
+            // Tried once: a picture that cannot be read again stays bilinear.
+            e.Mipmapped = true;
+            if (made is not { } image) continue;
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (t.Id == 0) continue;
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            m_Uploaded -= Bytes(e.Texture);
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = t;
+            m_Uploaded += Bytes(t);
+            m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
+        }
+    }
+
+    /// <summary>
+    /// The loaded picture, uploaded now if this is its first draw (at <paramref name="scale"/> screen pixels per texel);
+    /// null and <paramref name="pending"/> when it is still being decoded and the frame does not wait for it.
+    /// </summary>
+    private Entry? Get(int id, float scale, bool wait, out bool pending)
+    {
+        pending = false;
         if ((uint)id >= (uint)Textures.Count) return null;
         lock (m_Lock)
         {
             var e = Slot(id);
             if (e.State == State.NotTried) Start(id, e);
+            if (e.State == State.Decoding && !wait && e.Decode is { IsCompleted: false })
+            {
+                // Waiting for a decode queued behind others cost 20 - 55 ms on the frame that first drew a picture.
+                pending = true;
+                return null;
+            }
             if (e.State == State.Decoding) Upload(id, e, scale);
             return e.State == State.Loaded ? e : null;
         }
@@ -212,6 +274,8 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void ReleaseStale()
     {
+        if (m_MipmapsPending.Count > 0)
+            lock (m_Lock) SwapInMipmaps();
         if (++m_Frames % 60 != 0) return;
         lock (m_Lock)
         {
@@ -255,7 +319,8 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Puts a decoded picture on the GPU. Cropped unless it is drawn small at first: mipmaps of a cropped picture
-    /// would be made from other texel blocks and look a little different from those of the whole one.
+    /// would be made from other texel blocks and look a little different from those of the whole one. A small
+    /// picture drawn small at first gets its mipmaps made from the decoded copy on a worker.
     /// </summary>
     private void Upload(int id, Entry e, float scale)
     {
@@ -275,18 +340,11 @@ internal sealed class TextureCache : IDisposable
             d = d with { Image = image };
         }
         else v = default;
-        if (d.Ok && small)
-        {
-            // Made on the CPU and uploaded with the picture: the software driver's own mipmap pass costs far more.
-            var image = d.Image;
-            Raylib.ImageMipmaps(ref image);
-            d = d with { Image = image };
-        }
         if (d.Ok)
         {
             t = Raylib.LoadTextureFromImage(d.Image);
-            // The pixels live in the texture now; the decoded copy is not kept.
-            Raylib.UnloadImage(d.Image);
+            // The pixels live in the texture now; the decoded copy is not kept, but for the mipmaps of one drawn small.
+            if (!small || t.Id == 0) Raylib.UnloadImage(d.Image);
         }
         if (t.Id == 0)
         {
@@ -303,10 +361,13 @@ internal sealed class TextureCache : IDisposable
         m_UploadCount++;
         m_Uploaded += Bytes(t);
         m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
-        if (small && t.Mipmaps > 1)
+        if (small)
         {
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            e.Mipmapped = true;
+            // Made on the CPU (the software driver's own mipmap pass costs far more), on a worker: making them here
+            // cost up to 60 ms on the frame that first drew a star. It is drawn bilinear until they are swapped in.
+            var image = d.Image;
+            e.Mipmaps = Task.Run(() => WithMipmaps(image));
+            m_MipmapsPending.Add(e);
         }
     }
 
@@ -321,6 +382,7 @@ internal sealed class TextureCache : IDisposable
         lock (m_Lock)
         {
             m_Disposed = true;
+            m_MipmapsPending.Clear();
             for (int i = 0; i < m_Entries.Length; i++)
             {
                 var e = m_Entries[i];
@@ -328,6 +390,11 @@ internal sealed class TextureCache : IDisposable
                 if (e.Decode != null)
                 {
                     try { if (e.Decode.Result.Ok) Raylib.UnloadImage(e.Decode.Result.Image); }
+                    catch (AggregateException) { }
+                }
+                if (e.Mipmaps != null)
+                {
+                    try { if (e.Mipmaps.Result is { } made) Raylib.UnloadImage(made); }
                     catch (AggregateException) { }
                 }
                 if (e.State == State.Loaded) Raylib.UnloadTexture(e.Texture);
