@@ -46,7 +46,8 @@ internal sealed class TextureCache : IDisposable
         public Task<Image?>? Mipmaps;
     }
 
-    private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
+    /// <summary>A decoded picture; <see cref="Cropped"/> when it holds only <see cref="Visible"/> already.</summary>
+    private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible, bool Cropped = false);
 
     private readonly Texture2D m_Atlas;
     private readonly object m_Lock = new();
@@ -56,6 +57,13 @@ internal sealed class TextureCache : IDisposable
     private readonly List<int> m_Ahead = new();
     private readonly List<Entry> m_MipmapsPending = new();
     private int m_Frames;
+
+    /// <summary>
+    /// Uploads a window frame starts while it has spent less than this on them; the pictures after it wait a frame
+    /// (26 level buttons or a screen's pictures uploaded in one frame took 10 - 30 ms).
+    /// </summary>
+    private static readonly long UploadBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+    private long m_UploadSpent;
     private long m_Uploaded, m_PeakUploaded;
     private int m_UploadCount;
     // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
@@ -214,13 +222,18 @@ internal sealed class TextureCache : IDisposable
         {
             var e = Slot(id);
             if (e.State == State.NotTried) Start(id, e);
-            if (e.State == State.Decoding && !wait && e.Decode is { IsCompleted: false })
+            if (e.State == State.Decoding && !wait && (e.Decode is { IsCompleted: false } || m_UploadSpent >= UploadBudget))
             {
                 // Waiting for a decode queued behind others cost 20 - 55 ms on the frame that first drew a picture.
                 pending = true;
                 return null;
             }
-            if (e.State == State.Decoding) Upload(id, e, scale);
+            if (e.State == State.Decoding)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                Upload(id, e, scale);
+                if (!wait) m_UploadSpent += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            }
             return e.State == State.Loaded ? e : null;
         }
     }
@@ -269,11 +282,13 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Once a second: pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph
-    /// further down the list); they are decoded again if they are ever drawn.
+    /// Once a window frame: the upload budget starts again and mipmaps made since are swapped in. Once a second:
+    /// pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph further down the
+    /// list); they are decoded again if they are ever drawn.
     /// </summary>
     public void ReleaseStale()
     {
+        m_UploadSpent = 0;
         if (m_MipmapsPending.Count > 0)
             lock (m_Lock) SwapInMipmaps();
         if (++m_Frames % 60 != 0) return;
@@ -314,8 +329,16 @@ internal sealed class TextureCache : IDisposable
         int x1 = Math.Min(image.Width, (int)(border.X + border.Width) + 1), y1 = Math.Min(image.Height, (int)(border.Y + border.Height) + 1);
         // Fully clear pictures keep one texel.
         if (x1 <= x0 || y1 <= y0) { x1 = x0 + 1; y1 = y0 + 1; }
-        return new Decoded(true, image, new Rectangle(x0, y0, x1 - x0, y1 - y0));
+        var visible = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        // A large picture is cropped whatever its first draw (see Upload): here, not on the frame that uploads it.
+        bool large = 4L * image.Width * image.Height > SmallPicture;
+        if (!large || !CropSaves(visible, image)) return new Decoded(true, image, visible);
+        Raylib.ImageCrop(ref image, visible);
+        return new Decoded(true, image, visible, Cropped: true);
     }
+
+    /// <summary>Whether keeping only the visible texels is worth a texture of its own size.</summary>
+    private static bool CropSaves(in Rectangle visible, in Image image) => visible.Width * visible.Height < image.Width * image.Height * 0.9f;
 
     /// <summary>
     /// Puts a decoded picture on the GPU. Cropped unless it is drawn small at first: mipmaps of a cropped picture
@@ -331,15 +354,19 @@ internal sealed class TextureCache : IDisposable
         m_AheadBytes -= e.AheadBytes;
         e.AheadBytes = 0;
         Texture2D t = default;
-        bool small = scale < MipmapBelowScale && d.Ok && (long)d.Image.Width * d.Image.Height * 4 <= SmallPicture;
+        var (fileWidth, fileHeight) = Textures.SizeOf(id);
+        bool small = scale < MipmapBelowScale && d.Ok && 4L * fileWidth * fileHeight <= SmallPicture;
         var v = d.Visible;
-        if (d.Ok && !small && v.Width * v.Height < d.Image.Width * d.Image.Height * 0.9f)
+        if (!d.Cropped)
         {
-            var image = d.Image;
-            Raylib.ImageCrop(ref image, v);
-            d = d with { Image = image };
+            if (d.Ok && !small && CropSaves(v, d.Image))
+            {
+                var image = d.Image;
+                Raylib.ImageCrop(ref image, v);
+                d = d with { Image = image };
+            }
+            else v = default;
         }
-        else v = default;
         if (d.Ok)
         {
             t = Raylib.LoadTextureFromImage(d.Image);
