@@ -174,8 +174,51 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadImage(image);
             return null;
         }
-        Raylib.ImageMipmaps(ref image);
+        BoxMipmaps(ref image);
         return image;
+    }
+
+    /// <summary>
+    /// Mipmaps made by averaging 2 x 2 texels, as the driver's own pass made them for pictures that turn out small,
+    /// so such a picture looks as it did (raylib's resampling filter is sharper).
+    /// </summary>
+    private static unsafe void BoxMipmaps(ref Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height, levels = 1;
+        long bytes = 4L * w * h;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            bytes += 4L * lw * lh;
+        }
+        byte* data = (byte*)Raylib.MemAlloc((uint)bytes);
+        if (data == null) return;
+        Buffer.MemoryCopy(image.Data, data, bytes, 4L * w * h);
+        byte* src = data, dst = data + 4L * w * h;
+        int sw = w, sh = h;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                byte* r0 = src + 4L * Math.Min(2 * y, sh - 1) * sw, r1 = src + 4L * Math.Min(2 * y + 1, sh - 1) * sw;
+                byte* o = dst + 4L * y * dw;
+                for (int x = 0; x < dw; x++)
+                {
+                    int a = 4 * Math.Min(2 * x, sw - 1), b = 4 * Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < 4; c++) o[4 * x + c] = (byte)((r0[a + c] + r0[b + c] + r1[a + c] + r1[b + c] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += 4L * dw * dh;
+            sw = dw;
+            sh = dh;
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
     }
 
     private static Image? WithMipmaps(Image image)
