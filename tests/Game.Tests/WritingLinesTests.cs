@@ -44,7 +44,7 @@ public class WritingLinesTests
     }
 
     [Fact]
-    public void The_small_letter_board_shows_its_top_middle_and_base_lines_under_the_glyph_once_it_is_in()
+    public void The_small_letter_board_shows_its_top_middle_base_and_descender_lines_under_the_glyph_once_it_is_in()
     {
         using var t = Enter(SceneName.SmallLetterTracingGame);
         WritingLines writing = t.World.FindComponent<WritingLines>()!;
@@ -56,13 +56,17 @@ public class WritingLinesTests
         var renderers = new List<LineRenderer>();
         lines.GetComponentsInChildren(renderers);
         var byHeight = renderers.GroupBy(r => MathF.Round(BoardY(r.Transform, writing.Transform), 3)).ToDictionary(g => g.Key, g => g.ToList());
-        Assert.Equal(new[] { -2.6f, 0.536f, 3f }, byHeight.Keys.Order());
+        // The small letters' own box: top to descender on the board's paper.
+        Assert.Equal(new[] { -2.822f, -1.31f, 1.042f, 2.89f }, byHeight.Keys.Order());
 
-        LineRenderer top = Assert.Single(byHeight[3f]), bottom = Assert.Single(byHeight[-2.6f]);
-        List<LineRenderer> middle = byHeight[0.536f];
+        LineRenderer top = Assert.Single(byHeight[2.89f]), bottom = Assert.Single(byHeight[-1.31f]);
+        LineRenderer descender = Assert.Single(byHeight[-2.822f]);
+        List<LineRenderer> middle = byHeight[1.042f];
         // Across the board's paper; the base line stronger, the middle one dashed.
         Assert.InRange(MathF.Abs(top.Positions[1].X - top.Positions[0].X), 9f, 11f);
         Assert.True(bottom.Width > top.Width);
+        Assert.Equal(top.Width, descender.Width);
+        Assert.Equal(top.Color, descender.Color);
         Assert.True(bottom.Color.R + bottom.Color.G + bottom.Color.B < top.Color.R + top.Color.G + top.Color.B);
         Assert.True(middle.Count > 10, $"{middle.Count} dashes");
         Assert.All(middle, d => Assert.InRange(MathF.Abs(d.Positions[1].X - d.Positions[0].X), 0.1f, 0.5f));

@@ -1,3 +1,4 @@
+using Quillo.Content;
 using SkiaSharp;
 
 namespace Quillo.GlyphAuthoring;
@@ -17,14 +18,14 @@ public static class ArtRenderer
     public static byte[] Fill(BuiltGlyph glyph)
     {
         using var surface = Surface(glyph.Data.Art.Width, glyph.Data.Art.Height, BoardLayout.PIXELS_PER_UNIT, out SKCanvas canvas);
-        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph));
+        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph), WidthScaleOf(glyph));
         return Encode(surface);
     }
 
     public static byte[] Overlay(BuiltGlyph glyph, int strokeIndex)
     {
         using var surface = Surface(glyph.Data.Art.Width, glyph.Data.Art.Height, BoardLayout.PIXELS_PER_UNIT, out SKCanvas canvas);
-        DrawOverlay(canvas, glyph.Strokes[strokeIndex]);
+        DrawOverlay(canvas, glyph.Strokes[strokeIndex], WidthScaleOf(glyph));
         return Encode(surface);
     }
 
@@ -38,32 +39,35 @@ public static class ArtRenderer
         canvas.Translate(size / 2f, size / 2f);
         canvas.Scale((float)pixelsPerUnit, (float)-pixelsPerUnit);
         canvas.Translate((float)-(glyph.MinX + glyph.MaxX) / 2, (float)-(glyph.MinY + glyph.MaxY) / 2);
-        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph));
+        DrawFilled(canvas, glyph.Strokes, ColourOf(glyph), WidthScaleOf(glyph));
         return Encode(surface);
     }
 
+    /// <summary>The glyph's widths against the tall box's: small letters are drawn as they would be at capital size, only smaller.</summary>
+    public static double WidthScaleOf(BuiltGlyph glyph) => BoardLayout.WidthScale(GlyphBox.Of(glyph.Description.Mode));
+
     /// <summary>Outlines first, then the colour, then the shine, so where strokes meet they melt into one shape.</summary>
-    public static void DrawFilled(SKCanvas canvas, IReadOnlyList<SampledStroke> strokes, SKColor colour)
+    public static void DrawFilled(SKCanvas canvas, IReadOnlyList<SampledStroke> strokes, SKColor colour, double widthScale = 1.0)
     {
         SKColor dark = Mix(colour, SKColors.Black, 0.3);
         SKColor light = Mix(colour, SKColors.White, 0.55);
-        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, BoardLayout.STROKE_WIDTH + 0.12, dark);
-        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, BoardLayout.STROKE_WIDTH, colour);
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, (BoardLayout.STROKE_WIDTH + 0.12) * widthScale, dark, widthScale: widthScale);
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, BoardLayout.STROKE_WIDTH * widthScale, colour, widthScale: widthScale);
         // A shine up and to the left makes the strokes look round, like tubes of paint.
         canvas.Save();
-        canvas.Translate(-0.1f, 0.12f);
-        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, 0.2, light.WithAlpha(210));
+        canvas.Translate((float)(-0.1 * widthScale), (float)(0.12 * widthScale));
+        foreach (SampledStroke stroke in strokes) Draw(canvas, stroke, 0.2 * widthScale, light.WithAlpha(210), widthScale: widthScale);
         canvas.Restore();
     }
 
-    public static void DrawOverlay(SKCanvas canvas, SampledStroke stroke)
+    public static void DrawOverlay(SKCanvas canvas, SampledStroke stroke, double widthScale = 1.0)
     {
-        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.035f))
-            Draw(canvas, stroke, BoardLayout.OVERLAY_WIDTH - 0.06, new SKColor(0xA9, 0xAE, 0xBD), blur);
-        Draw(canvas, stroke, BoardLayout.STROKE_WIDTH + 0.06, new SKColor(0xF6, 0xF7, 0xFB));
+        using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, (float)(0.035 * widthScale)))
+            Draw(canvas, stroke, (BoardLayout.OVERLAY_WIDTH - 0.06) * widthScale, new SKColor(0xA9, 0xAE, 0xBD), blur, widthScale);
+        Draw(canvas, stroke, (BoardLayout.STROKE_WIDTH + 0.06) * widthScale, new SKColor(0xF6, 0xF7, 0xFB), widthScale: widthScale);
     }
 
-    public static void Draw(SKCanvas canvas, SampledStroke stroke, double width, SKColor colour, SKMaskFilter? filter = null)
+    public static void Draw(SKCanvas canvas, SampledStroke stroke, double width, SKColor colour, SKMaskFilter? filter = null, double widthScale = 1.0)
     {
         using var paint = new SKPaint
         {
@@ -75,7 +79,7 @@ public static class ArtRenderer
         {
             // A tap dot is drawn round; the short drag onto it stays inside the circle.
             paint.Style = SKPaintStyle.Fill;
-            double radius = BoardLayout.TAP_DOT_RADIUS + (width - BoardLayout.STROKE_WIDTH) / 2;
+            double radius = (BoardLayout.TAP_DOT_RADIUS + (width / widthScale - BoardLayout.STROKE_WIDTH) / 2) * widthScale;
             canvas.DrawCircle((float)stroke.End.X, (float)stroke.End.Y, (float)radius, paint);
             return;
         }

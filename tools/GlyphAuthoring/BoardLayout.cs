@@ -2,15 +2,10 @@ using Quillo.Content;
 
 namespace Quillo.GlyphAuthoring;
 
-/// <summary>How the glyph box maps onto the board. Every mode shares the baseline, so capitals and small letters match.</summary>
+/// <summary>How the glyph box maps onto the board: each mode's box (<see cref="GlyphBox.Of"/>), the one the game draws
+/// its writing lines from.</summary>
 public static class BoardLayout
 {
-    /// <summary>Board units per glyph-box unit: the cap height, the top line above the baseline.</summary>
-    public const double UNITS_PER_BOX = GlyphBox.UNITS_PER_BOX;
-
-    /// <summary>Board y of the baseline; capitals span -2.6 to 3.0, about centred on the board.</summary>
-    public const double BASELINE_Y = GlyphBox.BASELINE_Y;
-
     public const double X_HEIGHT = GlyphBox.X_HEIGHT;
     public const double DESCENDER = GlyphBox.DESCENDER;
 
@@ -36,6 +31,10 @@ public static class BoardLayout
     public const double TRAIL_ACROSS = 1.2;
     public const double TAP_DOT_RADIUS = 0.55;
 
-    public static Vec2 ToBoard(Vec2 box, double centreX) =>
-        new((box.X - centreX) * UNITS_PER_BOX, BASELINE_Y + box.Y * UNITS_PER_BOX);
+    /// <summary>Stroke, overlay and outline widths in a box, against the tall one's (the widths above): a smaller box
+    /// draws its glyphs thinner, so their counters stay open. The trail pieces and the dots keep their size.</summary>
+    public static double WidthScale(GlyphBox box) => box.UnitsPerBox / GlyphBox.Tall.UnitsPerBox;
+
+    public static Vec2 ToBoard(Vec2 box, double centreX, GlyphBox glyphBox) =>
+        new((box.X - centreX) * glyphBox.UnitsPerBox, glyphBox.BaselineY + box.Y * glyphBox.UnitsPerBox);
 }

@@ -73,7 +73,7 @@ public static class DescriptionParser
                     break;
                 case "stroke":
                     if (name is null) throw Fail(fileName, lineNo, "stroke before any glyph line");
-                    strokes.Add(ParseStroke(words, fileName, lineNo));
+                    strokes.Add(ParseStroke(words, GlyphBox.Of(mode), fileName, lineNo));
                     break;
                 default:
                     throw Fail(fileName, lineNo, $"unknown line kind '{words[0]}'");
@@ -92,7 +92,7 @@ public static class DescriptionParser
         _ => LevelType.None,
     };
 
-    private static StrokeDescription ParseStroke(string[] words, string fileName, int lineNo)
+    private static StrokeDescription ParseStroke(string[] words, GlyphBox box, string fileName, int lineNo)
     {
         var segments = new List<PathSegment>();
         Vec2? pen = null;
@@ -147,7 +147,7 @@ public static class DescriptionParser
                         if (pen is not null || i + 2 < words.Length) throw Fail(fileName, lineNo, "D (a tap dot) is a stroke of its own");
                         Vec2 dot = Pt();
                         // The baby star waits a short drag above the dot, so the child still moves it.
-                        Vec2 start = new(dot.X, dot.Y + BoardLayout.TAP_DOT_DRAG / BoardLayout.UNITS_PER_BOX);
+                        Vec2 start = new(dot.X, dot.Y + BoardLayout.TAP_DOT_DRAG / box.UnitsPerBox);
                         pen = start;
                         Add(new LineSegment(start, dot));
                         tapDot = true;

@@ -84,7 +84,7 @@ public static class Generator
     /// <summary>One scale for all buttons of a mode, so that small letters keep their size against tall ones.</summary>
     private static double ButtonPixelsPerUnit(IEnumerable<BuiltGlyph> glyphs)
     {
-        double extent = glyphs.Max(g => Math.Max(g.MaxX - g.MinX, g.MaxY - g.MinY)) + BoardLayout.STROKE_WIDTH + 0.12;
+        double extent = glyphs.Max(g => Math.Max(g.MaxX - g.MinX, g.MaxY - g.MinY) + (BoardLayout.STROKE_WIDTH + 0.12) * ArtRenderer.WidthScaleOf(g));
         return BUTTON_SIZE * 0.86 / extent;
     }
 

@@ -8,7 +8,7 @@ public static class GlyphBuilder
 {
     public static BuiltGlyph Build(GlyphDescription description)
     {
-        // Centre the glyph's own path horizontally; vertically the baseline is shared by every glyph.
+        // Centre the glyph's own path horizontally; vertically it stands on its mode's baseline.
         double minBoxX = double.MaxValue, maxBoxX = double.MinValue;
         foreach (StrokeDescription stroke in description.Strokes)
             foreach (PathSegment segment in stroke.Segments)
@@ -22,9 +22,10 @@ public static class GlyphBuilder
         // In tracing order, so that each stroke's dots keep clear of those already there.
         var sampled = new List<SampledStroke>();
         var earlier = new List<Vec2>();
+        GlyphBox box = GlyphBox.Of(description.Mode);
         foreach (StrokeDescription stroke in description.Strokes)
         {
-            SampledStroke s = StrokeSampler.Sample(stroke, centreX, earlier);
+            SampledStroke s = StrokeSampler.Sample(stroke, centreX, box, earlier);
             sampled.Add(s);
             earlier.AddRange(s.Dots);
         }
@@ -37,7 +38,7 @@ public static class GlyphBuilder
         }
 
         // A canvas symmetric about the board origin lets the game place every picture at (0, 0) with a centre pivot.
-        double pad = BoardLayout.OVERLAY_WIDTH / 2 + 0.15;
+        double pad = BoardLayout.OVERLAY_WIDTH * BoardLayout.WidthScale(box) / 2 + 0.15;
         int width = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minX), Math.Abs(maxX)) + pad) * BoardLayout.PIXELS_PER_UNIT);
         int height = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minY), Math.Abs(maxY)) + pad) * BoardLayout.PIXELS_PER_UNIT);
 

@@ -41,25 +41,27 @@ public static class PreviewRenderer
             canvas.DrawRect(1, 1, cell - 2, cell - 2, border);
 
         canvas.Save();
-        // The board origin sits a little above the cell's centre: glyphs reach 3.0 up and 4.6 down (descenders).
+        // The board origin sits a little above the cell's centre: glyphs reach 3.0 up, mother stars under them further down.
         canvas.Translate(cell / 2f, cell / 2f - 0.8f * ppu);
         canvas.Scale(ppu, -ppu);
         float u = 1f / ppu;
 
         using (var guide = new SKPaint { IsAntialias = true, Color = new SKColor(0xB0, 0xC4, 0xDE), Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f * u })
         {
-            double[] lines = glyph.Description.Mode == LevelType.Small
+            GlyphBox box = GlyphBox.Of(glyph.Description.Mode);
+            double[] lines = box.HasDescenders
                 ? [0, BoardLayout.X_HEIGHT, 1, BoardLayout.DESCENDER]
                 : [0, 0.5, 1];
             foreach (double line in lines)
             {
-                float y = (float)(BoardLayout.BASELINE_Y + line * BoardLayout.UNITS_PER_BOX);
+                float y = box.BoardY(line);
                 canvas.DrawLine(-CELL_UNITS / 2 + 0.2f, y, CELL_UNITS / 2 - 0.2f, y, guide);
             }
         }
 
         SKColor fill = ArtRenderer.ColourOf(glyph).WithAlpha(60);
-        foreach (SampledStroke stroke in glyph.Strokes) ArtRenderer.Draw(canvas, stroke, BoardLayout.STROKE_WIDTH, fill);
+        double widthScale = ArtRenderer.WidthScaleOf(glyph);
+        foreach (SampledStroke stroke in glyph.Strokes) ArtRenderer.Draw(canvas, stroke, BoardLayout.STROKE_WIDTH * widthScale, fill, widthScale: widthScale);
 
         for (int s = 0; s < glyph.Strokes.Count; s++)
         {

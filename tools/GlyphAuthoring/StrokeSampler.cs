@@ -1,3 +1,5 @@
+using Quillo.Content;
+
 namespace Quillo.GlyphAuthoring;
 
 /// <summary>Turns a stroke's segments into evenly spaced dots. A corner always gets a dot so the star's straight
@@ -5,8 +7,9 @@ namespace Quillo.GlyphAuthoring;
 /// would lie on an earlier one (<see cref="DotPlacer"/>).</summary>
 public static class StrokeSampler
 {
+    /// <param name="box">The glyph's box on the board (<see cref="GlyphBox.Of"/> its mode).</param>
     /// <param name="earlier">Dots of the glyph's earlier strokes, which this stroke's dots keep clear of.</param>
-    public static SampledStroke Sample(StrokeDescription stroke, double centreX, IReadOnlyList<Vec2>? earlier = null,
+    public static SampledStroke Sample(StrokeDescription stroke, double centreX, GlyphBox box, IReadOnlyList<Vec2>? earlier = null,
         double spacing = BoardLayout.DOT_SPACING, double minSpacing = BoardLayout.MIN_DOT_SPACING)
     {
         var runs = new List<List<Vec2>>();
@@ -24,7 +27,7 @@ public static class StrokeSampler
             }
             foreach (Vec2 p in segment.Flatten())
             {
-                Vec2 b = BoardLayout.ToBoard(p, centreX);
+                Vec2 b = BoardLayout.ToBoard(p, centreX, box);
                 if (run.Count == 0 || Vec2.Distance(run[^1], b) > 1e-9) run.Add(b);
                 if (path.Count == 0 || Vec2.Distance(path[^1], b) > 1e-9) path.Add(b);
             }

@@ -66,9 +66,11 @@ public sealed class SkeletonData
     public static SkeletonData Load(string contentRelativePath)
     {
         SkeletonData? known;
+        // By full path: a run may read a content folder of its own.
+        string path = ContentFolder.PathOf(contentRelativePath);
         lock (s_Lock)
         {
-            if (!s_Loaded.TryGetValue(contentRelativePath, out known)) known = null;
+            if (!s_Loaded.TryGetValue(path, out known)) known = null;
         }
         if (known != null)
         {
@@ -79,9 +81,9 @@ public sealed class SkeletonData
         var text = ContentFolder.ReadText(contentRelativePath);
         if (text == null) return Empty;
         // Every star loads its skeleton: a broken file is named once a run, not once a star.
-        var data = Read(text, ContentFolder.PathOf(contentRelativePath), LogOnce.Error);
+        var data = Read(text, path, LogOnce.Error);
         if (data != Empty)
-            lock (s_Lock) s_Loaded[contentRelativePath] = data;
+            lock (s_Lock) s_Loaded[path] = data;
         return data;
     }
 

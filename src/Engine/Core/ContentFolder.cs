@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine;
 
 /// <summary>
@@ -8,10 +10,23 @@ public static class ContentFolder
 {
     private static string? s_Root;
 
+    /// <summary>A folder of this run's own, which wins over the process's: runs side by side can read different copies.</summary>
+    private sealed class RunState
+    {
+        public string? Root;
+    }
+
     public static string Root
     {
-        get => s_Root ??= Find();
+        get => RunContext.CurrentOrNull?.Get<RunState>().Root ?? (s_Root ??= Find());
         set => s_Root = Path.GetFullPath(value);
+    }
+
+    /// <summary>This run's content folder, or null to read the process's (<see cref="Root"/>).</summary>
+    public static string? RunRoot
+    {
+        get => RunContext.CurrentOrNull?.Get<RunState>().Root;
+        set => RunContext.Current.Get<RunState>().Root = value == null ? null : Path.GetFullPath(value);
     }
 
     public static string PathOf(string relative) => Path.Combine(Root, relative);
@@ -34,13 +49,17 @@ public static class ContentFolder
         return Path.GetFullPath(beside);
     }
 
+    /// <summary>Text that is not UTF-8 is damage to name, not to read as U+FFFD.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static bool IsContent(string dir) => Directory.Exists(Path.Combine(dir, "data"));
 
     /// <summary>Reads a content text file; null and one error line naming it when it is missing or unreadable (once a run, then counted).</summary>
     public static string? ReadText(string relative)
     {
         var path = PathOf(relative);
-        try { return File.ReadAllText(path); }
+        try { return File.ReadAllText(path, StrictUtf8); }
+        catch (DecoderFallbackException e) { LogOnce.Error($"{path}: not UTF-8 text ({e.Message})"); }
         catch (FileNotFoundException) { LogOnce.Error($"{path}: file is missing"); }
         catch (DirectoryNotFoundException) { LogOnce.Error($"{path}: file is missing"); }
         catch (IOException e) { LogOnce.Error($"{path}: cannot be read ({e.Message})"); }

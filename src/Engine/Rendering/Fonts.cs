@@ -23,7 +23,8 @@ public static class Fonts
         string? problem, path;
         lock (s_Lock)
         {
-            id = s_Fonts.FindIndex(f => f.Name == name);
+            // A run that reads a content folder of its own registers its own file under the same name.
+            id = s_Fonts.FindIndex(f => f.Name == name && f.Path == fullPath);
             if (id < 0)
             {
                 problem = FontFileCheck.Problem(fullPath);

@@ -67,10 +67,13 @@ public static class Textures
     {
         width = height = 0;
         Span<byte> head = stackalloc byte[24];
+        Span<byte> tail = stackalloc byte[12];
         try
         {
             using var f = File.OpenRead(path);
             if (f.Read(head) != 24) { problem = "not a PNG file (too short)"; return false; }
+            f.Seek(-12, SeekOrigin.End);
+            if (f.Read(tail) != 12) tail.Clear();
         }
         catch (FileNotFoundException) { problem = "picture is missing"; return false; }
         catch (DirectoryNotFoundException) { problem = "picture is missing"; return false; }
@@ -82,6 +85,8 @@ public static class Textures
         width = (int)BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
         height = (int)BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
         if (width <= 0 || height <= 0 || width > 16384 || height > 16384) { problem = $"PNG has an unusable size {width} x {height}"; return false; }
+        // A file cut short keeps its header; its end chunk is what goes missing.
+        if (!tail[4..8].SequenceEqual("IEND"u8)) { problem = "PNG file cut short (no end chunk)"; return false; }
         problem = null;
         return true;
     }

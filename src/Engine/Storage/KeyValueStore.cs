@@ -200,6 +200,20 @@ public sealed class KeyValueStore
         if (kept) WriteFile();
     }
 
+    /// <summary>A copy kept aside before that holds exactly <paramref name="bytes"/>, or null.</summary>
+    private static string? SameCopy(string path, byte[] bytes)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir == null || !Directory.Exists(dir)) return null;
+            foreach (string copy in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".corrupt-*"))
+                if (new FileInfo(copy).Length == bytes.Length && File.ReadAllBytes(copy).AsSpan().SequenceEqual(bytes)) return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     /// <summary>Writes <paramref name="text"/> to a new file beside <paramref name="path"/>; returns its path.</summary>
     public static string KeepAside(string path, string text) => KeepAside(path, Encoding.UTF8.GetBytes(text));
 
@@ -212,6 +226,12 @@ public sealed class KeyValueStore
 
     private static bool TryKeepAside(string path, byte[] bytes, out string aside)
     {
+        // The same damage read again (a start that ended before its repair was saved) is kept once, not once a start.
+        if (SameCopy(path, bytes) is { } kept)
+        {
+            aside = kept;
+            return true;
+        }
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         aside = $"{path}.corrupt-{stamp}";
         for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";

@@ -58,12 +58,12 @@ internal sealed class StoreFileReader
             {
                 section = reader.GetString()!;
                 reader.Read();
-                if (!m_SeenSections.Add(section)) Problems.Add($"section \"{section}\" appears twice");
+                if (!m_SeenSections.Add(section)) Problems.Add($"section \"{Shown(section)}\" appears twice");
                 if (IsKnown(section))
                 {
                     if (reader.TokenType != JsonTokenType.StartObject)
                     {
-                        Problems.Add($"\"{section}\" is not an object");
+                        Problems.Add($"\"{Shown(section)}\" is not an object");
                         reader.Skip();
                         continue;
                     }
@@ -164,13 +164,13 @@ internal sealed class StoreFileReader
     private bool WrongType(string section, string key, string what)
     {
         m_SeenKeys.Add(key);
-        Problems.Add($"\"{section}.{key}\" {what} and falls back to its default");
+        Problems.Add($"\"{section}.{Shown(key)}\" {what} and falls back to its default");
         return false;
     }
 
     private void Commit(string section, string key, object? value)
     {
-        if (!m_SeenKeys.Add(key)) Problems.Add($"\"{key}\" appears twice, the last one is kept");
+        if (!m_SeenKeys.Add(key)) Problems.Add($"\"{Shown(key)}\" appears twice, the last one is kept");
         Ints.Remove(key);
         Floats.Remove(key);
         Strings.Remove(key);
@@ -220,7 +220,7 @@ internal sealed class StoreFileReader
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException)
             {
-                Problems.Add($"a line of \"{section}\" cannot be read ({Describe(e)})");
+                Problems.Add($"a line of \"{Shown(section)}\" cannot be read ({Describe(e)})");
             }
         }
     }
@@ -230,6 +230,9 @@ internal sealed class StoreFileReader
         int close = line[1..].IndexOf((byte)'"');
         return close < 0 ? null : Encoding.UTF8.GetString(line[1..(close + 1)]);
     }
+
+    /// <summary>A key as the log shows it: a damaged file can hold one of megabytes.</summary>
+    private static string Shown(string key) => key.Length <= 80 ? key : $"{key[..80]}… ({key.Length} characters)";
 
     private static string Describe(Exception e)
     {

@@ -16,6 +16,9 @@ public static class ContentJson
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new HexColorConverter() },
     };
 
+    /// <summary>Text that is not UTF-8 is damage to name, not to read as U+FFFD.</summary>
+    public static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Reads <paramref name="fullPath"/>; on failure <paramref name="error"/> is one line "file: field: problem".</summary>
     public static bool TryRead<T>(string fullPath, string displayName, out T? value, out string? error) where T : class
     {
@@ -24,7 +27,7 @@ public static class ContentJson
         string text;
         try
         {
-            text = File.ReadAllText(fullPath);
+            text = File.ReadAllText(fullPath, StrictUtf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -14,14 +14,14 @@ public static class ContentLists
         var kept = new List<T>(list?.Count ?? 0);
         if (list is null)
         {
-            Log.Error($"{file}: {field}: null; read as empty");
+            LogOnce.Error($"{file}: {field}: null; read as empty");
             return kept;
         }
         for (int i = 0; i < list.Count; i++)
         {
             // The reader's annotations say never null; a damaged file says otherwise.
             if (list[i] is { } item) kept.Add(item);
-            else Log.Error($"{file}: {field}[{i}]: null entry; it is left out");
+            else LogOnce.Error($"{file}: {field}[{i}]: null entry; it is left out");
         }
         return kept;
     }

@@ -27,73 +27,83 @@ public static class GameSettings
     public static SettingsData Load(string contentRoot, string? dataDir)
     {
         string contentPath = ContentFiles.FullPath(contentRoot, FILE);
-        var merged = ReadObject(contentPath, FILE, mustExist: true);
-        if (merged == null || !TryBind(merged, FILE, out var fromContent))
+        // One line a file: what is wrong with it and what the game does instead.
+        var merged = ReadObject(contentPath, FILE, mustExist: true, out string? problem);
+        SettingsData? fromContent = null;
+        if (merged == null || !TryBind(merged, FILE, out fromContent, out problem))
         {
             merged = null;
             fromContent = new SettingsData();
-            Log.Error($"{FILE}: using the built-in settings");
+            Log.Error($"{FILE}: using the built-in settings: {problem}");
         }
         if (dataDir == null) return fromContent!;
 
         string overridePath = Path.Combine(dataDir, OVERRIDE_FILE);
-        var over = ReadObject(overridePath, overridePath, mustExist: false);
+        var over = ReadObject(overridePath, overridePath, mustExist: false, out problem);
         if (over == null)
         {
-            if (File.Exists(overridePath)) Log.Error($"{overridePath}: left out; the game's own settings are used");
+            if (problem != null)
+            {
+                Log.Error(problem);
+                Log.Error($"{overridePath}: left out; the game's own settings are used");
+            }
             return fromContent!;
         }
         var basis = merged ?? JsonSerializer.SerializeToNode(fromContent, ContentJson.Options)!.AsObject();
         Merge(basis, over);
-        if (TryBind(basis, overridePath, out var result))
+        if (TryBind(basis, overridePath, out var result, out problem))
         {
             Log.Info($"{overridePath}: settings read over the game's own");
             return result!;
         }
+        Log.Error(problem!);
         Log.Error($"{overridePath}: left out; the game's own settings are used");
         return fromContent!;
     }
 
-    private static JsonObject? ReadObject(string path, string displayName, bool mustExist)
+    /// <summary>The file's object; null with <paramref name="problem"/> set when it cannot be read (null too, without a problem, for a missing file that may be missing).</summary>
+    private static JsonObject? ReadObject(string path, string displayName, bool mustExist, out string? problem)
     {
+        problem = null;
         string text;
         try
         {
             if (!mustExist && !File.Exists(path)) return null;
-            text = File.ReadAllText(path);
+            text = File.ReadAllText(path, ContentJson.StrictUtf8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error(File.Exists(path) ? $"{displayName}: file: cannot be read ({e.Message})" : $"{displayName}: file: missing");
+            problem = File.Exists(path) ? $"{displayName}: file: cannot be read ({e.Message})" : $"{displayName}: file: missing";
             return null;
         }
         try
         {
             var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
             if (JsonNode.Parse(text, documentOptions: options) is JsonObject obj) return obj;
-            Log.Error($"{displayName}: (file): not a JSON object");
+            problem = $"{displayName}: (file): not a JSON object";
         }
         catch (JsonException e)
         {
-            Log.Error($"{displayName}: (file): not valid JSON ({e.Message})");
+            problem = $"{displayName}: (file): not valid JSON ({e.Message})";
         }
         return null;
     }
 
-    private static bool TryBind(JsonObject obj, string displayName, out SettingsData? settings)
+    private static bool TryBind(JsonObject obj, string displayName, out SettingsData? settings, out string? problem)
     {
         settings = null;
+        problem = null;
         try
         {
             settings = obj.Deserialize<SettingsData>(ContentJson.Options);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"{displayName}: {e.Message}");
+            problem = $"{displayName}: {e.Message}";
             return false;
         }
         if (settings != null) return true;
-        Log.Error($"{displayName}: (file): empty document (null)");
+        problem = $"{displayName}: (file): empty document (null)";
         return false;
     }
 

@@ -17,7 +17,7 @@ public static class LevelListEntries
     {
         named = false;
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath), s_Document); }
+        try { doc = JsonDocument.Parse(File.ReadAllText(fullPath, ContentJson.StrictUtf8), s_Document); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException) { return null; }
         using (doc)
         {

@@ -26,6 +26,9 @@ public static class ParticlePresets
     /// <summary>The sparkles the magic star leaves behind as it jumps.</summary>
     public const string MAGIC_STAR_TRAIL = "MagicStarTrail";
 
+    /// <summary>The most particles one effect may keep or burst.</summary>
+    public const int MaxParticleCount = 10_000;
+
     private static readonly ConcurrentDictionary<string, Lazy<ParticlePresetTableData>> s_Loaded = new(StringComparer.Ordinal);
 
     /// <summary>The presets of the game's content folder.</summary>
@@ -39,12 +42,17 @@ public static class ParticlePresets
         var table = ContentLoader.LoadOrBuiltIn(contentRoot, FILE, builtIn, "particle presets");
         if (ReferenceEquals(table, builtIn)) return table;
 
+        // Every particle is kept in an array made at start: a count beyond reason would take the memory.
+        var unusable = table.Presets.Where(p => p.Value.MaxParticles is < 0 or > MaxParticleCount || p.Value.Burst is < 0 or > MaxParticleCount).Select(p => p.Key).ToList();
         var missing = builtIn.Presets.Keys.Where(name => !table.Presets.ContainsKey(name)).ToList();
         bool noBurstColours = table.PrizeBurstColours.Count == 0;
-        if (missing.Count == 0 && !noBurstColours) return table;
+        if (missing.Count == 0 && !noBurstColours && unusable.Count == 0) return table;
         if (noBurstColours) missing.Add(nameof(ParticlePresetTableData.PrizeBurstColours));
-        Log.Error($"{FILE}: presets: no {string.Join(", ", missing)}; using the built-in ones");
-        var presets = new Dictionary<string, ParticlePresetData>(table.Presets, StringComparer.Ordinal);
+        var said = new List<string>();
+        if (missing.Count > 0) said.Add($"no {string.Join(", ", missing)}");
+        if (unusable.Count > 0) said.Add($"{string.Join(", ", unusable)}: a particle count outside 0 to {MaxParticleCount}");
+        Log.Error($"{FILE}: presets: {string.Join("; ", said)}; using the built-in ones");
+        var presets = table.Presets.Where(p => !unusable.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         foreach (var (name, preset) in builtIn.Presets) presets.TryAdd(name, preset);
         return new ParticlePresetTableData
         {

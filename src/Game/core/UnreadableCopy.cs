@@ -16,7 +16,13 @@ public static class UnreadableCopy
         var dir = PlayerStore.Directory;
         if (dir == null) return "(memory only)";
         string path = Path.Combine(dir, fileName);
-        if (File.Exists(path)) return KeyValueStore.KeepAside(path, text);
+        if (File.Exists(path))
+        {
+            // The same text read again (a start that ended before the repair was saved) is kept once.
+            try { if (File.ReadAllText(path) == text) return path; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return KeyValueStore.KeepAside(path, text);
+        }
         try
         {
             Directory.CreateDirectory(dir);

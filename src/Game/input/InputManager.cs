@@ -87,6 +87,8 @@ public class InputManager : Component
             if (m_InputType == InputType.TappedElement) ScreenTouchEvent.Trigger(touch);
         }
         if (touch.Phase != TouchPhase.Ended) return;
+        // A dialog or the fader that came over the element since the press takes the tap.
+        if (m_InputType == InputType.TappedElement && SceneObject.World.UIRaycaster.TopmostAt(SceneObject.World, touch.Position) != null) m_InputType = InputType.None;
         if (m_InputType == InputType.TappedElement) SendTouchEvents(InputType.TappedElement, touch);
         m_InputType = InputType.None;
     }

@@ -118,7 +118,8 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         }
         catch (InvalidOperationException e)
         {
-            Log.Error("Visual Prize Init " + e.Message);
+            // One line a run, not one a slot, while the prize table is broken.
+            LogOnce.Error("Visual Prize Init " + e.Message);
         }
     }
 

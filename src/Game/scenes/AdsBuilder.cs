@@ -98,6 +98,8 @@ public static class AdsBuilder
         var scene = TracingModes.Of(mode).Scene;
         var world = World.Current;
         if (scene == SceneName.None || world == null || !world.Scenes.IsRegistered(scene.ToString()) || SceneLoadManager.IsSceneLoading) return;
+        // The child has moved on to a list or the gate meanwhile: the next scene must not inherit them.
+        if (PopupManager.Instance is { Count: > 0 } || Vantor.ParentalGate.ParentalGateManager.Instance is { IsOpen: true }) return;
         GameDataContainer.LevelType = mode;
         GameDataContainer.CurrentLevel = AlphabetLetters.A;
         FadeInFadeOut.Instance?.FadeInScreen(scene);

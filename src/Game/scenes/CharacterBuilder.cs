@@ -45,7 +45,7 @@ public static class CharacterBuilder
         const string file = CharacterRosterData.FILE;
         if (!ContentLoader.TryLoad(ContentFolder.Root, file, out CharacterRosterData? roster, out string? error) || roster is null)
         {
-            Log.Error(error ?? file + ": (file): cannot be loaded");
+            LogOnce.Error(error ?? file + ": (file): cannot be loaded");
             return new CharacterData { CharacterSkinData = entries };
         }
         foreach (var entry in ContentLists.Present(roster.Characters, file, "characters"))

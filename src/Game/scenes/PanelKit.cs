@@ -4,12 +4,12 @@ using Engine;
 
 namespace Quillo.Scenes;
 
-/// <summary>Canvas panels and buttons with round corners, built from rectangles and circles.</summary>
+/// <summary>Canvas panels and buttons with round corners and a drop shadow.</summary>
 public static class PanelKit
 {
     /// <summary>
     /// A rounded rectangle: the returned image is an invisible rectangle of the whole size that takes presses
-    /// (put a button on it); the visible pieces are its children.
+    /// (put a button on it); the visible "Fill" and "Shadow" are its children.
     /// </summary>
     public static UIImage RoundedRect(Transform parent, string name, Vector2 position, Vector2 size, float radius, Color color, Color? shadow = null)
     {
@@ -23,16 +23,8 @@ public static class PanelKit
 
     private static void Pieces(Transform parent, string name, Vector2 offset, Vector2 size, float radius, Color color)
     {
-        float r = MathF.Min(radius, MathF.Min(size.X, size.Y) / 2f);
-        var holder = new SceneObject(name, parent, new Vector3(offset, 0)).Transform;
-        if (size.X - 2 * r > 0.5f) SceneKit.Image(holder, "Wide", Vector2.Zero, new Vector2(size.X - 2 * r, size.Y), color);
-        if (size.Y - 2 * r > 0.5f) SceneKit.Image(holder, "Tall", Vector2.Zero, new Vector2(size.X, size.Y - 2 * r), color);
-        float cx = size.X / 2f - r, cy = size.Y / 2f - r;
-        for (int i = 0; i < 4; i++)
-        {
-            var p = new Vector2(i % 2 == 0 ? -cx : cx, i < 2 ? cy : -cy);
-            SceneKit.Image(holder, "Corner" + i, p, new Vector2(2 * r, 2 * r), color, shape: ShapeKind.Circle);
-        }
+        var piece = SceneKit.Image(parent, name, offset, size, color);
+        piece.CornerRadius = radius;
     }
 
     /// <summary>A pill button with a label; returns its button.</summary>

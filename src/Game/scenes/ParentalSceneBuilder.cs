@@ -274,15 +274,8 @@ public static class ParentalSceneBuilder
     }
 
     /// <summary>The visible fill of a pill button, recoloured to show the chosen tab.</summary>
-    private static UIImage[] TabFill(UIButton tab)
-    {
-        var fill = tab.Transform.Find("Fill");
-        if (fill == null) return Array.Empty<UIImage>();
-        var pieces = new List<UIImage>();
-        for (int i = 0; i < fill.ChildCount; i++)
-            if (fill.GetChild(i).SceneObject.GetComponent<UIImage>() is { } image) pieces.Add(image);
-        return pieces.ToArray();
-    }
+    private static UIImage[] TabFill(UIButton tab) =>
+        tab.Transform.Find("Fill")?.SceneObject.GetComponent<UIImage>() is { } fill ? new[] { fill } : Array.Empty<UIImage>();
 
     private static Sprite?[] Glyphs(LevelInfo info)
     {
@@ -297,7 +290,7 @@ public static class ParentalSceneBuilder
         var table = RewardsContentLoader.LoadPrizeArt();
         var map = new Dictionary<int, Sprite?>();
         if (table == null) return map;
-        foreach (var p in table.Prizes) map[p.Value] = RewardsContentLoader.LoadSprite(p.Picture);
+        foreach (var p in ContentLists.Present(table.Prizes, RewardsContentLoader.PRIZE_ART_FILE, "prizes")) map[p.Value] = RewardsContentLoader.LoadSprite(p.Picture);
         return map;
     }
 

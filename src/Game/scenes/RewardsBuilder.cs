@@ -95,7 +95,10 @@ public static class RewardsBuilder
     private static VisaulPrizeManager BuildPrizeManager(Transform? parent)
     {
         var art = RewardsContentLoader.LoadPrizeArt();
-        var names = RewardsContentLoader.LoadPrizeNames()?.Prizes.ToDictionary(n => n.Prize, n => n) ?? new Dictionary<string, PrizeNameData>();
+        // Null entries are left out (and named); a prize named twice keeps its last name.
+        var names = RewardsContentLoader.LoadPrizeNames() is { } table
+            ? ContentLists.Present(table.Prizes, RewardsContentLoader.PRIZE_NAMES_FILE, "prizes").GroupBy(n => n.Prize).ToDictionary(g => g.Key, g => g.Last())
+            : new Dictionary<string, PrizeNameData>();
         var root = new SceneObject("VisualPrizeManager", parent);
         var sparkle = RewardsContentLoader.LoadSprite("art/confetti/sparkle.png", 64f);
         var particles = ParticlePresets.Current;
@@ -123,7 +126,7 @@ public static class RewardsBuilder
         var records = new List<VisualPrizeData>();
         float ppu = (art?.PictureSize ?? 256) / PRIZE_SIZE;
         float silhouettePpu = (art?.SilhouetteSize ?? 256) / PRIZE_SIZE;
-        foreach (var entry in art?.Prizes ?? new List<PrizeArtData>())
+        foreach (var entry in art == null ? new List<PrizeArtData>() : ContentLists.Present(art.Prizes, RewardsContentLoader.PRIZE_ART_FILE, "prizes"))
         {
             if (!ContentNames.TryParsePrize(entry.Prize, out VisualPrize prize))
             {

@@ -31,7 +31,7 @@ public static class TracingSceneBuilder
         var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
         var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
         boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
-        if (TracingModes.Of(mode).ShowsWritingLines) BuildWritingLines(boardObj.Transform);
+        if (TracingModes.Of(mode).ShowsWritingLines) BuildWritingLines(boardObj.Transform, GlyphBox.Of(mode));
 
         var glyphs = new SceneObject("Glyphs", boardObj.Transform);
         var trail = new SceneObject("Trail", glyphs.Transform);
@@ -107,17 +107,17 @@ public static class TracingSceneBuilder
     private const float Dash = 0.22f;
     private const float DashGap = 0.2f;
 
-    /// <summary>The top, middle (x-height) and base lines of the glyph box, thin and light under the glyph: the base
-    /// line a little stronger, the middle one dashed, as on school paper.</summary>
-    private static void BuildWritingLines(Transform board)
+    /// <summary>The top, middle (x-height), base and descender lines of the mode's glyph box, thin and light under the
+    /// glyph: the base line a little stronger, the middle one dashed, as on school paper.</summary>
+    private static void BuildWritingLines(Transform board, GlyphBox box)
     {
         var obj = new SceneObject("WritingLines", board);
         var lines = new SceneObject("Lines", obj.Transform);
         int order = SortingLayers.Of(SortingLayers.WRITING_LINES);
         const float half = WritingLineHalfLength;
-        WritingLine(lines.Transform, "TopLine", GlyphBox.BoardY(GlyphBox.TOP), -half, half, WritingLineWidth, Palette.Mist, order);
+        WritingLine(lines.Transform, "TopLine", box.BoardY(GlyphBox.TOP), -half, half, WritingLineWidth, Palette.Mist, order);
 
-        var middle = new SceneObject("MiddleLine", lines.Transform, new Vector3(0, GlyphBox.BoardY(GlyphBox.X_HEIGHT), 0));
+        var middle = new SceneObject("MiddleLine", lines.Transform, new Vector3(0, box.BoardY(GlyphBox.X_HEIGHT), 0));
         int dashes = (int)((2 * half + DashGap) / (Dash + DashGap));
         float from = -(dashes * (Dash + DashGap) - DashGap) / 2;
         for (int k = 0; k < dashes; k++)
@@ -126,7 +126,9 @@ public static class TracingSceneBuilder
             WritingLine(middle.Transform, "Dash", 0, x, x + Dash, WritingLineWidth, Palette.Mist, order);
         }
 
-        WritingLine(lines.Transform, "BaseLine", GlyphBox.BoardY(0), -half, half, BaseLineWidth, Palette.Stream, order);
+        WritingLine(lines.Transform, "BaseLine", box.BoardY(0), -half, half, BaseLineWidth, Palette.Stream, order);
+        if (box.HasDescenders)
+            WritingLine(lines.Transform, "DescenderLine", box.BoardY(GlyphBox.DESCENDER), -half, half, WritingLineWidth, Palette.Mist, order);
         lines.SetActive(false);
         obj.AddComponent<WritingLines>(w => w.m_Lines = lines);
     }

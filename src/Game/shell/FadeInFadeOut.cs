@@ -40,12 +40,15 @@ public class FadeInFadeOut : Component
     public void FadeInScreen(SceneName nextScene)
     {
         StopRunningFade();
+        // While it covers the screen for a scene change, the fader takes every press: a tap then must not open a list or the gate that the next scene would inherit.
+        if (m_FadeImage != null) m_FadeImage.RaycastTarget = true;
         m_FadeSequence = StartSequence(FadeIn(nextScene));
     }
 
     public void FadeOutScreen()
     {
         StopRunningFade();
+        if (m_FadeImage != null) m_FadeImage.RaycastTarget = false;
         m_FadeSequence = StartSequence(FadeOut());
     }
 

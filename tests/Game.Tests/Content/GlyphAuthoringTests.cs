@@ -85,6 +85,24 @@ public sealed class GlyphAuthoringTests
         Assert.Contains(glyph.Strokes[0].Dots, d => MathF.Abs(d.X - glyph.BabyStarMarkers[0].X) < 0.001f && MathF.Abs(d.Y - -2.6f) < 0.001f);
     }
 
+    // Each mode's box has its own scale and baseline; what is measured on the board (the dot spacing, the tap dot's
+    // drag) stays the same in all of them.
+    [Theory]
+    [InlineData("capital", 5.6, -2.6)]
+    [InlineData("small", 4.2, -1.31)]
+    public void A_glyph_stands_in_its_modes_box_with_the_same_spacing_and_drag_on_the_board(string mode, double unitsPerBox, double baseline)
+    {
+        GlyphData glyph = GlyphBuilder.Build(DescriptionParser.Parse($"mode {mode}\nglyph T\nstroke M 0 top V base\nstroke D 0.3 0.8", "t").Single()).Data;
+        List<DotData> stick = glyph.Strokes[0].Dots;
+        Assert.Equal((float)(baseline + unitsPerBox), glyph.BabyStarMarkers[0].Y, 3);
+        Assert.Equal((float)baseline, stick[^1].Y, 3);
+        Assert.Equal((int)Math.Round(unitsPerBox / BoardLayout.DOT_SPACING, MidpointRounding.AwayFromZero), stick.Count);
+
+        DotData tap = Assert.Single(glyph.Strokes[1].Dots);
+        Assert.Equal((float)(baseline + 0.8 * unitsPerBox), tap.Y, 3);
+        Assert.Equal((float)BoardLayout.TAP_DOT_DRAG, glyph.BabyStarMarkers[1].Y - tap.Y, 3);
+    }
+
     [Fact]
     public void Round_strokes_run_back_from_the_top()
     {

@@ -4,6 +4,7 @@ using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Scenes;
 using Quillo.Sound;
 using Vantor.Inputs;
 using Vantor.ParentalGate;
@@ -61,6 +62,72 @@ public class HomeScreenTests
     }
 
     private static bool InputOn => InputManager.Instance is { Enabled: true };
+
+    private static SceneObject Named(GameTestHost t, string name)
+    {
+        static SceneObject? In(Transform tr, string name)
+        {
+            if (tr.SceneObject.Name == name) return tr.SceneObject;
+            for (int i = 0; i < tr.ChildCount; i++)
+                if (In(tr.GetChild(i), name) is { } found) return found;
+            return null;
+        }
+        return t.World.Roots.Select(r => In(r.Transform, name)).First(o => o != null)!;
+    }
+
+    [Fact]
+    public void A_press_on_a_game_friend_released_after_a_fade_began_opens_no_list()
+    {
+        using var t = AtHome();
+        t.Platform.Pointer.PointerPosition = ScreenOf(Named(t, "ModeNumber").Transform.Position);
+        t.Platform.Pointer.PointerDown = true;
+        t.Step();
+        GameDataContainer.LevelType = LevelType.Capital;
+        OnLevelSelectEvent.Trigger(AlphabetLetters.A);
+        t.Step(2);
+        t.Platform.Pointer.PointerDown = false;
+        t.Step();
+        Assert.Equal(0, PopupManager.Instance!.Count);
+        Assert.True(t.RunUntilScene("CapitalLetterTracingGame", 3f));
+        Assert.Equal(0, PopupManager.Instance.Count);
+    }
+
+    [Fact]
+    public void A_house_ad_that_would_open_its_mode_over_an_open_list_or_gate_stays_home()
+    {
+        using var t = AtHome();
+        UiPointer.Tap(t, ScreenOf(Named(t, "ModeNumber").Transform.Position));
+        Assert.Equal(1, PopupManager.Instance!.Count);
+        AdsBuilder.OpenMode(LevelType.Small);
+        t.Step(30);
+        Assert.Equal(0f, FadeInFadeOut.Instance!.Alpha);
+        Assert.Equal("MainMenuScene", t.Scene);
+        PopupManager.Instance.Pop();
+        t.World.FindComponent<HomeScreenHUDManager>()!.OpenParentalScreen();
+        AdsBuilder.OpenMode(LevelType.Small);
+        t.Step(30);
+        Assert.Equal(0f, FadeInFadeOut.Instance.Alpha);
+        Assert.True(ParentalGateManager.Instance!.IsOpen);
+    }
+
+    [Theory]
+    // What a second tap reaches while the screen fades into the matching game (found by random play).
+    [InlineData("ModeNumber")]
+    [InlineData("ParentalButton")]
+    [InlineData("VideoButton")]
+    public void A_tap_while_the_screen_fades_into_a_game_opens_nothing_the_game_would_inherit(string second)
+    {
+        using var t = AtHome();
+        UiPointer.Tap(t, ScreenOf(Named(t, "ModeMatchGame").Transform.Position));
+        Assert.InRange(FadeInFadeOut.Instance!.Alpha, 0.01f, 0.99f);
+        var target = Named(t, second);
+        if (target.GetComponent<UIGraphic>() is { } graphic) UiPointer.Tap(t, graphic);
+        else UiPointer.Tap(t, ScreenOf(target.Transform.Position));
+        Assert.True(t.RunUntilScene("MatchGame", 3f));
+        Assert.Equal(0, PopupManager.Instance!.Count);
+        Assert.False(ParentalGateManager.Instance!.IsOpen);
+        Assert.Equal(LevelType.MatchGame, GameDataContainer.LevelType);
+    }
 
     [Fact]
     public void A_gate_cancelled_from_the_parental_button_gives_input_back_and_plays_the_close_sound()

@@ -22,7 +22,8 @@ public class CharacterAnimationData
         }
         catch (InvalidOperationException e)
         {
-            Log.Error("GetAnimationData " + e.Message);
+            // Asked at every state change while the table is broken: once a run is enough.
+            LogOnce.Error("GetAnimationData " + e.Message);
             return default;
         }
     }

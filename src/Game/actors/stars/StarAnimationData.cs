@@ -20,7 +20,8 @@ public class StarAnimationData
         }
         catch (InvalidOperationException e)
         {
-            Log.Error("GetAnimationData " + e.Message);
+            // Asked at every state change while the table is broken: once a run is enough.
+            LogOnce.Error("GetAnimationData " + e.Message);
             return default;
         }
     }

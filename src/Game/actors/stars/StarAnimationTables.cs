@@ -19,6 +19,8 @@ public static class StarAnimationTables
     private sealed class RunState
     {
         public Dictionary<string, Table>? Tables;
+        /// <summary>The file did not read and was named: its tables are not named again one by one.</summary>
+        public bool Unread;
     }
 
     /// <summary>The named table; an empty one (and one error line) when the file or the entry is missing.</summary>
@@ -29,15 +31,24 @@ public static class StarAnimationTables
         {
             all = new Dictionary<string, Table>();
             var text = ContentFolder.ReadText(File);
+            bool read = false;
             if (text != null)
             {
-                if (JsonText.TryFromJson<Dictionary<string, Table>>(text, out var tables, out var error)) all = tables!;
-                else Log.Error($"{ContentFolder.PathOf(File)}: {error}");
+                read = JsonText.TryFromJson<Dictionary<string, Table>>(text, out var tables, out var error);
+                // Every actor asks for its table: a broken file is named once a run.
+                if (read) all = tables!;
+                else LogOnce.Error($"{ContentFolder.PathOf(File)}: {error}");
+                // A number where a name belongs reads as a state that does not exist: it could never be played.
+                int unknown = 0;
+                foreach (var table in all.Values)
+                    unknown += table?.AnimationDatas?.RemoveAll(d => !Enum.IsDefined(d.AnimationState) || !Enum.IsDefined(d.AnimationType) || d.AnimationNames?.Any(n => !Enum.IsDefined(n)) == true) ?? 0;
+                if (unknown > 0) LogOnce.Error($"{ContentFolder.PathOf(File)}: {unknown} entries name a state, type or clip that does not exist; left out");
             }
+            RunContext.Current.Get<RunState>().Unread = !read;
             s_Tables = all;
         }
         if (all.TryGetValue(star, out var t) && t.AnimationDatas != null) return new StarAnimationData(t.AnimationDatas);
-        Log.Error($"{ContentFolder.PathOf(File)}: no table \"{star}\"");
+        if (!RunContext.Current.Get<RunState>().Unread) LogOnce.Error($"{ContentFolder.PathOf(File)}: no table \"{star}\"");
         return new StarAnimationData(new List<AnimationData>());
     }
 }

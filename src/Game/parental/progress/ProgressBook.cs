@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Text.Json;
 using Engine;
 using Quillo.Helper;
 
@@ -17,6 +18,9 @@ public static class ProgressBook
 {
     public const string PROGRESS_KEY = "Progress";
     public const string CORRUPT_PROGRESS_FILE = "progress.corrupt.json";
+
+    /// <summary>A key given twice or left out loses the entries silently otherwise: either makes the record unreadable.</summary>
+    private static readonly JsonSerializerOptions ReadOptions = new(JsonText.NumericEnums) { AllowDuplicateProperties = false };
 
     private static RunState S => RunContext.Current.Get<RunState>();
 
@@ -87,7 +91,7 @@ public static class ProgressBook
 
     private static string? Check(string text, out ProgressData? data)
     {
-        if (!JsonText.TryFromJson(text, out data, out string? error, JsonText.NumericEnums)) return error;
+        if (!JsonText.TryFromJson(text, out data, out string? error, ReadOptions)) return error;
         if (data!.Entries == null) return "no entries";
         var seen = new HashSet<(int, int)>();
         foreach (var e in data.Entries)

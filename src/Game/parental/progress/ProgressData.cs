@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json.Serialization;
 
 namespace Quillo.Progress;
 
@@ -8,5 +9,5 @@ namespace Quillo.Progress;
 public class ProgressData
 {
     public int Version = 1;
-    public List<ProgressEntry> Entries = new();
+    [JsonRequired] public List<ProgressEntry> Entries = new();
 }

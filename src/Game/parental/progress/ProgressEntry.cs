@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json.Serialization;
 
 namespace Quillo.Progress;
 
@@ -8,10 +9,10 @@ namespace Quillo.Progress;
 public class ProgressEntry
 {
     /// <summary>The mode, as the number of its <c>LevelType</c>.</summary>
-    public int Mode;
-    public int Glyph;
+    [JsonRequired] public int Mode;
+    [JsonRequired] public int Glyph;
     /// <summary>Finished passes (tracing repetitions, or matched pairs).</summary>
-    public int Count;
+    [JsonRequired] public int Count;
     /// <summary>When the last pass finished, UTC, round-trip text.</summary>
     public string LastTime = "";
     /// <summary>The prizes actually earned, each once, in the order first earned.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Engine;
@@ -56,10 +57,20 @@ public static class RewardsContentLoader
         return data;
     }
 
-    public static LevelInfo ToLevelInfo(LevelButtonListData list) => new()
+    public static LevelInfo ToLevelInfo(LevelButtonListData list)
     {
-        LevelType = list.LevelType,
-        LetterInfos = ContentLists.Present(list.LetterInfos, ContentFiles.LevelButtonFile(list.LevelType), "letterInfos").Select(b => new LetterInfo
+        string file = ContentFiles.LevelButtonFile(list.LevelType);
+        var present = ContentLists.Present(list.LetterInfos, file, "letterInfos");
+        // A glyph index is a place in the lists built from it: one beyond the alphabet would size them at will.
+        int outside = present.RemoveAll(b => b.Letter < 0 || b.Letter > (int)AlphabetLetters.Z);
+        if (outside > 0) Log.Error($"{file}: letterInfos: {outside} entries with a letter outside 0 to {(int)AlphabetLetters.Z}; left out");
+        return ToLevelInfo(list.LevelType, present);
+    }
+
+    private static LevelInfo ToLevelInfo(LevelType mode, List<LevelButtonData> present) => new()
+    {
+        LevelType = mode,
+        LetterInfos = present.Select(b => new LetterInfo
         {
             Letter = (AlphabetLetters)b.Letter,
             LetterSprite = LoadSprite(b.LetterSprite),
@@ -73,7 +84,8 @@ public static class RewardsContentLoader
     private static T? Read<T>(string relativePath) where T : class
     {
         if (ContentLoader.TryLoad(ContentFolder.Root, relativePath, out T? value, out string? error)) return value;
-        Log.Error(error ?? relativePath + ": (file): cannot be loaded");
+        // Each scene that shows prizes reads the tables: a broken one is named once a run.
+        LogOnce.Error(error ?? relativePath + ": (file): cannot be loaded");
         return null;
     }
 }

@@ -71,6 +71,11 @@ public static class AudioClipTables
             errors.Add($"{clipsPath}: {error ?? "\"clips\" is missing"}");
             return result;
         }
+        // An empty entry costs only itself: one line a file, and the rest of its table is read.
+        if (clips.clips.RemoveAll(c => c?.file == null) is > 0 and int lostClips) errors.Add($"{clipsPath}: {lostClips} empty entries in \"clips\", left out");
+        int lostBinders = binders.binders.RemoveAll(b => b?.name == null) + (binders.binderOrder?.RemoveAll(n => n == null) ?? 0);
+        foreach (var b in binders.binders) lostBinders += b.clipBindings?.RemoveAll(c => c?.file == null) ?? 0;
+        if (lostBinders > 0) errors.Add($"{bindersPath}: {lostBinders} empty entries, left out");
         var lengths = new Dictionary<string, float>(StringComparer.Ordinal);
         foreach (var c in clips.clips) lengths[c.file] = c.length;
 
