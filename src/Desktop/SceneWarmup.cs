@@ -61,8 +61,8 @@ internal static class SceneWarmup
         {
             // The games, whose scenes are the large ones; not the home or parental screens, which are small and
             // whose services (links, sharing, settings) have no business in a run nobody sees.
-            var scenes = TracingModes.Tracing.Select(m => m.Scene).Append(SceneName.MatchGame).ToList();
-            foreach (var scene in scenes)
+            var scenes = TracingModes.Tracing.Select(m => (m.Scene, List: (LevelType?)m.LevelType)).Append((SceneName.MatchGame, null)).ToList();
+            foreach (var (scene, list) in scenes)
             {
                 string name = scene.ToString();
                 var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
@@ -73,6 +73,7 @@ internal static class SceneWarmup
                 // Through the splash and the loading bar (about 3 s of game time), then 2 s in the scene.
                 for (int f = 0; f < 60 * 8 && host.World.Scenes.ActiveSceneName != name; f++) host.RunFrame(FrameSeconds);
                 for (int f = 0; f < 120; f++) host.RunFrame(FrameSeconds);
+                if (list is { } type) OpenLevelList(host, type);
                 host.Shutdown();
             }
             // The warm-up's objects are garbage now: give their memory back before the home screen shows.
@@ -82,5 +83,19 @@ internal static class SceneWarmup
         {
             // A warm-up that fails only leaves the first visits slower; the real run reports its own faults.
         }
+    }
+
+    /// <summary>
+    /// The mode's level list, opened and closed as the home screen does: its first building on the home screen
+    /// took 35 - 60 ms of one frame, nearly all of it code compiled on first use.
+    /// </summary>
+    private static void OpenLevelList(GameHost host, LevelType type)
+    {
+        var popup = PopupManager.LevelSelectionPopup?.Create(type, true);
+        if (popup == null) return;
+        PopupManager.Instance?.Push(popup);
+        for (int f = 0; f < 30; f++) host.RunFrame(FrameSeconds);
+        PopupManager.Instance?.Pop();
+        for (int f = 0; f < 30; f++) host.RunFrame(FrameSeconds);
     }
 }

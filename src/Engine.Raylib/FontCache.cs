@@ -3,12 +3,19 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Raylib fonts by engine font id; id 0 and unreadable files use raylib's default font.</summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall and scaled (with mipmaps) to the size asked for.</summary>
     public const int BaseSize = 96;
 
     private readonly Dictionary<int, Font> m_Fonts = new();
+    // Glyphs rasterised, packed and given mipmaps on a worker; only the upload is left for a frame.
+    private readonly Dictionary<int, Task<Rasterised?>> m_Rasterising = new();
+
+    private readonly record struct Rasterised(IntPtr Glyphs, IntPtr Recs, Image Atlas);
+
+    /// <summary>raylib's padding around each glyph in the atlas of a TTF font.</summary>
+    private const int Padding = 4;
     private readonly Font m_Default;
     private static readonly int[] s_Codepoints = BuildCodepoints();
 
@@ -26,8 +33,62 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Starts rasterising a registered font on a worker: doing it all on the frame that first needed the fonts
+    /// took 20 - 30 ms (the home screen's first frame).
+    /// </summary>
+    public void Prepare(int id)
+    {
+        if (id <= 0 || m_Fonts.ContainsKey(id) || m_Rasterising.ContainsKey(id)) return;
+        string path = Fonts.PathOf(id);
+        // Registering checked the file: the rasteriser crashes on a damaged one instead of failing.
+        if (!Fonts.IsUsable(id) || !File.Exists(path)) return;
+        m_Rasterising[id] = Task.Run(() => Rasterise(path));
+    }
+
+    /// <summary>Uploads one font rasterised since the last call, so no frame takes more than one.</summary>
+    public void FinishOne()
+    {
+        int ready = 0;
+        foreach (var (id, task) in m_Rasterising)
+        {
+            if (task.IsCompleted) { ready = id; break; }
+        }
+        if (ready > 0) Get(ready, out _);
+    }
+
+    private static Rasterised? Rasterise(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* codepoints = s_Codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, codepoints, s_Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_Codepoints.Length, BaseSize, Padding, 0);
+        if (!Raylib.IsImageValid(atlas))
+        {
+            Raylib.UnloadFontData(glyphs, s_Codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+        // Mipmaps made on the CPU: the software driver's own mipmap pass costs about 100 ms a font.
+        Raylib.ImageMipmaps(ref atlas);
+        return new Rasterised((IntPtr)glyphs, (IntPtr)recs, atlas);
+    }
+
     private Font Load(int id)
     {
+        if (m_Rasterising.Remove(id, out var task))
+        {
+            Rasterised? r;
+            try { r = task.Result; }
+            catch (AggregateException) { r = null; }
+            if (r is { } done && FromRasterised(done, out var made)) return made;
+        }
         string path = Fonts.PathOf(id);
         // Registering checked the file: the rasteriser crashes on a damaged one instead of failing.
         if (!Fonts.IsUsable(id) || !File.Exists(path)) return m_Default;
@@ -49,6 +110,31 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>The font made of glyphs and an atlas rasterised on a worker; false (and all freed) when the atlas cannot be uploaded.</summary>
+    private static bool FromRasterised(in Rasterised r, out Font font)
+    {
+        var texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, s_Codepoints.Length);
+            Raylib.MemFree((void*)r.Recs);
+            font = default;
+            return false;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = s_Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = (Rectangle*)r.Recs,
+            Glyphs = (GlyphInfo*)r.Glyphs,
+        };
+        return true;
+    }
+
     // Latin-1 and the typographic punctuation that texts tend to contain.
     private static int[] BuildCodepoints()
     {
@@ -61,6 +147,20 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in m_Rasterising.Values)
+        {
+            try
+            {
+                if (task.Result is { } r)
+                {
+                    Raylib.UnloadImage(r.Atlas);
+                    Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, s_Codepoints.Length);
+                    Raylib.MemFree((void*)r.Recs);
+                }
+            }
+            catch (AggregateException) { }
+        }
+        m_Rasterising.Clear();
         foreach (var font in m_Fonts.Values)
             if (font.Texture.Id != m_Default.Texture.Id) Raylib.UnloadFont(font);
         m_Fonts.Clear();

@@ -25,11 +25,15 @@ internal sealed class ListRenderer : IDisposable
     private RenderTexture2D m_Target;
     private bool m_ToTexture;
     private int m_Draws;
+    // A screenshot shows every picture of its frame, and a mask is drawn into the coverage only once: both wait for
+    // pictures still being decoded; the window's frames leave such a picture out until it is ready.
+    private bool m_WaitForPictures;
 
     /// <summary>Draws the items; the caller has bound <paramref name="target"/> (or the screen) and cleared it.</summary>
     public void Draw(RenderList list, int width, int height, RenderTexture2D? target)
     {
         m_ToTexture = target.HasValue;
+        m_WaitForPictures = m_ToTexture;
         m_Target = target ?? default;
         m_CoverageReady = false;
         // A mirrored transform reverses the winding; nothing is ever meant to be culled in 2D.
@@ -125,12 +129,14 @@ internal sealed class ListRenderer : IDisposable
         Rlgl.Translatef(-ax, -ay, 0);
         BeginPremultipliedOver();
         var white = new RColor(255, 255, 255, 255);
+        m_WaitForPictures = true;
         for (int k = keep; k < masks.Count; k++)
         {
             var m = masks[k];
             if (m.Kind == DrawKind.Quad) Quad(m, white);
             m_Covered.Add(m);
         }
+        m_WaitForPictures = m_ToTexture;
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
@@ -241,32 +247,6 @@ internal sealed class ListRenderer : IDisposable
         // The coverage target holds nothing of any frame now.
         m_HasCoverage = true;
         m_CoverageW = m_CoverageH = -1;
-        WarmMipmaps();
-    }
-
-    /// <summary>
-    /// The software driver builds its mipmap pass the first time a picture asks for one (about 80 ms here), which
-    /// would fall on a frame of a scene, once a picture has been drawn small for a while: it is built now, on a
-    /// scratch texture taken through the same steps (a texture 16 texels square, only given mipmaps, did not do).
-    /// </summary>
-    private void WarmMipmaps()
-    {
-        // As a picture goes through it: uploaded, drawn bilinear, given mipmaps, drawn trilinear (into the scratch layer).
-        var image = Raylib.GenImageColor(36, 61, new RColor(255, 255, 255, 0));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (texture.Id == 0) return;
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var white = new RColor(255, 255, 255, 255);
-        Raylib.BeginTextureMode(m_Layer);
-        Quad(texture.Id, new Vector2(0, 0), new Vector2(12, 0), new Vector2(12, 20), new Vector2(0, 20), 0, 0, 1, 1, white);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Quad(texture.Id, new Vector2(0, 0), new Vector2(12, 0), new Vector2(12, 20), new Vector2(0, 20), 0, 0, 1, 1, white);
-        Raylib.EndTextureMode();
-        ResumeTarget();
-        Raylib.UnloadTexture(texture);
     }
 
     private void ReleaseTargets()
@@ -287,7 +267,7 @@ internal sealed class ListRenderer : IDisposable
 
     private void Quad(in DrawItem item, RColor color)
     {
-        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), out var m)) return;
+        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), m_WaitForPictures, out var m)) return;
         if (m.T0 == 0 && m.S0 == 0 && m.T1 == 1 && m.S1 == 1)
         {
             Quad(m.Texture, item.P0, item.P1, item.P2, item.P3, m.U0, m.V0, m.U1, m.V1, color);

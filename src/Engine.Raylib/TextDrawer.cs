@@ -95,13 +95,16 @@ internal sealed unsafe class TextDrawer : IDisposable
         return len;
     }
 
-    /// <summary>Rasterises every font registered so far, so no frame pays for it on first use.</summary>
+    /// <summary>
+    /// Rasterises every font registered so far on workers and uploads one of them a frame once ready, so no frame
+    /// pays for it on first use.
+    /// </summary>
     public void LoadRegisteredFonts()
     {
         int count = Fonts.Count;
-        if (count == m_FontsSeen) return;
-        for (int id = Math.Max(1, m_FontsSeen); id < count; id++) m_Fonts.Get(id, out _);
-        m_FontsSeen = count;
+        for (int id = Math.Max(1, m_FontsSeen); id < count; id++) m_Fonts.Prepare(id);
+        m_FontsSeen = Math.Max(m_FontsSeen, count);
+        m_Fonts.FinishOne();
     }
 
     private int m_FontsSeen;

@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// Each picture is kept cropped to its visible pixels (plus one clear texel, so filtering at the edge reads
 /// what it read before) and drawn as the part of its quad that covers them: the same pixels, less to fill.
 /// Pictures are filtered bilinearly without mipmaps; one that turns out to be drawn at less than half
-/// its size gets mipmaps then.
+/// its size gets mipmaps then, made on a worker from the file and swapped in a later frame.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class TextureCache : IDisposable
     private const long AheadBudget = 12L << 20;
 
     /// <summary>
-    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as they are uploaded (stars,
+    /// Pictures up to this size drawn small at first get mipmaps made on the CPU as soon as they are uploaded (stars,
     /// prizes); larger ones drawn small at first are usually popping in at a scale on their way to full size,
     /// and get mipmaps only if they stay small (<see cref="SmallDrawsForMipmaps"/> draws).
     /// </summary>
@@ -42,9 +42,12 @@ internal sealed class TextureCache : IDisposable
         public long AheadBytes;
         public long StartedAt;
         public int SmallDraws;
+        /// <summary>The picture again, cropped as the texture is and with its mipmaps, being made on a worker.</summary>
+        public Task<Image?>? Mipmaps;
     }
 
-    private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible);
+    /// <summary>A decoded picture; <see cref="Cropped"/> when it holds only <see cref="Visible"/> already.</summary>
+    private readonly record struct Decoded(bool Ok, Image Image, Rectangle Visible, bool Cropped = false);
 
     private readonly Texture2D m_Atlas;
     private readonly object m_Lock = new();
@@ -52,7 +55,15 @@ internal sealed class TextureCache : IDisposable
     private bool m_Disposed;
     private long m_AheadBytes;
     private readonly List<int> m_Ahead = new();
+    private readonly List<Entry> m_MipmapsPending = new();
     private int m_Frames;
+
+    /// <summary>
+    /// Uploads a window frame starts while it has spent less than this on them; the pictures after it wait a frame
+    /// (26 level buttons or a screen's pictures uploaded in one frame took 10 - 30 ms).
+    /// </summary>
+    private static readonly long UploadBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+    private long m_UploadSpent;
     private long m_Uploaded, m_PeakUploaded;
     private int m_UploadCount;
     // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
@@ -78,9 +89,10 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// The texture and coordinates of <paramref name="source"/> (texture pixels, top-left origin) of picture
-    /// <paramref name="id"/>; false when nothing of it is to be drawn.
+    /// <paramref name="id"/>; false when nothing of it is to be drawn. Unless <paramref name="wait"/>, a picture
+    /// still being decoded is left out of this frame instead of holding it up (it shows a frame or two later).
     /// </summary>
-    public bool TryMap(int id, in RectF source, float screenWidth, out Mapping map)
+    public bool TryMap(int id, in RectF source, float screenWidth, bool wait, out Mapping map)
     {
         map = default;
         map.T1 = map.S1 = 1;
@@ -103,15 +115,15 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
         float scale = source.Width != 0 ? screenWidth / MathF.Abs(source.Width) : 1;
-        var e = Get(id, scale);
+        var e = Get(id, scale, wait, out bool pending);
         if (e == null)
         {
-            if (id < 0 || id >= Textures.Count) return false;
+            if (pending || id < 0 || id >= Textures.Count) return false;
             // A picture whose header read well but whose pixels do not: the whole checker, so it stays visible.
-            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, out map);
+            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, wait, out map);
         }
         var t = e.Texture;
-        if (!e.Mipmapped && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) Mipmap(e);
+        if (!e.Mipmapped && e.Mipmaps == null && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(id, e);
         map.Texture = t.Id;
         return Crop(source.X, source.Width, e.CropX, t.Width, out map.T0, out map.T1, out map.U0, out map.U1)
             && Crop(source.Y, source.Height, e.CropY, t.Height, out map.S0, out map.S1, out map.V0, out map.V1);
@@ -138,27 +150,133 @@ internal sealed class TextureCache : IDisposable
         return t1 > t0;
     }
 
-    private void Mipmap(Entry e)
+    /// <summary>
+    /// The software driver's own mipmap pass took 70 - 90 ms on a frame of a scene, however small the picture: the
+    /// picture is read again on a worker, cropped as its texture is, given mipmaps there, and swapped in once ready.
+    /// </summary>
+    private void StartMipmaps(int id, Entry e)
     {
-        var t = e.Texture;
-        m_Uploaded -= Bytes(t);
-        Raylib.GenTextureMipmaps(ref t);
-        m_Uploaded += Bytes(t);
-        m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        e.Texture = t;
-        e.Mipmapped = true;
+        string path = Textures.PathOf(id);
+        var crop = new Rectangle(e.CropX, e.CropY, e.Texture.Width, e.Texture.Height);
+        e.Mipmaps = Task.Run(() => MipmappedCopy(path, crop));
+        m_MipmapsPending.Add(e);
     }
 
-    /// <summary>The loaded picture, uploaded now if this is its first draw (at <paramref name="scale"/> screen pixels per texel).</summary>
-    private Entry? Get(int id, float scale)
+    private static Image? MipmappedCopy(string path, Rectangle crop)
     {
+        if (!File.Exists(path)) return null;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image)) return null;
+        if (crop.X != 0 || crop.Y != 0 || crop.Width != image.Width || crop.Height != image.Height) Raylib.ImageCrop(ref image, crop);
+        if (image.Width != (int)crop.Width || image.Height != (int)crop.Height)
+        {
+            // The file changed under the run: keep the texture as it is.
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        BoxMipmaps(ref image);
+        return image;
+    }
+
+    /// <summary>
+    /// Mipmaps made by averaging 2 x 2 texels, as the driver's own pass made them for pictures that turn out small,
+    /// so such a picture looks as it did (raylib's resampling filter is sharper).
+    /// </summary>
+    private static unsafe void BoxMipmaps(ref Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height, levels = 1;
+        long bytes = 4L * w * h;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            bytes += 4L * lw * lh;
+        }
+        byte* data = (byte*)Raylib.MemAlloc((uint)bytes);
+        if (data == null) return;
+        Buffer.MemoryCopy(image.Data, data, bytes, 4L * w * h);
+        byte* src = data, dst = data + 4L * w * h;
+        int sw = w, sh = h;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                byte* r0 = src + 4L * Math.Min(2 * y, sh - 1) * sw, r1 = src + 4L * Math.Min(2 * y + 1, sh - 1) * sw;
+                byte* o = dst + 4L * y * dw;
+                for (int x = 0; x < dw; x++)
+                {
+                    int a = 4 * Math.Min(2 * x, sw - 1), b = 4 * Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < 4; c++) o[4 * x + c] = (byte)((r0[a + c] + r0[b + c] + r1[a + c] + r1[b + c] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += 4L * dw * dh;
+            sw = dw;
+            sh = dh;
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
+    }
+
+    private static Image? WithMipmaps(Image image)
+    {
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    /// <summary>Swaps in the mipmapped textures made since the last frame.</summary>
+    private void SwapInMipmaps()
+    {
+        for (int i = m_MipmapsPending.Count - 1; i >= 0; i--)
+        {
+            var e = m_MipmapsPending[i];
+            if (e.Mipmaps is not { IsCompleted: true } task) continue;
+            m_MipmapsPending.RemoveAt(i);
+            e.Mipmaps = null;
+            Image? made = task.IsCompletedSuccessfully ? task.Result : null;
+            // Tried once: a picture that cannot be read again stays bilinear.
+            e.Mipmapped = true;
+            if (made is not { } image) continue;
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (t.Id == 0) continue;
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            m_Uploaded -= Bytes(e.Texture);
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = t;
+            m_Uploaded += Bytes(t);
+            m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
+        }
+    }
+
+    /// <summary>
+    /// The loaded picture, uploaded now if this is its first draw (at <paramref name="scale"/> screen pixels per texel);
+    /// null and <paramref name="pending"/> when it is still being decoded and the frame does not wait for it.
+    /// </summary>
+    private Entry? Get(int id, float scale, bool wait, out bool pending)
+    {
+        pending = false;
         if ((uint)id >= (uint)Textures.Count) return null;
         lock (m_Lock)
         {
             var e = Slot(id);
             if (e.State == State.NotTried) Start(id, e);
-            if (e.State == State.Decoding) Upload(id, e, scale);
+            if (e.State == State.Decoding && !wait && (e.Decode is { IsCompleted: false } || m_UploadSpent >= UploadBudget))
+            {
+                // Waiting for a decode queued behind others cost 20 - 55 ms on the frame that first drew a picture.
+                pending = true;
+                return null;
+            }
+            if (e.State == State.Decoding)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                Upload(id, e, scale);
+                if (!wait) m_UploadSpent += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            }
             return e.State == State.Loaded ? e : null;
         }
     }
@@ -207,11 +325,15 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Once a second: pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph
-    /// further down the list); they are decoded again if they are ever drawn.
+    /// Once a window frame: the upload budget starts again and mipmaps made since are swapped in. Once a second:
+    /// pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph further down the
+    /// list); they are decoded again if they are ever drawn.
     /// </summary>
     public void ReleaseStale()
     {
+        m_UploadSpent = 0;
+        if (m_MipmapsPending.Count > 0)
+            lock (m_Lock) SwapInMipmaps();
         if (++m_Frames % 60 != 0) return;
         lock (m_Lock)
         {
@@ -250,12 +372,21 @@ internal sealed class TextureCache : IDisposable
         int x1 = Math.Min(image.Width, (int)(border.X + border.Width) + 1), y1 = Math.Min(image.Height, (int)(border.Y + border.Height) + 1);
         // Fully clear pictures keep one texel.
         if (x1 <= x0 || y1 <= y0) { x1 = x0 + 1; y1 = y0 + 1; }
-        return new Decoded(true, image, new Rectangle(x0, y0, x1 - x0, y1 - y0));
+        var visible = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        // A large picture is cropped whatever its first draw (see Upload): here, not on the frame that uploads it.
+        bool large = 4L * image.Width * image.Height > SmallPicture;
+        if (!large || !CropSaves(visible, image)) return new Decoded(true, image, visible);
+        Raylib.ImageCrop(ref image, visible);
+        return new Decoded(true, image, visible, Cropped: true);
     }
+
+    /// <summary>Whether keeping only the visible texels is worth a texture of its own size.</summary>
+    private static bool CropSaves(in Rectangle visible, in Image image) => visible.Width * visible.Height < image.Width * image.Height * 0.9f;
 
     /// <summary>
     /// Puts a decoded picture on the GPU. Cropped unless it is drawn small at first: mipmaps of a cropped picture
-    /// would be made from other texel blocks and look a little different from those of the whole one.
+    /// would be made from other texel blocks and look a little different from those of the whole one. A small
+    /// picture drawn small at first gets its mipmaps made from the decoded copy on a worker.
     /// </summary>
     private void Upload(int id, Entry e, float scale)
     {
@@ -266,27 +397,24 @@ internal sealed class TextureCache : IDisposable
         m_AheadBytes -= e.AheadBytes;
         e.AheadBytes = 0;
         Texture2D t = default;
-        bool small = scale < MipmapBelowScale && d.Ok && (long)d.Image.Width * d.Image.Height * 4 <= SmallPicture;
+        var (fileWidth, fileHeight) = Textures.SizeOf(id);
+        bool small = scale < MipmapBelowScale && d.Ok && 4L * fileWidth * fileHeight <= SmallPicture;
         var v = d.Visible;
-        if (d.Ok && !small && v.Width * v.Height < d.Image.Width * d.Image.Height * 0.9f)
+        if (!d.Cropped)
         {
-            var image = d.Image;
-            Raylib.ImageCrop(ref image, v);
-            d = d with { Image = image };
-        }
-        else v = default;
-        if (d.Ok && small)
-        {
-            // Made on the CPU and uploaded with the picture: the software driver's own mipmap pass costs far more.
-            var image = d.Image;
-            Raylib.ImageMipmaps(ref image);
-            d = d with { Image = image };
+            if (d.Ok && !small && CropSaves(v, d.Image))
+            {
+                var image = d.Image;
+                Raylib.ImageCrop(ref image, v);
+                d = d with { Image = image };
+            }
+            else v = default;
         }
         if (d.Ok)
         {
             t = Raylib.LoadTextureFromImage(d.Image);
-            // The pixels live in the texture now; the decoded copy is not kept.
-            Raylib.UnloadImage(d.Image);
+            // The pixels live in the texture now; the decoded copy is not kept, but for the mipmaps of one drawn small.
+            if (!small || t.Id == 0) Raylib.UnloadImage(d.Image);
         }
         if (t.Id == 0)
         {
@@ -303,10 +431,13 @@ internal sealed class TextureCache : IDisposable
         m_UploadCount++;
         m_Uploaded += Bytes(t);
         m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
-        if (small && t.Mipmaps > 1)
+        if (small)
         {
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            e.Mipmapped = true;
+            // Made on the CPU (the software driver's own mipmap pass costs far more), on a worker: making them here
+            // cost up to 60 ms on the frame that first drew a star. It is drawn bilinear until they are swapped in.
+            var image = d.Image;
+            e.Mipmaps = Task.Run(() => WithMipmaps(image));
+            m_MipmapsPending.Add(e);
         }
     }
 
@@ -321,6 +452,7 @@ internal sealed class TextureCache : IDisposable
         lock (m_Lock)
         {
             m_Disposed = true;
+            m_MipmapsPending.Clear();
             for (int i = 0; i < m_Entries.Length; i++)
             {
                 var e = m_Entries[i];
@@ -328,6 +460,11 @@ internal sealed class TextureCache : IDisposable
                 if (e.Decode != null)
                 {
                     try { if (e.Decode.Result.Ok) Raylib.UnloadImage(e.Decode.Result.Image); }
+                    catch (AggregateException) { }
+                }
+                if (e.Mipmaps != null)
+                {
+                    try { if (e.Mipmaps.Result is { } made) Raylib.UnloadImage(made); }
                     catch (AggregateException) { }
                 }
                 if (e.State == State.Loaded) Raylib.UnloadTexture(e.Texture);
