@@ -78,6 +78,21 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_kept_aside_is_written_whole_under_its_name_and_a_cut_one_left_by_a_kill_is_written_over()
+    {
+        Directory.CreateDirectory(m_Dir);
+        const string damaged = "{\"ints\":{\"Music_Sound_State\":\"0\"";
+        File.WriteAllText(Path.Combine(m_Dir, KeyValueStore.FileName), damaged);
+        // What a start killed while keeping the copy leaves: a cut copy under the temporary name only.
+        string temp = Path.Combine(m_Dir, KeyValueStore.FileName + KeyValueStore.AsideTempSuffix);
+        File.WriteAllText(temp, damaged[..7]);
+
+        KeyValueStore.Open(m_Dir);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(m_Dir, "store.json.corrupt-*"))));
+        Assert.False(File.Exists(temp));
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_killed_save_is_removed_when_the_store_opens()
     {
         var store = KeyValueStore.Open(m_Dir);

@@ -237,7 +237,7 @@ public sealed class KeyValueStore
         for (int i = 1; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
         try
         {
-            File.WriteAllBytes(aside, bytes);
+            WriteWhole(aside, bytes, path + AsideTempSuffix);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -245,5 +245,22 @@ public sealed class KeyValueStore
             Log.Error($"{aside}: could not keep the unreadable text ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>The temporary name a kept-aside copy is written under: outside the ".corrupt-*" names, one per file.</summary>
+    public const string AsideTempSuffix = ".aside.tmp";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> under <paramref name="temp"/>, then moves it to <paramref name="path"/>:
+    /// a run killed half way leaves the temporary file (written over next time), never a cut copy under the real name.
+    /// </summary>
+    public static void WriteWhole(string path, byte[] bytes, string temp)
+    {
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
     }
 }

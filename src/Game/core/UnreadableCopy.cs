@@ -26,7 +26,7 @@ public static class UnreadableCopy
         try
         {
             Directory.CreateDirectory(dir);
-            File.WriteAllText(path, text);
+            KeyValueStore.WriteWhole(path, System.Text.Encoding.UTF8.GetBytes(text), path + KeyValueStore.AsideTempSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

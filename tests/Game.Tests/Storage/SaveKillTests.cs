@@ -75,7 +75,8 @@ public class SaveKillTests
                 worker.Kill();
                 foreach (string _ in worker.Lines.GetConsumingEnumerable()) { }
                 if (File.ReadAllBytes(store).AsSpan().SequenceEqual(damaged)) beforeRepair++;
-                Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"));
+                // Whole or not there: a kill while the copy is written must not leave a cut one under its name.
+                Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
             }
             using (var last = Worker.Start(dir, 1))
                 Assert.True(last.Process.WaitForExit(60_000));
