@@ -2,22 +2,6 @@ namespace Desktop.Tests;
 
 public class MoreAppsWindowTests
 {
-    /// <summary>Share of strongly coloured pixels in a rectangle of reference pixels: an icon, not the empty grey frame.</summary>
-    private static double Colourful(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        float s = png.Width / 1920f;
-        int n = 0, hits = 0;
-        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
-            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
-            {
-                var (r, g, b, _) = png[x, y];
-                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
-                n++;
-                if (max - min > 90 && max > 100) hits++;
-            }
-        return hits / (double)n;
-    }
-
     [Fact]
     public void The_more_apps_button_of_the_parental_scene_lists_the_servers_games_with_their_icons()
     {
@@ -40,12 +24,12 @@ public class MoreAppsWindowTests
         var pngAfter = PngImage.Read(after);
         foreach (var (x0, y0, x1, y1) in icons)
         {
-            double a = Colourful(pngAfter, x0, y0, x1, y1);
+            double a = pngAfter.Colourful(x0, y0, x1, y1, brightest: 100);
             Assert.True(a > 0.2, $"the icon at {y0} is not shown: {a:P0} coloured");
         }
         // Where the fourth entry would be, the list is empty paper.
-        Assert.True(Colourful(pngAfter, 300, 740, 400, 840) < 0.02);
+        Assert.True(pngAfter.Colourful(300, 740, 400, 840, brightest: 100) < 0.02);
         Assert.True(pngAfter.DistinctColours() > 50);
-        Assert.NotEqual(Colourful(pngBefore, 300, 260, 400, 360), Colourful(pngAfter, 300, 260, 400, 360));
+        Assert.NotEqual(pngBefore.Colourful(300, 260, 400, 360, brightest: 100), pngAfter.Colourful(300, 260, 400, 360, brightest: 100));
     }
 }

@@ -7,22 +7,6 @@ public class ParentalWindowTests
 {
     private static string F(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
-    /// <summary>Share of strongly coloured pixels in a rectangle of reference pixels.</summary>
-    private static double Colourful(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        float s = png.Width / 1920f;
-        int n = 0, hits = 0;
-        for (int y = (int)(y0 * s); y < (int)(y1 * s); y++)
-            for (int x = (int)(x0 * s); x < (int)(x1 * s); x++)
-            {
-                var (r, g, b, _) = png[x, y];
-                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
-                n++;
-                if (max - min > 90 && max > 120) hits++;
-            }
-        return hits / (double)n;
-    }
-
     private static string Tap(float t, int x, int y) => $"{F(t)} down {x} {y}\n{F(t + 0.1f)} up {x} {y}\n";
 
     [Fact]
@@ -55,7 +39,7 @@ public class ParentalWindowTests
 
         // Cell A's first prize picture is coloured; cell B, never traced, has none.
         var png = PngImage.Read(page);
-        double a = Colourful(png, 176, 386, 216, 426), b = Colourful(png, 410, 386, 450, 426);
+        double a = png.Colourful(176, 386, 216, 426, step: 1), b = png.Colourful(410, 386, 450, 426, step: 1);
         Assert.True(a > 0.2, $"A's cell shows no prize picture: {a:P0}");
         Assert.True(b < 0.05, $"B's cell shows a prize it never earned: {b:P0}");
         Directory.Delete(dir, true);

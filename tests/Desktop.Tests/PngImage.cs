@@ -94,17 +94,17 @@ internal sealed class PngImage
     /// Share of strongly coloured pixels in a rectangle given in pixels of the 1920 × 1080 reference screen: a
     /// picture or an icon, not a dark silhouette, grey frame or paper.
     /// </summary>
-    public double Colourful(int x0, int y0, int x1, int y1)
+    public double Colourful(int x0, int y0, int x1, int y1, int brightest = 120, int step = 2)
     {
         float s = Width / 1920f;
         int n = 0, hits = 0;
-        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
-            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
+        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += step)
+            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += step)
             {
                 var (r, g, b, _) = this[x, y];
                 int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
                 n++;
-                if (max - min > 90 && max > 120) hits++;
+                if (max - min > 90 && max > brightest) hits++;
             }
         return hits / (double)n;
     }

@@ -2,22 +2,6 @@ namespace Desktop.Tests;
 
 public class PrizeWindowTests
 {
-    /// <summary>Share of strongly coloured pixels in a rectangle of reference pixels: a picture, not a dark silhouette.</summary>
-    private static double Colourful(PngImage png, int x0, int y0, int x1, int y1)
-    {
-        float s = png.Width / 1920f;
-        int n = 0, hits = 0;
-        for (int y = (int)(y0 * s); y < (int)(y1 * s); y += 2)
-            for (int x = (int)(x0 * s); x < (int)(x1 * s); x += 2)
-            {
-                var (r, g, b, _) = png[x, y];
-                int max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b));
-                n++;
-                if (max - min > 90 && max > 120) hits++;
-            }
-        return hits / (double)n;
-    }
-
     [Fact]
     public void After_tracing_the_number_3_its_three_copies_sit_on_the_board()
     {
@@ -41,7 +25,7 @@ public class PrizeWindowTests
         var pngAfter = PngImage.Read(after);
         foreach (var (x0, y0, x1, y1) in slots)
         {
-            double b = Colourful(pngBefore, x0, y0, x1, y1), a = Colourful(pngAfter, x0, y0, x1, y1);
+            double b = pngBefore.Colourful(x0, y0, x1, y1), a = pngAfter.Colourful(x0, y0, x1, y1);
             Assert.True(b < 0.05, $"slot {y0} is coloured before any prize: {b:P0}");
             Assert.True(a > 0.25, $"slot {y0} holds no prize picture after tracing: {a:P0}");
         }

@@ -14,10 +14,10 @@ namespace Game.Tests.Content;
 /// </summary>
 public class DamagedContentTests
 {
-    public enum Damage { Empty, Truncated, WrongRoot, NullEntries, WrongFieldTypes, HugeNumbers, DeepNesting, InvalidUtf8, Garbage }
+    public enum Damage { Empty, Truncated, WrongRoot, NullEntries, NullMembers, WrongFieldTypes, HugeNumbers, DeepNesting, InvalidUtf8, Garbage }
 
     private static readonly Damage[] JsonDamages =
-        { Damage.Empty, Damage.Truncated, Damage.WrongRoot, Damage.NullEntries, Damage.WrongFieldTypes, Damage.HugeNumbers, Damage.DeepNesting, Damage.InvalidUtf8 };
+        { Damage.Empty, Damage.Truncated, Damage.WrongRoot, Damage.NullEntries, Damage.NullMembers, Damage.WrongFieldTypes, Damage.HugeNumbers, Damage.DeepNesting, Damage.InvalidUtf8 };
     private static readonly Damage[] BinaryDamages = { Damage.Empty, Damage.Truncated, Damage.Garbage };
 
     /// <summary>Sounds: the headless backend plays nothing and never opens a sound file, so only the window can name one.</summary>
@@ -138,6 +138,13 @@ public class DamagedContentTests
                 var list = Nodes(root).OfType<JsonArray>().FirstOrDefault();
                 if (list == null) return null;
                 list.Insert(0, null);
+                break;
+            case Damage.NullMembers:
+                // Every list or table the file's top level holds, given as null.
+                if (root is not JsonObject top) return null;
+                var members = top.Where(p => p.Value is JsonObject or JsonArray).Select(p => p.Key).ToList();
+                if (members.Count == 0) return null;
+                foreach (var key in members) top[key] = null;
                 break;
             case Damage.WrongFieldTypes:
                 // An entry of the first list, where the data is, rather than the notes at the top of a file.

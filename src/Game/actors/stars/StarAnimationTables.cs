@@ -29,26 +29,19 @@ public static class StarAnimationTables
         var all = s_Tables;
         if (all == null)
         {
-            all = new Dictionary<string, Table>();
-            var text = ContentFolder.ReadText(File);
-            bool read = false;
-            if (text != null)
-            {
-                read = JsonText.TryFromJson<Dictionary<string, Table>>(text, out var tables, out var error);
-                // Every actor asks for its table: a broken file is named once a run.
-                if (read) all = tables!;
-                else LogOnce.Error($"{ContentFolder.PathOf(File)}: {error}");
-                // A number where a name belongs reads as a state that does not exist: it could never be played.
-                int unknown = 0;
-                foreach (var table in all.Values)
-                    unknown += table?.AnimationDatas?.RemoveAll(d => !Enum.IsDefined(d.AnimationState) || !Enum.IsDefined(d.AnimationType) || d.AnimationNames?.Any(n => !Enum.IsDefined(n)) == true) ?? 0;
-                if (unknown > 0) LogOnce.Error($"{ContentFolder.PathOf(File)}: {unknown} entries name a state, type or clip that does not exist; left out");
-            }
+            // A number where a name belongs reads as a state that does not exist: it could never be played.
+            all = NamedTablesFile.Read<Table, AnimationData>(File, t => t.AnimationDatas,
+                d => Enum.IsDefined(d.AnimationState) && Enum.IsDefined(d.AnimationType) && d.AnimationNames?.Any(n => !Enum.IsDefined(n)) != true,
+                "name a state, type or clip that does not exist", out bool read);
             RunContext.Current.Get<RunState>().Unread = !read;
             s_Tables = all;
         }
-        if (all.TryGetValue(star, out var t) && t.AnimationDatas != null) return new StarAnimationData(t.AnimationDatas);
-        if (!RunContext.Current.Get<RunState>().Unread) LogOnce.Error($"{ContentFolder.PathOf(File)}: no table \"{star}\"");
+        if (all.TryGetValue(star, out var t))
+        {
+            // A table given as null or without entries was named when the file was read.
+            if (t?.AnimationDatas is { } entries) return new StarAnimationData(entries);
+        }
+        else if (!RunContext.Current.Get<RunState>().Unread) LogOnce.Error($"{ContentFolder.PathOf(File)}: no table \"{star}\"");
         return new StarAnimationData(new List<AnimationData>());
     }
 }
