@@ -52,13 +52,7 @@ public static class CrossPromotionBuilder
         spinner.SceneObject.SetActive(false);
         spinnerBack.SceneObject.SetActive(false);
 
-        var animator = panel.AddComponent<Animator>();
-        var show = new AnimatorClip(CrossAdvertiseManager.SHOW_POPUP);
-        show.Track("", AnimatorProperty.Scale).Key(0f, new Vector3(0.85f, 0.85f, 1)).Key(0.2f, Vector3.One, Ease.OutBack);
-        animator.AddClip(CrossAdvertiseManager.SHOW_POPUP, show);
-        var hide = new AnimatorClip(CrossAdvertiseManager.HIDE_POPUP);
-        hide.Track("", AnimatorProperty.Scale).Key(0f, Vector3.One).Key(0.15f, new Vector3(0.85f, 0.85f, 1));
-        animator.AddClip(CrossAdvertiseManager.HIDE_POPUP, hide);
+        var animator = PanelKit.PopClips(panel, "", CrossAdvertiseManager.SHOW_POPUP, 0.2f, CrossAdvertiseManager.HIDE_POPUP);
 
         var manager = root.AddComponent<CrossAdvertiseManager>(m =>
         {

@@ -27,6 +27,23 @@ public static class PanelKit
         piece.CornerRadius = radius;
     }
 
+    /// <summary>
+    /// The dialog's opening and closing: the panel at <paramref name="path"/> grows from 0.85 with a little overshoot,
+    /// and shrinks back to 0.85 in 0.15 s.
+    /// </summary>
+    public static Animator PopClips(SceneObject holder, string path, string showClip, float showSeconds, string hideClip)
+    {
+        var animator = holder.AddComponent<Animator>();
+        var small = new Vector3(0.85f, 0.85f, 1f);
+        var show = new AnimatorClip(showClip);
+        show.Track(path, AnimatorProperty.Scale).Key(0f, small).Key(showSeconds, Vector3.One, Ease.OutBack);
+        animator.AddClip(showClip, show);
+        var hide = new AnimatorClip(hideClip);
+        hide.Track(path, AnimatorProperty.Scale).Key(0f, Vector3.One).Key(0.15f, small);
+        animator.AddClip(hideClip, hide);
+        return animator;
+    }
+
     /// <summary>A pill button with a label; returns its button.</summary>
     public static UIButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, float fontSize = 54f)
     {

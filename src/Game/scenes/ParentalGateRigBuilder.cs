@@ -28,13 +28,7 @@ public static class ParentalGateRigBuilder
         words.RichText = true;
         words.Size = new Vector2(PanelSize.X - 120, 86);
 
-        var animator = obj.AddComponent<Animator>();
-        var screenIn = new AnimatorClip(ParentalLock.SCREEN_IN);
-        screenIn.Track("Panel", AnimatorProperty.Scale).Key(0f, new Vector3(0.85f, 0.85f, 1f)).Key(0.25f, Vector3.One, Ease.OutBack);
-        animator.AddClip(ParentalLock.SCREEN_IN, screenIn);
-        var screenOut = new AnimatorClip(ParentalLock.SCREEN_OUT);
-        screenOut.Track("Panel", AnimatorProperty.Scale).Key(0f, Vector3.One).Key(0.15f, new Vector3(0.85f, 0.85f, 1f));
-        animator.AddClip(ParentalLock.SCREEN_OUT, screenOut);
+        var animator = PanelKit.PopClips(obj, "Panel", ParentalLock.SCREEN_IN, 0.25f, ParentalLock.SCREEN_OUT);
 
         var parentalLock = obj.AddComponent<ParentalLock>(l => { l.m_RandomNumberText = words; l.m_ParentalLockAnimatior = animator; });
 
