@@ -92,13 +92,7 @@ public sealed class KeyValueStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Write(stream);
-                // On the disk before the rename, so a power cut leaves the old file or the new one.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            WriteThrough(temp, FilePath, Write);
             m_SaveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -254,11 +248,14 @@ public sealed class KeyValueStore
     /// Writes <paramref name="bytes"/> under <paramref name="temp"/>, then moves it to <paramref name="path"/>:
     /// a run killed half way leaves the temporary file (written over next time), never a cut copy under the real name.
     /// </summary>
-    public static void WriteWhole(string path, byte[] bytes, string temp)
+    public static void WriteWhole(string path, byte[] bytes, string temp) => WriteThrough(temp, path, stream => stream.Write(bytes));
+
+    private static void WriteThrough(string temp, string path, Action<Stream> write)
     {
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(bytes);
+            write(stream);
+            // On the disk before the rename, so a power cut leaves the old file or the new one.
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
