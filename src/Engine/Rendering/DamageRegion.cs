@@ -11,7 +11,7 @@ public sealed class DamageRegion
     private PixelRect m_Screen;
 
     /// <summary>Two rectangles are merged when their union has at most this many pixels more than the two.</summary>
-    public const int MergeSlack = 128 * 128;
+    public const int MergeSlack = 180 * 180;
     /// <summary>Damage over this share of the screen is drawn as the whole screen.</summary>
     public const float FullShare = 0.6f;
 
