@@ -238,7 +238,11 @@ internal sealed class ListRenderer : IDisposable
         // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
-        if (window) m_Textures.ReleaseStale();
+        if (window)
+        {
+            m_Textures.ReleaseStale();
+            m_Textures.Listed(list.Items);
+        }
         m_Textures.Prefetch(list.Items);
         m_Textures.Prefetch(list.Masks);
     }
