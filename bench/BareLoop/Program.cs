@@ -29,7 +29,7 @@ string root = ContentFolder.Root;
 string scriptPath = Path.Combine(Path.GetDirectoryName(root)!, "bench", "trace-capital-A.txt");
 var script = InputScript.Parse(File.ReadAllText(scriptPath), scriptPath, out string? error);
 if (script == null) { Console.Error.WriteLine(error); return 2; }
-if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = width, Height = height, Audio = false, TargetFps = 0, VSync = false, Title = "BareLoop" }, out var platform, out error))
+if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = width, Height = height, Audio = false, TargetFps = 0, VSync = false, Title = "BareLoop", RedrawWhole = true }, out var platform, out error))
 {
     Console.Error.WriteLine(error);
     return 1;

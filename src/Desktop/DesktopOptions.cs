@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public string? InputScript;
     public bool FixedStep;
     public bool Uncapped;
+    public bool RedrawWhole;
+    public bool CheckRedraw;
     public int? Seed;
     public int Width = 1280;
     public int Height = 720;
@@ -36,6 +38,8 @@ public sealed class DesktopOptions
                                   at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
           --uncapped              no frame cap and no vsync: draw as fast as the machine can (measurements)
+          --redraw-whole          draw every frame whole, not only where it changed (measurements)
+          --check-redraw          also draw every frame whole and log an error where the two differ (slow; tests)
           --seed N                seed the random numbers
           --size WxH              window size (default: the last one used, else 1280x720)
           --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
@@ -61,6 +65,8 @@ public sealed class DesktopOptions
                 case "--version": o.Version = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--redraw-whole": o.RedrawWhole = true; break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) return Fail(a, "needs a file name", out error); break;

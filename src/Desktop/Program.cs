@@ -124,6 +124,8 @@ public static class Program
             IconPath = ContentFolder.PathOf("art/ui/icon.png"),
             TargetFps = options.Uncapped ? 0 : 60,
             VSync = !options.Uncapped,
+            RedrawWhole = options.RedrawWhole,
+            CheckRedraw = options.CheckRedraw,
         };
         if (!RaylibPlatform.TryCreate(windowOptions, out var platform, out string? error))
         {
@@ -145,11 +147,21 @@ public static class Program
             var frameTimes = new List<double>(4096);
             double updateTotal = 0;
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            var perScene = new SceneFrameStatistics();
+            string? lastScene = null;
+            double lastGameTime = 0;
+            long lastAllocated = allocatedAtStart;
             while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.FixedStep ? 1f / 60f : (float)Math.Clamp(now - last, 1.0 / 1000, 0.1);
                 if (frameTimes.Count < 1 << 20) frameTimes.Add(now - last);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                // The time just measured is the last frame's, spent in the scene it ran in.
+                if (frameTimes.Count > 1) perScene.Add(lastScene, lastGameTime, now - last, allocated - lastAllocated);
+                lastAllocated = allocated;
+                lastScene = host.World.Scenes.ActiveSceneName;
+                lastGameTime = host.World.Clock.Time;
                 last = now;
                 host.RunFrame(dt);
                 updateTotal += host.LastUpdateSeconds;
@@ -166,6 +178,7 @@ public static class Program
             }
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
             LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+            perScene.Log();
             LogMemory();
             LogOnce.ReportRepeats();
             WindowSettings.Remember(store, platform);

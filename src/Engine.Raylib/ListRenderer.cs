@@ -29,12 +29,207 @@ internal sealed class ListRenderer : IDisposable
     // pictures still being decoded; the window's frames leave such a picture out until it is ready.
     private bool m_WaitForPictures;
 
+    // The window's frame is kept in m_Frame from one frame to the next, and only the rectangles where the list
+    // changed are drawn again (most of a scene stands still; filling pixels is nearly all of a frame in software).
+    private RenderTexture2D m_Frame;
+    private bool m_HasFrame, m_FrameValid;
+    private readonly List<DrawItem> m_PrevItems = new(), m_PrevMasks = new();
+    private List<PixelRect> m_PrevBounds = new(), m_Bounds = new();
+    private RColor m_PrevBackground;
+    private readonly DamageRegion m_Damage = new();
+    // Rectangles of pictures left out of this frame while they decode: drawn again on the next one.
+    private readonly List<PixelRect> m_Owed = new();
+    private PixelRect m_Clip;
+    private bool m_Clipping;
+    private int m_Item = -1;
+    private int m_Misses;
+    private RenderTexture2D m_Check;
+    private bool m_HasCheck;
+
     /// <summary>Draws the items; the caller has bound <paramref name="target"/> (or the screen) and cleared it.</summary>
     public void Draw(RenderList list, int width, int height, RenderTexture2D? target)
     {
         m_ToTexture = target.HasValue;
         m_WaitForPictures = m_ToTexture;
         m_Target = target ?? default;
+        Prepare(list, window: !m_ToTexture);
+        // Only a kept frame needs to know.
+        if (!m_ToTexture) m_Textures.Swapped.Clear();
+        DrawItems(list, width, height);
+    }
+
+    /// <summary>
+    /// The window's frame: the kept frame is drawn again where the list changed since the last one, then copied to
+    /// the screen, which the caller has bound (between BeginDrawing and EndDrawing). Pixel for pixel the same as
+    /// <see cref="Draw"/> on a cleared screen.
+    /// </summary>
+    public void DrawKept(RenderList list, int width, int height, RColor background)
+    {
+        bool fresh = EnsureFrame(width, height);
+        m_ToTexture = true;
+        m_WaitForPictures = false;
+        m_Target = m_Frame;
+        m_Misses = 0;
+        Raylib.BeginTextureMode(m_Frame);
+        Prepare(list, window: true);
+        ItemBounds(list.Items, width, height, m_Bounds);
+        m_Damage.Reset(width, height);
+        if (fresh || !m_FrameValid || !SameColor(background, m_PrevBackground)) m_Damage.SetFull();
+        else Diff(list);
+        Resample(list.Items);
+        foreach (var r in m_Owed) m_Damage.Add(r);
+        m_Owed.Clear();
+        for (int r = 0; r < m_Damage.Count; r++)
+        {
+            m_Clip = m_Damage[r];
+            m_Clipping = true;
+            Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
+            Raylib.ClearBackground(background);
+            DrawItems(list, width, height);
+            Raylib.EndScissorMode();
+            m_Clipping = false;
+        }
+        Raylib.EndTextureMode();
+        m_ToTexture = false;
+
+        // Copied as it is: the kept frame is opaque, and blending would add its alpha in.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawPart(m_Frame.Texture, 0, 0, width, height, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        m_PrevItems.Clear();
+        m_PrevItems.AddRange(list.Items);
+        m_PrevMasks.Clear();
+        m_PrevMasks.AddRange(list.Masks);
+        (m_PrevBounds, m_Bounds) = (m_Bounds, m_PrevBounds);
+        m_PrevBackground = background;
+        m_FrameValid = true;
+    }
+
+    /// <summary>The rectangles that differ from the last frame: items changed, added or gone, and where the masks changed.</summary>
+    private void Diff(RenderList list)
+    {
+        var items = list.Items;
+        int n = items.Count, p = m_PrevItems.Count;
+        for (int i = 0, end = Math.Max(n, p); i < end; i++)
+        {
+            if (i >= n) m_Damage.Add(m_PrevBounds[i]);
+            else if (i >= p) m_Damage.Add(m_Bounds[i]);
+            else if (!SameItem(items[i], m_PrevItems[i]))
+            {
+                m_Damage.Add(m_PrevBounds[i]);
+                m_Damage.Add(m_Bounds[i]);
+            }
+        }
+        var masks = list.Masks;
+        int kept = 0;
+        while (kept < m_PrevMasks.Count && kept < masks.Count && SameMask(masks[kept], m_PrevMasks[kept])) kept++;
+        if (kept == m_PrevMasks.Count && (kept > 0 || masks.Count == 0))
+        {
+            // The trail grew: only where the new pieces lie.
+            for (int k = kept; k < masks.Count; k++) m_Damage.Add(QuadBounds(masks[k]));
+            return;
+        }
+        // Masks gone, changed, or the first laid (masked items switch from plain drawing to the layer): every masked item.
+        for (int i = 0; i < n; i++) if (items[i].Mask != MaskInteraction.None) m_Damage.Add(m_Bounds[i]);
+        for (int i = 0; i < p; i++) if (m_PrevItems[i].Mask != MaskInteraction.None) m_Damage.Add(m_PrevBounds[i]);
+    }
+
+    /// <summary>Where the frame shows a picture whose texture was swapped since the last frame (mipmaps made).</summary>
+    private void Resample(List<DrawItem> items)
+    {
+        var swapped = m_Textures.Swapped;
+        if (swapped.Count == 0) return;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Kind == DrawKind.Quad && swapped.Contains(items[i].Texture)) m_Damage.Add(m_Bounds[i]);
+        swapped.Clear();
+    }
+
+    private void ItemBounds(List<DrawItem> items, int width, int height, List<PixelRect> bounds)
+    {
+        bounds.Clear();
+        var screen = new PixelRect(0, 0, width, height);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            PixelRect r;
+            if (it.Kind == DrawKind.Text)
+                r = m_Text.Bounds(it, out float x0, out float y0, out float x1, out float y1) ? PixelRect.Around(x0, y0, x1, y1, 2) : default;
+            else r = QuadBounds(it);
+            bounds.Add(r.Intersect(screen));
+        }
+    }
+
+    private static PixelRect QuadBounds(in DrawItem it) => PixelRect.Around(
+        MathF.Min(MathF.Min(it.P0.X, it.P1.X), MathF.Min(it.P2.X, it.P3.X)), MathF.Min(MathF.Min(it.P0.Y, it.P1.Y), MathF.Min(it.P2.Y, it.P3.Y)),
+        MathF.Max(MathF.Max(it.P0.X, it.P1.X), MathF.Max(it.P2.X, it.P3.X)), MathF.Max(MathF.Max(it.P0.Y, it.P1.Y), MathF.Max(it.P2.Y, it.P3.Y)), 2);
+
+    private static bool SameItem(in DrawItem a, in DrawItem b) =>
+        a.Kind == b.Kind && a.Texture == b.Texture && a.Source == b.Source && a.Color == b.Color && a.Mask == b.Mask
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
+        && a.Font == b.Font && a.FontSize == b.FontSize && a.Align == b.Align && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
+    private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    /// <summary>A kept frame exactly the window's size; true when it is new (and holds nothing yet).</summary>
+    private bool EnsureFrame(int width, int height)
+    {
+        if (m_HasFrame && m_Frame.Texture.Width == width && m_Frame.Texture.Height == height) return false;
+        if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
+        m_Frame = ColourTarget(width, height);
+        m_HasFrame = true;
+        m_FrameValid = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the list whole into a target of its own and compares it with the kept frame just drawn: the count of
+    /// pixels that differ, or -1 when the frame left out a picture still decoding (the two may differ then).
+    /// </summary>
+    public unsafe int CheckKept(RenderList list, int width, int height, RColor background, out int firstX, out int firstY)
+    {
+        firstX = firstY = -1;
+        if (!m_HasFrame || m_Misses > 0) return -1;
+        if (!m_HasCheck || m_Check.Texture.Width != width || m_Check.Texture.Height != height)
+        {
+            if (m_HasCheck) Raylib.UnloadRenderTexture(m_Check);
+            m_Check = ColourTarget(width, height);
+            m_HasCheck = true;
+        }
+        Raylib.BeginTextureMode(m_Check);
+        Raylib.ClearBackground(background);
+        m_ToTexture = true;
+        m_WaitForPictures = false;
+        m_Target = m_Check;
+        m_Misses = 0;
+        DrawItems(list, width, height);
+        m_ToTexture = false;
+        Raylib.EndTextureMode();
+        if (m_Misses > 0) return -1;
+        var a = Raylib.LoadImageFromTexture(m_Frame.Texture);
+        var b = Raylib.LoadImageFromTexture(m_Check.Texture);
+        int differ = 0;
+        byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
+        for (int i = 0, n = width * height; i < n; i++)
+        {
+            if (pa[4 * i] == pb[4 * i] && pa[4 * i + 1] == pb[4 * i + 1] && pa[4 * i + 2] == pb[4 * i + 2]) continue;
+            if (differ++ == 0)
+            {
+                // Targets are stored bottom row first.
+                firstX = i % width;
+                firstY = height - 1 - i / width;
+            }
+        }
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        return differ;
+    }
+
+    /// <summary>The frame's set-up: the driver's states warmed once, fonts rasterised, pictures started.</summary>
+    private void Prepare(RenderList list, bool window)
+    {
         m_CoverageReady = false;
         // A mirrored transform reverses the winding; nothing is ever meant to be culled in 2D.
         Rlgl.DisableBackfaceCulling();
@@ -43,10 +238,14 @@ internal sealed class ListRenderer : IDisposable
         // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
-        if (!m_ToTexture) m_Textures.ReleaseStale();
+        if (window) m_Textures.ReleaseStale();
         m_Textures.Prefetch(list.Items);
         m_Textures.Prefetch(list.Masks);
+    }
 
+    /// <summary>The list's items in order; only those over the clip rectangle when one is set.</summary>
+    private void DrawItems(RenderList list, int width, int height)
+    {
         var items = list.Items;
         var masks = list.Masks;
         int n = items.Count;
@@ -56,7 +255,11 @@ internal sealed class ListRenderer : IDisposable
             var mode = items[i].Mask;
             if (mode == MaskInteraction.None || (mode == MaskInteraction.VisibleOutsideMask && masks.Count == 0))
             {
-                DrawOne(items[i]);
+                if (!m_Clipping || m_Bounds[i].Intersects(m_Clip))
+                {
+                    m_Item = i;
+                    DrawOne(items[i]);
+                }
                 i++;
                 continue;
             }
@@ -66,12 +269,20 @@ internal sealed class ListRenderer : IDisposable
             if (masks.Count > 0) DrawMaskedRun(list, i, j, mode, width, height);
             i = j;
         }
+        m_Item = -1;
     }
 
     private void DrawMaskedRun(RenderList list, int from, int to, MaskInteraction mode, int width, int height)
     {
         // Only the run's own rectangle is cleared, drawn and composited: full-screen passes are costly in software.
         if (!RunBounds(list.Items, from, to, width, height, out int bx, out int by, out int bw, out int bh)) return;
+        if (m_Clipping)
+        {
+            // Only the part of the run inside the rectangle being drawn again.
+            var part = new PixelRect(bx, by, bw, bh).Intersect(m_Clip);
+            if (part.IsEmpty) return;
+            (bx, by, bw, bh) = (part.X, part.Y, part.W, part.H);
+        }
         if (!m_CoverageReady) UpdateCoverage(list, width, height);
         Ensure(ref m_Layer, ref m_HasLayer, bw, bh);
 
@@ -83,7 +294,11 @@ internal sealed class ListRenderer : IDisposable
         Rlgl.Translatef(-bx, -by, 0);
         BeginPremultipliedOver();
         var items = list.Items;
-        for (int k = from; k < to; k++) DrawOne(items[k]);
+        for (int k = from; k < to; k++)
+        {
+            m_Item = k;
+            DrawOne(items[k]);
+        }
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         // Outside the mask: dst *= 1 - coverage. Inside: dst *= coverage.
@@ -129,6 +344,7 @@ internal sealed class ListRenderer : IDisposable
         Rlgl.Translatef(-ax, -ay, 0);
         BeginPremultipliedOver();
         var white = new RColor(255, 255, 255, 255);
+        bool wait = m_WaitForPictures;
         m_WaitForPictures = true;
         for (int k = keep; k < masks.Count; k++)
         {
@@ -136,7 +352,7 @@ internal sealed class ListRenderer : IDisposable
             if (m.Kind == DrawKind.Quad) Quad(m, white);
             m_Covered.Add(m);
         }
-        m_WaitForPictures = m_ToTexture;
+        m_WaitForPictures = wait;
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
@@ -204,6 +420,7 @@ internal sealed class ListRenderer : IDisposable
     private void ResumeTarget()
     {
         if (m_ToTexture) Raylib.BeginTextureMode(m_Target);
+        if (m_Clipping) Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
     }
 
     /// <summary>A target at least <paramref name="w"/> x <paramref name="h"/>; grown in steps so a new glyph seldom makes a new one.</summary>
@@ -214,8 +431,28 @@ internal sealed class ListRenderer : IDisposable
         nw = (nw + 127) / 128 * 128;
         nh = (nh + 127) / 128 * 128;
         if (has) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(nw, nh);
+        target = ColourTarget(nw, nh);
         has = true;
+    }
+
+    /// <summary>A render target with a colour texture and no depth buffer (nothing here tests depth).</summary>
+    private static unsafe RenderTexture2D ColourTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(target.Id);
+        uint texture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadTexture(texture);
+            Rlgl.UnloadFramebuffer(target.Id);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+        target.Texture = new Texture2D { Id = texture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return target;
     }
 
     /// <summary>Makes the targets and runs each blend state of the masked path once, drawing nothing that is shown.</summary>
@@ -253,7 +490,9 @@ internal sealed class ListRenderer : IDisposable
     {
         if (m_HasLayer) Raylib.UnloadRenderTexture(m_Layer);
         if (m_HasCoverage) Raylib.UnloadRenderTexture(m_Coverage);
-        m_HasLayer = m_HasCoverage = false;
+        if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
+        if (m_HasCheck) Raylib.UnloadRenderTexture(m_Check);
+        m_HasLayer = m_HasCoverage = m_HasFrame = m_HasCheck = false;
     }
 
     private void DrawOne(in DrawItem item)
@@ -267,7 +506,13 @@ internal sealed class ListRenderer : IDisposable
 
     private void Quad(in DrawItem item, RColor color)
     {
-        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), m_WaitForPictures, out var m)) return;
+        if (!m_Textures.TryMap(item.Texture, item.Source, Vector2.Distance(item.P0, item.P1), m_WaitForPictures, out var m, out bool pending))
+        {
+            if (!pending) return;
+            m_Misses++;
+            if (m_Clipping && m_Item >= 0) m_Owed.Add(m_Bounds[m_Item]);
+            return;
+        }
         if (m.T0 == 0 && m.S0 == 0 && m.T1 == 1 && m.S1 == 1)
         {
             Quad(m.Texture, item.P0, item.P1, item.P2, item.P3, m.U0, m.V0, m.U1, m.V1, color);

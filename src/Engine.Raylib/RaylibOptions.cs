@@ -19,4 +19,8 @@ public sealed class RaylibOptions
     public bool FitToMonitor { get; init; }
     /// <summary>Starts covering the whole monitor (borderless), as F11 or Alt+Enter would.</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>Draws every frame whole instead of only where it changed (measurements, comparisons).</summary>
+    public bool RedrawWhole { get; init; }
+    /// <summary>Draws every frame whole as well and logs an error where it differs from the frame drawn where it changed.</summary>
+    public bool CheckRedraw { get; init; }
 }

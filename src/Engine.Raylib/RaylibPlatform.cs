@@ -19,6 +19,8 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     private RenderList? m_LastList;
     private bool m_Disposed;
     private int m_WindowedWidth, m_WindowedHeight;
+    private readonly bool m_RedrawWhole, m_CheckRedraw;
+    private int m_Frames, m_Checked, m_CheckSkipped, m_CheckErrors;
 
     private RaylibPlatform(RaylibOptions options)
     {
@@ -31,6 +33,8 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         TextMetrics.Install(m_Renderer.MeasureText);
         m_WindowedWidth = options.Width;
         m_WindowedHeight = options.Height;
+        m_RedrawWhole = options.RedrawWhole;
+        m_CheckRedraw = options.CheckRedraw && !options.RedrawWhole;
     }
 
     /// <summary>
@@ -194,10 +198,29 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     {
         if (m_Disposed) return;
         m_LastList = list;
+        m_Frames++;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(list.Background));
-        m_Renderer.Draw(list, Width, Height, null);
+        if (m_RedrawWhole)
+        {
+            Raylib.ClearBackground(ToRaylib(list.Background));
+            m_Renderer.Draw(list, Width, Height, null);
+        }
+        else
+        {
+            m_Renderer.DrawKept(list, Width, Height, ToRaylib(list.Background));
+            if (m_CheckRedraw) CheckRedraw(list);
+        }
         Raylib.EndDrawing();
+    }
+
+    private void CheckRedraw(RenderList list)
+    {
+        int differ = m_Renderer.CheckKept(list, Width, Height, ToRaylib(list.Background), out int x, out int y);
+        if (differ < 0) m_CheckSkipped++;
+        else m_Checked++;
+        if (differ <= 0) return;
+        // A fault repeats every frame until the scene changes: the first few are enough to find it.
+        if (++m_CheckErrors <= 5) Log.Error($"Frame {m_Frames} drawn where it changed differs from the whole frame in {differ} pixels, the first at {x}, {y}");
     }
 
     /// <summary>
@@ -259,6 +282,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         m_LastList = null;
+        if (m_CheckRedraw) Log.Info($"Frames checked against a whole redraw: {m_Checked}, {m_CheckErrors} differing; {m_CheckSkipped} not checked while pictures decoded");
         m_Audio.Dispose();
         TextMetrics.Install(null);
         m_Renderer.Dispose();

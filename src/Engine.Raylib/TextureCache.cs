@@ -34,6 +34,7 @@ internal sealed class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        public int Id;
         public State State;
         public Texture2D Texture;
         public int CropX, CropY;
@@ -79,6 +80,12 @@ internal sealed class TextureCache : IDisposable
 
     public uint AtlasId => m_Atlas.Id;
 
+    /// <summary>
+    /// Pictures whose texture was swapped for one that looks a little different (its mipmaps made) since the caller
+    /// last cleared the list: where a kept frame shows them, it is stale.
+    /// </summary>
+    public List<int> Swapped { get; } = new();
+
     /// <summary>Where an item's quad is drawn from: the part of the quad (fractions along its edges) and its texture coordinates.</summary>
     public struct Mapping
     {
@@ -92,9 +99,10 @@ internal sealed class TextureCache : IDisposable
     /// <paramref name="id"/>; false when nothing of it is to be drawn. Unless <paramref name="wait"/>, a picture
     /// still being decoded is left out of this frame instead of holding it up (it shows a frame or two later).
     /// </summary>
-    public bool TryMap(int id, in RectF source, float screenWidth, bool wait, out Mapping map)
+    public bool TryMap(int id, in RectF source, float screenWidth, bool wait, out Mapping map, out bool pending)
     {
         map = default;
+        pending = false;
         map.T1 = map.S1 = 1;
         if (id >= 0 && id < Textures.BuiltinCount)
         {
@@ -115,12 +123,12 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
         float scale = source.Width != 0 ? screenWidth / MathF.Abs(source.Width) : 1;
-        var e = Get(id, scale, wait, out bool pending);
+        var e = Get(id, scale, wait, out pending);
         if (e == null)
         {
             if (pending || id < 0 || id >= Textures.Count) return false;
             // A picture whose header read well but whose pixels do not: the whole checker, so it stays visible.
-            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, wait, out map);
+            return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, wait, out map, out pending);
         }
         var t = e.Texture;
         if (!e.Mipmapped && e.Mipmaps == null && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(id, e);
@@ -248,6 +256,7 @@ internal sealed class TextureCache : IDisposable
             m_Uploaded -= Bytes(e.Texture);
             Raylib.UnloadTexture(e.Texture);
             e.Texture = t;
+            Swapped.Add(e.Id);
             m_Uploaded += Bytes(t);
             m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
         }
@@ -302,7 +311,7 @@ internal sealed class TextureCache : IDisposable
     private Entry Slot(int id)
     {
         if (id >= m_Entries.Length) Array.Resize(ref m_Entries, Math.Max(id + 1, m_Entries.Length * 2));
-        return m_Entries[id] ??= new Entry();
+        return m_Entries[id] ??= new Entry { Id = id };
     }
 
     /// <summary>
