@@ -38,9 +38,9 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     /// <summary>Multiplies the game time that advances every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>An animation reached its end: once for a single play, at every wrap when looping.</summary>
+    /// <summary>An animation reached its end: once for a single play, at every wrap when looping (the entry is handed out, so never reused).</summary>
     public event Action<TrackEntry>? Complete;
-    /// <summary>A named event key was passed: entry, event name, its text.</summary>
+    /// <summary>A named event key was passed: entry, event name, its text (the entry is handed out, so never reused).</summary>
     public event Action<TrackEntry, string, string?>? Event;
     /// <summary>The same keys without the entry: track, event name, its text (the entries stay reusable).</summary>
     public event Action<int, string, string?>? NamedEvent;

@@ -1,6 +1,10 @@
 namespace Engine;
 
-/// <summary>An animation set on a track of a <see cref="SkeletonPlayer"/>: its clock, loop flag and what follows it.</summary>
+/// <summary>
+/// An animation set on a track of a <see cref="SkeletonPlayer"/>: its clock, loop flag and what follows it. The
+/// player reuses an entry once it has left its track, but only one no code outside it has seen: one you were
+/// given stays what it was.
+/// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(int track, SkeletonAnimation animation, bool loop) => Init(track, animation, loop);
