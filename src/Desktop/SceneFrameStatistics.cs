@@ -33,7 +33,9 @@ internal sealed class SceneFrameStatistics
         if (string.IsNullOrEmpty(scene)) { m_Current = null; return; }
         if (m_Current?.Name != scene)
         {
-            m_Current = m_Scenes.Find(s => s.Name == scene);
+            // A loop, not Find: a lambda capturing the scene would be allocated on every call.
+            m_Current = null;
+            foreach (var s in m_Scenes) if (s.Name == scene) m_Current = s;
             if (m_Current == null) m_Scenes.Add(m_Current = new Figures(scene));
             m_EnteredAt = gameTime;
         }
