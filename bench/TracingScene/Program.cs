@@ -8,6 +8,9 @@ using Vantor.Inputs;
 
 // The capital-letter scene on the headless backend while a scripted finger traces A again and again:
 // update time per frame and managed bytes allocated per frame while tracing.
+// --where also names the parts of the traced frames that allocated (see bench/SteadyFrames).
+bool where = args.Contains("--where");
+args = args.Where(a => a != "--where").ToArray();
 int repetitions = args.Length > 0 ? int.Parse(args[0]) : 6;
 
 // Warm up in a run of its own, for at least 3 s: tiered compilation recompiles hot methods in the
@@ -33,13 +36,16 @@ void Run(int repetitions, bool report)
     var times = new List<double>();
     long bytes = 0, frames = 0, allocatingFrames = 0;
     Vector2 finger = default;
+    var tally = report && where ? new AllocationTally() : null;
 
     void Frame(bool down, bool measure)
     {
         platform.Pointer.PointerDown = down;
         platform.Pointer.PointerPosition = new Vector2(960 + finger.X * 100, 540 + finger.Y * 100);
+        host.World.AllocationTally = measure ? tally : null;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrame(1f / 60f);
+        host.World.AllocationTally = null;
         if (!measure) return;
         long used = GC.GetAllocatedBytesForCurrentThread() - before;
         bytes += used;
@@ -87,4 +93,9 @@ void Run(int repetitions, bool report)
     Console.WriteLine($"capital scene, {frames} traced frames over {repetitions - 1} measured passes after {warmupRuns} warm-up runs, {host.World.Renderers.Count} renderers live");
     Console.WriteLine($"update ms per frame while tracing: median {times[times.Count / 2]:0.000}, p95 {times[(int)(times.Count * 0.95)]:0.000}, max {times[^1]:0.000}");
     Console.WriteLine($"managed bytes per traced frame: {bytes / (double)Math.Max(1, frames):0.0} on average; {allocatingFrames} of {frames} frames allocated at all (stroke ends, star reactions and voice-overs start sequences)");
+    if (tally == null) return;
+    // With the tally on, the frames' own count includes its bookings; its parts are the figure.
+    Console.WriteLine($"by part, {tally.TotalBytes / (double)Math.Max(1, frames):0.0} bytes per traced frame:");
+    foreach (var (key, e) in tally.Entries.OrderByDescending(p => p.Value.Bytes))
+        Console.WriteLine($"  {e.Bytes,8} B in {e.Calls,4} calls (largest {e.Largest,5} B)  {key.Phase}: {key.What?.FullName ?? "-"} on {key.Where ?? "-"}");
 }

@@ -151,15 +151,18 @@ public static class Program
             string? lastScene = null;
             double lastGameTime = 0;
             long lastAllocated = allocatedAtStart;
+            double lastCpu = Environment.CpuUsage.TotalTime.TotalSeconds;
             while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.FixedStep ? 1f / 60f : (float)Math.Clamp(now - last, 1.0 / 1000, 0.1);
                 if (frameTimes.Count < 1 << 20) frameTimes.Add(now - last);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = Environment.CpuUsage.TotalTime.TotalSeconds;
                 // The time just measured is the last frame's, spent in the scene it ran in.
-                if (frameTimes.Count > 1) perScene.Add(lastScene, lastGameTime, now - last, allocated - lastAllocated);
+                if (frameTimes.Count > 1) perScene.Add(lastScene, lastGameTime, now - last, allocated - lastAllocated, cpu - lastCpu);
                 lastAllocated = allocated;
+                lastCpu = cpu;
                 lastScene = host.World.Scenes.ActiveSceneName;
                 lastGameTime = host.World.Clock.Time;
                 last = now;

@@ -66,6 +66,14 @@ internal sealed class ListRenderer : IDisposable
     public void DrawKept(RenderList list, int width, int height, RColor background)
     {
         bool fresh = EnsureFrame(width, height);
+        if (m_Frame.Id == 0 || m_Frame.Texture.Id == 0)
+        {
+            // No target to keep the frame in (a minimised window, or no memory for it): drawn whole.
+            Raylib.ClearBackground(background);
+            Draw(list, width, height, null);
+            m_FrameValid = false;
+            return;
+        }
         m_ToTexture = true;
         m_WaitForPictures = false;
         m_Target = m_Frame;
@@ -178,7 +186,7 @@ internal sealed class ListRenderer : IDisposable
     {
         if (m_HasFrame && m_Frame.Texture.Width == width && m_Frame.Texture.Height == height) return false;
         if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
-        m_Frame = ColourTarget(width, height);
+        m_Frame = width > 0 && height > 0 ? ColourTarget(width, height) : default;
         m_HasFrame = true;
         m_FrameValid = false;
         return true;
@@ -238,7 +246,11 @@ internal sealed class ListRenderer : IDisposable
         // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
-        if (window) m_Textures.ReleaseStale();
+        if (window)
+        {
+            m_Textures.ReleaseStale();
+            m_Textures.Listed(list.Items);
+        }
         m_Textures.Prefetch(list.Items);
         m_Textures.Prefetch(list.Masks);
     }

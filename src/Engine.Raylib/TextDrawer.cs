@@ -65,9 +65,9 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
         x0 = item.Align switch { TextAlign.Center => item.P0.X - widest / 2f, TextAlign.Right => item.P0.X - widest, _ => item.P0.X };
         x1 = x0 + widest;
-        y0 = item.P0.Y;
-        // Descenders and italics reach a little past the line box.
-        y1 = y0 + lines * size + size * 0.25f;
+        // Descenders, accents and italics reach a little past the line box.
+        y0 = item.P0.Y - size * 0.25f;
+        y1 = item.P0.Y + lines * size + size * 0.25f;
         x0 -= size * 0.25f;
         x1 += size * 0.25f;
         return true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -85,6 +86,7 @@ internal sealed class TextureCache : IDisposable
     /// last cleared the list: where a kept frame shows them, it is stale.
     /// </summary>
     public List<int> Swapped { get; } = new();
+    private int m_MipmapSwaps;
 
     /// <summary>Where an item's quad is drawn from: the part of the quad (fractions along its edges) and its texture coordinates.</summary>
     public struct Mapping
@@ -131,7 +133,6 @@ internal sealed class TextureCache : IDisposable
             return TryMap(Textures.Placeholder, new RectF(0, 0, BuiltinTextures.Cell, BuiltinTextures.Cell), screenWidth, wait, out map, out pending);
         }
         var t = e.Texture;
-        if (!e.Mipmapped && e.Mipmaps == null && scale < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(id, e);
         map.Texture = t.Id;
         return Crop(source.X, source.Width, e.CropX, t.Width, out map.T0, out map.T1, out map.U0, out map.U1)
             && Crop(source.Y, source.Height, e.CropY, t.Height, out map.S0, out map.S1, out map.V0, out map.V1);
@@ -257,6 +258,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(e.Texture);
             e.Texture = t;
             Swapped.Add(e.Id);
+            m_MipmapSwaps++;
             m_Uploaded += Bytes(t);
             m_PeakUploaded = Math.Max(m_PeakUploaded, m_Uploaded);
         }
@@ -312,6 +314,24 @@ internal sealed class TextureCache : IDisposable
     {
         if (id >= m_Entries.Length) Array.Resize(ref m_Entries, Math.Max(id + 1, m_Entries.Length * 2));
         return m_Entries[id] ??= new Entry { Id = id };
+    }
+
+    /// <summary>
+    /// Once a window frame, for every picture the list shows (drawn again this frame or standing in the kept
+    /// frame): one that stays drawn small gets its mipmaps.
+    /// </summary>
+    public void Listed(List<DrawItem> items)
+    {
+        lock (m_Lock)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                if (it.Kind != DrawKind.Quad || it.Texture < Textures.BuiltinCount || it.Texture >= m_Entries.Length || it.Source.Width == 0) continue;
+                if (m_Entries[it.Texture] is not { State: State.Loaded, Mipmapped: false, Mipmaps: null } e) continue;
+                if (Vector2.Distance(it.P0, it.P1) / MathF.Abs(it.Source.Width) < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(it.Texture, e);
+            }
+        }
     }
 
     /// <summary>
@@ -455,7 +475,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most");
+        Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most; {m_MipmapSwaps} given mipmaps while drawn");
         Textures.Wanted -= OnWanted;
         Raylib.UnloadTexture(m_Atlas);
         lock (m_Lock)

@@ -6,6 +6,12 @@ namespace Engine;
 /// Draws a skeleton and plays its animations on tracks (later tracks key over earlier ones). Each frame the pose
 /// starts again from the setup pose, so a new animation never inherits what an earlier one left behind.
 /// Advanced in the tick slot of the frame, after the component updates.
+/// Entries are reused, so a clip change on a steady frame allocates nothing, but only entries no code outside
+/// the player has seen: one returned by <see cref="SetAnimation"/>, <see cref="AddAnimation"/> or
+/// <see cref="GetCurrent"/>, or handed to a <see cref="Complete"/> or <see cref="Event"/> handler, is never
+/// reused, so a kept entry compared with the track's current one never looks current again. <see cref="Play"/>
+/// and <see cref="NamedEvent"/> hand out none. An entry that leaves its track waits for the next tick before
+/// it is reused, so nothing still on the stack of an advance can meet it again as a new entry.
 /// </summary>
 public sealed class SkeletonPlayer : Renderer, ITickable
 {
@@ -19,6 +25,8 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     private int[] m_NameToPart = [];
     private string[] m_Skins = [];
     private SkeletonSkin? m_BuiltSkin;
+    private readonly List<TrackEntry> m_Retired = new();
+    private readonly Stack<TrackEntry> m_Free = new();
 
     /// <summary>Content path of the skeleton file, loaded when the player wakes unless <see cref="Data"/> is set.</summary>
     public string? SkeletonPath { get; set; }
@@ -30,10 +38,12 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     /// <summary>Multiplies the game time that advances every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>An animation reached its end: once for a single play, at every wrap when looping.</summary>
+    /// <summary>An animation reached its end: once for a single play, at every wrap when looping (the entry is handed out, so never reused).</summary>
     public event Action<TrackEntry>? Complete;
-    /// <summary>A named event key was passed: entry, event name, its text.</summary>
+    /// <summary>A named event key was passed: entry, event name, its text (the entry is handed out, so never reused).</summary>
     public event Action<TrackEntry, string, string?>? Event;
+    /// <summary>The same keys without the entry: track, event name, its text (the entries stay reusable).</summary>
+    public event Action<int, string, string?>? NamedEvent;
 
     public SkeletonData Data
     {
@@ -46,7 +56,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             m_World = new Matrix3x2[b];
             m_SlotColor = new Color[s];
             m_SlotName = new int[s];
-            Array.Clear(m_Tracks);
+            RetireAll();
             m_Skins = [];
             m_BuiltSkin = null;
             ResolveSkins();
@@ -77,43 +87,77 @@ public sealed class SkeletonPlayer : Renderer, ITickable
 
     public bool HasAnimation(string name) => m_Data.HasAnimation(name);
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < MaxTracks ? m_Tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => HandOut(track >= 0 && track < MaxTracks ? m_Tracks[track] : null);
 
     /// <summary>
     /// Replaces what the track plays and shows its first frame at once. An unknown name (or track) logs one error
     /// and gives an entry of duration 0.
     /// </summary>
-    public TrackEntry SetAnimation(int track, string name, bool loop)
+    public TrackEntry SetAnimation(int track, string name, bool loop) => HandOut(Set(track, name, loop))!;
+
+    /// <summary>As <see cref="SetAnimation"/>, for a caller that needs only the animation's duration (0 when unknown).</summary>
+    public float Play(int track, string name, bool loop) => Set(track, name, loop).Animation.Duration;
+
+    private TrackEntry Set(int track, string name, bool loop)
     {
         var entry = MakeEntry(track, name, loop);
-        if (track >= 0 && track < MaxTracks) m_Tracks[track] = entry;
+        if (track >= 0 && track < MaxTracks)
+        {
+            RetireChain(m_Tracks[track]);
+            m_Tracks[track] = entry;
+        }
+        else Retire(entry);
         Pose();
         return entry;
+    }
+
+    private static TrackEntry? HandOut(TrackEntry? entry)
+    {
+        if (entry != null) entry.HandedOut = true;
+        return entry;
+    }
+
+    /// <summary>An entry left its track (or never got one): reusable from the next tick on, unless handed out.</summary>
+    private void Retire(TrackEntry entry)
+    {
+        if (!entry.HandedOut) m_Retired.Add(entry);
+    }
+
+    private void RetireChain(TrackEntry? entry)
+    {
+        for (var e = entry; e != null; e = e.Next) Retire(e);
+    }
+
+    private void RetireAll()
+    {
+        for (int t = 0; t < MaxTracks; t++) RetireChain(m_Tracks[t]);
+        Array.Clear(m_Tracks);
     }
 
     /// <summary>Queues an animation after the current one of the track: <paramref name="delay"/> seconds after it started, or at its end when 0.</summary>
     public TrackEntry AddAnimation(int track, string name, bool loop, float delay = 0f)
     {
-        var current = GetCurrent(track);
+        var current = track >= 0 && track < MaxTracks ? m_Tracks[track] : null;
         if (current == null) return SetAnimation(track, name, loop);
         var last = current;
         while (last.Next != null) last = last.Next;
         var entry = MakeEntry(track, name, loop);
         last.Next = entry;
         last.NextAfter = delay > 0f ? delay : last.Animation.Duration;
-        return entry;
+        return HandOut(entry)!;
     }
 
     public void ClearTrack(int track)
     {
         if (track < 0 || track >= MaxTracks) return;
+        RetireChain(m_Tracks[track]);
         m_Tracks[track] = null;
         Pose();
     }
 
     public void ClearTracks()
     {
-        Array.Clear(m_Tracks);
+        RetireAll();
         Pose();
     }
 
@@ -171,6 +215,10 @@ public sealed class SkeletonPlayer : Renderer, ITickable
 
     public void Tick(float deltaTime)
     {
+        // No advance is running here, so what left a track since the last tick can be used again.
+        for (int i = 0; i < m_Retired.Count; i++)
+            if (!m_Retired[i].HandedOut) m_Free.Push(m_Retired[i]);
+        m_Retired.Clear();
         float dt = deltaTime * TimeScale;
         for (int t = 0; t < MaxTracks; t++)
         {
@@ -194,7 +242,10 @@ public sealed class SkeletonPlayer : Renderer, ITickable
                 : $"Skeleton \"{m_Data.Name}\" on {owner}: track {track} does not exist (0 to {MaxTracks - 1})");
             anim = SkeletonAnimation.Empty;
         }
-        return new TrackEntry(track, anim, loop);
+        if (m_Free.Count == 0) return new TrackEntry(track, anim, loop);
+        var entry = m_Free.Pop();
+        entry.Init(track, anim, loop);
+        return entry;
     }
 
     /// <summary>Moves an entry's clock, raising every event and end it passes, also when one frame jumps over several.</summary>
@@ -212,7 +263,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             if (e.Time >= d && e.CompleteCount == 0)
             {
                 e.CompleteCount = 1;
-                Complete?.Invoke(e);
+                RaiseComplete(e);
                 if (m_Tracks[track] != e) return;
             }
         }
@@ -231,7 +282,7 @@ public sealed class SkeletonPlayer : Renderer, ITickable
                 {
                     e.EventsFiredTo = end;
                     e.CompleteCount++;
-                    Complete?.Invoke(e);
+                    RaiseComplete(e);
                     if (m_Tracks[track] != e) return;
                 }
                 else e.EventsFiredTo = e.Time;
@@ -240,8 +291,16 @@ public sealed class SkeletonPlayer : Renderer, ITickable
         if (e.Next is { } next && e.Time >= e.NextAfter)
         {
             m_Tracks[track] = next;
+            Retire(e);
             Advance(next, e.Time - e.NextAfter);
         }
+    }
+
+    private void RaiseComplete(TrackEntry e)
+    {
+        if (Complete is not { } complete) return;
+        e.HandedOut = true;
+        complete(e);
     }
 
     /// <summary>Raises the events in (from, to], or [from, to] when inclusive; false when a handler replaced the entry.</summary>
@@ -252,7 +311,12 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             var ev = events[i];
             if (ev.Time > to) break;
             if (ev.Time < from || (!inclusive && ev.Time <= from)) continue;
-            Event?.Invoke(e, ev.Name, ev.Text);
+            if (Event is { } handler)
+            {
+                e.HandedOut = true;
+                handler(e, ev.Name, ev.Text);
+            }
+            NamedEvent?.Invoke(e.Track, ev.Name, ev.Text);
             if (m_Tracks[e.Track] != e) return false;
         }
         return true;

@@ -9,6 +9,9 @@ public sealed class TweenRunner
 
     internal TweenRunner(FrameClock clock) { m_Clock = clock; }
 
+    /// <summary>See <see cref="World.AllocationTally"/>.</summary>
+    public AllocationTally? Tally { get; set; }
+
     public int RunningCount
     {
         get
@@ -85,7 +88,15 @@ public sealed class TweenRunner
             if (run >= s.Duration - 1e-5f)
             {
                 s.Apply(1f);
-                Finish(s);
+                if (Tally is { } tally)
+                {
+                    var done = s.Completed;
+                    string? where = s.Target.SceneObject.Name;
+                    long begun = tally.Begin();
+                    Finish(s);
+                    tally.End("Tween completion", done?.Method.DeclaringType, where, begun);
+                }
+                else Finish(s);
             }
             else s.Apply(run / s.Duration);
         }

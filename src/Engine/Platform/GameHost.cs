@@ -67,6 +67,15 @@ public sealed class GameHost
 
     public void RunFrame(float dt)
     {
+        var tally = World.AllocationTally;
+        if (tally == null) { Frame(dt); return; }
+        long begun = tally.Begin();
+        Frame(dt);
+        tally.End("Frame, outside the parts", null, null, begun);
+    }
+
+    private void Frame(float dt)
+    {
         World.Current = World;
         long start = Stopwatch.GetTimestamp();
         World.Clock.Advance(dt);
@@ -81,7 +90,17 @@ public sealed class GameHost
         World.Lifecycle.RunUpdates();
         World.Tweens.Advance(dt);
         var ticks = World.Tickables.Items;
-        for (int i = 0; i < ticks.Count; i++) ticks[i].Tick(dt);
+        var tally = World.AllocationTally;
+        if (tally == null)
+            for (int i = 0; i < ticks.Count; i++) ticks[i].Tick(dt);
+        else
+            for (int i = 0; i < ticks.Count; i++)
+            {
+                var t = ticks[i];
+                long begun = tally.Begin();
+                t.Tick(dt);
+                tally.End("Tick", t.GetType(), Lifecycle.NameOf(t as Component), begun);
+            }
         Engine.Device.Tick(dt);
         AudioSystem.Advance(World, dt);
         World.Sequences.ResumeWaiting();

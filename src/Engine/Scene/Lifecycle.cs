@@ -56,14 +56,17 @@ internal sealed class Lifecycle
     /// <summary>Starts every component that became live since the last pass, including those made by these starts.</summary>
     public void RunStarts()
     {
+        var tally = m_World.AllocationTally;
         for (int i = 0; i < m_StartQueue.Count; i++)
         {
             var c = m_StartQueue[i];
             c.InStartQueue = false;
             if (!c.IsLive || c.Started) continue;
             c.Started = true;
+            long begun = tally?.Begin() ?? 0;
             RequiredFields.Check(c);
             Safe(c, "Start", static x => x.Start());
+            tally?.End("Start", c.GetType(), NameOf(c), begun);
         }
         m_StartQueue.Clear();
     }
@@ -78,11 +81,24 @@ internal sealed class Lifecycle
             for (int i = m_Updating.Count; i < m_UpdateBufferCount; i++) m_UpdateBuffer[i] = null!;
             m_UpdateBufferCount = m_Updating.Count;
         }
+        var tally = m_World.AllocationTally;
         for (int i = 0; i < m_UpdateBufferCount; i++)
         {
             var c = m_UpdateBuffer[i];
-            if (c.IsLive && c.Started) Safe(c, "Update", static x => x.Update());
+            if (!c.IsLive || !c.Started) continue;
+            if (tally == null) Safe(c, "Update", static x => x.Update());
+            else
+            {
+                long begun = tally.Begin();
+                Safe(c, "Update", static x => x.Update());
+                tally.End("Update", c.GetType(), NameOf(c), begun);
+            }
         }
+    }
+
+    internal static string? NameOf(Component? c)
+    {
+        try { return c?.SceneObject.Name; } catch (InvalidOperationException) { return null; }
     }
 
     private void Insert(Component c)

@@ -5,6 +5,7 @@ public sealed class World
 {
     private readonly List<SceneObject> m_Roots = new();
     private readonly List<SceneObject> m_DestroyQueue = new();
+    private AllocationTally? m_Tally;
 
     public World(int screenWidth = 1920, int screenHeight = 1080)
     {
@@ -50,6 +51,18 @@ public sealed class World
     public Camera? MainCamera { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => m_Roots;
     public int RunningSequenceCount => Sequences.RunningCount;
+
+    /// <summary>Set by a bench to learn which parts of a frame allocate; null (the default) measures nothing.</summary>
+    public AllocationTally? AllocationTally
+    {
+        get => m_Tally;
+        set
+        {
+            m_Tally = value;
+            Sequences.Tally = value;
+            Tweens.Tally = value;
+        }
+    }
     public int UpdatingComponentCount => Lifecycle.UpdatingCount;
 
     internal void RegisterRoot(SceneObject obj)

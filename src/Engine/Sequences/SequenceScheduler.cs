@@ -11,6 +11,9 @@ internal sealed class SequenceScheduler
 
     public SequenceScheduler(FrameClock clock) { m_Clock = clock; }
 
+    /// <summary>See <see cref="World.AllocationTally"/>.</summary>
+    public AllocationTally? Tally { get; set; }
+
     public int RunningCount
     {
         get
@@ -82,7 +85,7 @@ internal sealed class SequenceScheduler
                 WaitKind.Until => SafeCondition(s),
                 _ => false,
             };
-            if (due) Step(s);
+            if (due) TalliedStep(s, "Sequence");
         }
         Compact();
     }
@@ -94,7 +97,7 @@ internal sealed class SequenceScheduler
         for (int i = 0; i < count; i++)
         {
             var s = m_Active[i];
-            if (s.Running && s.Current.Kind == WaitKind.EndOfFrame && m_Clock.FrameCount >= s.ResumeFrame) Step(s);
+            if (s.Running && s.Current.Kind == WaitKind.EndOfFrame && m_Clock.FrameCount >= s.ResumeFrame) TalliedStep(s, "End of frame");
         }
         m_InEndOfFrame = false;
         Compact();
@@ -109,6 +112,19 @@ internal sealed class SequenceScheduler
             End(s);
             return false;
         }
+    }
+
+    private void TalliedStep(Sequence s, string phase)
+    {
+        var tally = Tally;
+        if (tally == null) { Step(s); return; }
+        // Named by the routine that runs (the innermost one) and its owner, before the step may end them.
+        var nested = s.Nested;
+        var routine = nested.Count > 0 ? nested[^1] : s.Routine;
+        string? owner = Lifecycle.NameOf(s.Owner);
+        long begun = tally.Begin();
+        Step(s);
+        tally.End(phase, routine?.GetType(), owner, begun);
     }
 
     private void Step(Sequence s)

@@ -38,7 +38,7 @@ public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, Event
 
     public void OnEvent(OnLevelLoadedEvent eventType)
     {
-        float d = m_SkeletonPlayer?.SetAnimation(0, m_EntryAnimation, false).Animation.Duration ?? 0f;
+        float d = m_SkeletonPlayer?.Play(0, m_EntryAnimation, false) ?? 0f;
         StartSequence(EntryAnimationComplete(d));
         SoundManager.Instance?.PlaySFX(AudioClipName.LetterAppearing, false, 1f);
     }

@@ -70,6 +70,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     // Trail pieces are reused: a stroke lays one per accepted frame.
     private readonly Stack<TraceableObject> m_TrailPool = new();
     private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
+    private Vector3[]?[] m_GhostPathBuffers = Array.Empty<Vector3[]?>();
 
     // The reference point belongs to the judge; the name stays for the code that sets it.
     private Vector3 m_FingerStartPosition
@@ -317,10 +318,22 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     private void GetPathForGhostStar()
     {
         if (m_Letter == null) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
-        var dots = m_Letter.GetUnTracedPointInStep(m_CurrentStep, m_CurrentTracingPointIndex);
-        if (dots.Length == 0) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
-        var positions = new Vector3[dots.Length];
-        for (int i = 0; i < dots.Length; i++) positions[i] = dots[i].Transform.Position;
+        // The dots GetUnTracedPointInStep would give, read in place: the ghost shows the way on steady frames.
+        int end = m_Letter.GetTracePointsCount(m_CurrentStep), count = 0;
+        for (int i = m_CurrentTracingPointIndex; i < end; i++)
+            if (m_Letter.GetTracingPoint(m_CurrentStep, i) != null) count++;
+        if (count == 0) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
+        var positions = GhostPathBuffer(count);
+        int n = 0;
+        for (int i = m_CurrentTracingPointIndex; i < end; i++)
+            if (m_Letter.GetTracingPoint(m_CurrentStep, i) is { } dot) positions[n++] = dot.Transform.Position;
         CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(positions);
+    }
+
+    /// <summary>One array per path length, reused: the answer is read during the call (the tween copies it).</summary>
+    private Vector3[] GhostPathBuffer(int length)
+    {
+        if (m_GhostPathBuffers.Length <= length) Array.Resize(ref m_GhostPathBuffers, length + 1);
+        return m_GhostPathBuffers[length] ??= new Vector3[length];
     }
 }

@@ -35,7 +35,7 @@ public class CharacterBehaviour : Component, ITapable,
 
     /// <summary>The character asks for the untraced dots of the current stroke.</summary>
     public static Action? OnGetPathForGhostStar { get => S.OnGetPathForGhostStar; set => S.OnGetPathForGhostStar = value; }
-    /// <summary>The answer: world positions of the dots still to trace, or null when none are left.</summary>
+    /// <summary>The answer: world positions of the dots still to trace, or null when none are left (the array is reused: read it during the call).</summary>
     public static Action<Vector3[]?>? OnMoveGhostToMotherStar { get => S.OnMoveGhostToMotherStar; set => S.OnMoveGhostToMotherStar = value; }
     /// <summary>The character's star power has ended.</summary>
     public static Action? StarPowerAnimationCompleted { get => S.StarPowerAnimationCompleted; set => S.StarPowerAnimationCompleted = value; }
@@ -73,7 +73,15 @@ public class CharacterBehaviour : Component, ITapable,
     public bool StartEffet;
     public bool IsTracing;
 
-    private readonly Action<TrackEntry, string, string?> m_OnAnimationTrigger;
+    private readonly Action<int, string, string?> m_OnAnimationTrigger;
+    // The play routines' steps and ends, made once: the routines are reused, so a table that plays on allocates nothing.
+    private readonly Func<int, float> m_ByNameStep, m_RandomStep, m_AllStep;
+    private readonly Action m_OnAnimationComplete, m_PlayAllAgain;
+    private AnimationClipName m_ByNameClip;
+    private AnimationClipName[] m_RandomNames = Array.Empty<AnimationClipName>();
+    private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
+    private readonly RoutinePool<RotateRoutine> m_Rotations = new();
+    private readonly RoutinePool<FadeOutRoutine> m_FadeOuts = new();
     private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar;
     private readonly Action<Step> m_StepComplete;
     private readonly Action<Vector3[]?> m_MoveGhost;
@@ -82,7 +90,12 @@ public class CharacterBehaviour : Component, ITapable,
 
     public CharacterBehaviour()
     {
-        m_OnAnimationTrigger = OnAnimationTrigger;
+        m_OnAnimationTrigger = (_, eventName, text) => OnAnimationTrigger(null, eventName, text);
+        m_ByNameStep = _ => SetClip(m_ByNameClip);
+        m_RandomStep = _ => SetClip(m_RandomNames[RandomSource.Range(0, m_RandomNames.Length)]);
+        m_AllStep = i => SetClip(m_AllNames[i]);
+        m_OnAnimationComplete = OnAnimationComplete;
+        m_PlayAllAgain = () => m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(m_AllNames));
         m_StopTracing = PlayTracingEndAnimation;
         m_Right = PlayTractingRightAnimation;
         m_Wrong = PlayTractingWrongAnimation;
@@ -122,7 +135,7 @@ public class CharacterBehaviour : Component, ITapable,
 
     protected override void OnEnable()
     {
-        if (m_CharacterAnimation != null) m_CharacterAnimation.Event += m_OnAnimationTrigger;
+        if (m_CharacterAnimation != null) m_CharacterAnimation.NamedEvent += m_OnAnimationTrigger;
         LetterTracingManager.OnStopTracing += m_StopTracing;
         LetterTracingManager.OnTracingRightDirection += m_Right;
         LetterTracingManager.OnTracingWrongDirection += m_Wrong;
@@ -140,7 +153,7 @@ public class CharacterBehaviour : Component, ITapable,
 
     protected override void OnDisable()
     {
-        if (m_CharacterAnimation != null) m_CharacterAnimation.Event -= m_OnAnimationTrigger;
+        if (m_CharacterAnimation != null) m_CharacterAnimation.NamedEvent -= m_OnAnimationTrigger;
         LetterTracingManager.OnStopTracing -= m_StopTracing;
         LetterTracingManager.OnTracingRightDirection -= m_Right;
         LetterTracingManager.OnTracingWrongDirection -= m_Wrong;
@@ -341,28 +354,27 @@ public class CharacterBehaviour : Component, ITapable,
     {
         LastClip = NameOf(clip);
         if (m_CharacterAnimation == null) return 0f;
-        return m_CharacterAnimation.SetAnimation(0, LastClip, false).Animation.Duration;
+        return m_CharacterAnimation.Play(0, LastClip, false);
     }
 
+    /// <summary>Each clip waited for by its duration, then the list again in a new sequence.</summary>
     private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
     {
-        if (names.Length == 0) yield break;
-        foreach (var clip in names) yield return Wait.Seconds(SetClip(clip));
-        m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(names));
+        m_AllNames = names;
+        return Routine.Steps(names.Length, m_AllStep, names.Length == 0 ? null : m_PlayAllAgain);
     }
 
+    /// <summary>One clip of the list at random, waited for, then the end of the state.</summary>
     private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
     {
-        if (names.Length == 0) yield break;
-        var clip = names[RandomSource.Range(0, names.Length)];
-        yield return Wait.Seconds(SetClip(clip));
-        OnAnimationComplete();
+        m_RandomNames = names;
+        return Routine.Steps(names.Length == 0 ? 0 : 1, m_RandomStep, names.Length == 0 ? null : m_OnAnimationComplete);
     }
 
     private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
     {
-        yield return Wait.Seconds(SetClip(clip));
-        OnAnimationComplete();
+        m_ByNameClip = clip;
+        return Routine.Steps(1, m_ByNameStep, m_OnAnimationComplete);
     }
 
     private void OnAnimationComplete()
@@ -422,17 +434,30 @@ public class CharacterBehaviour : Component, ITapable,
         star.LocalPosition = m_StarPowerLocalPosition;
         m_MagicStar.PlayParticleEffect(true);
         Tween.Jump(star, BabyStar.GetPosition(), MAGIC_STAR_JUMP_POWER, 1, MAGIC_STAR_JUMP_TIME).OnComplete(m_MoveGhostBabyStar);
-        m_MagicStarRotatSequence = StartSequence(RotateMagicStar(star));
+        m_MagicStarRotatSequence = StartSequence(m_Rotations.Take().Begin(star));
     }
 
-    private IEnumerator<Wait> RotateMagicStar(Transform star)
+    /// <summary>Spins the magic star at the end of every frame until stopped.</summary>
+    private sealed class RotateRoutine : ReusableRoutine
     {
-        while (true)
+        private Transform? m_Star;
+        private bool m_Started;
+
+        public RotateRoutine Begin(Transform star)
         {
-            yield return Wait.EndOfFrame;
-            var e = star.LocalEulerAngles;
+            m_Star = star;
+            m_Started = false;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            if (!m_Started) { m_Started = true; return true; }
+            var e = m_Star!.LocalEulerAngles;
             e.Z += Time.DeltaTime * MAGIC_STAR_ANGLE_OFFSET;
-            star.LocalEulerAngles = e;
+            m_Star.LocalEulerAngles = e;
+            return true;
         }
     }
 
@@ -478,24 +503,41 @@ public class CharacterBehaviour : Component, ITapable,
 
     private void ResetGhostStar()
     {
-        m_FadeOutGhostStarSequence = StartSequence(FadeOutGhostStar());
+        m_FadeOutGhostStarSequence = StartSequence(m_FadeOuts.Take().Begin(this));
         StarPowerAnimationCompleted?.Invoke();
         PlayAnimation(AnimationState.Idle, AnimationClipName.None);
     }
 
-    private IEnumerator<Wait> FadeOutGhostStar()
+    /// <summary>Fades the ghost star out at the end of every frame, then hides it.</summary>
+    private sealed class FadeOutRoutine : ReusableRoutine
     {
-        var renderer = m_GhostBabyStar.GetSpriteRenderer();
-        var c = (renderer?.Color ?? Color.White).ToColor32();
-        float t = 0f;
-        while (t <= GOST_STAR_FADE_OUT_TIME)
+        private CharacterBehaviour? m_Owner;
+        private SpriteRenderer? m_Renderer;
+        private Color32 m_Color;
+        private float m_T;
+
+        public FadeOutRoutine Begin(CharacterBehaviour owner)
         {
-            c.A = (byte)(int)Mathf.LerpUnclamped(GHOST_STAR_ALPHA, 0f, t / GOST_STAR_FADE_OUT_TIME);
-            if (renderer != null) renderer.Color = c.ToColor();
-            t += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
+            m_Owner = owner;
+            m_Renderer = owner.m_GhostBabyStar.GetSpriteRenderer();
+            m_Color = (m_Renderer?.Color ?? Color.White).ToColor32();
+            m_T = 0f;
+            return this;
         }
-        m_GhostBabyStar.SetActive(false);
-        m_FadeOutGhostStarSequence = null;
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            if (m_T <= GOST_STAR_FADE_OUT_TIME)
+            {
+                m_Color.A = (byte)(int)Mathf.LerpUnclamped(GHOST_STAR_ALPHA, 0f, m_T / GOST_STAR_FADE_OUT_TIME);
+                if (m_Renderer != null) m_Renderer.Color = m_Color.ToColor();
+                m_T += Time.DeltaTime;
+                return true;
+            }
+            m_Owner!.m_GhostBabyStar.SetActive(false);
+            m_Owner.m_FadeOutGhostStarSequence = null;
+            return false;
+        }
     }
 }

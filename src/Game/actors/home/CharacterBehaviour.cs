@@ -39,12 +39,12 @@ public class CharacterBehaviour : Component, ITapable
 
     protected override void OnEnable()
     {
-        if (m_CharacterAnimation != null) m_CharacterAnimation.Event += OnAnimationTrigger;
+        if (m_CharacterAnimation != null) m_CharacterAnimation.NamedEvent += OnAnimationTrigger;
     }
 
     protected override void OnDisable()
     {
-        if (m_CharacterAnimation != null) m_CharacterAnimation.Event -= OnAnimationTrigger;
+        if (m_CharacterAnimation != null) m_CharacterAnimation.NamedEvent -= OnAnimationTrigger;
     }
 
     /// <summary>Puts the head and the body skin together as one skin, where the skeleton has them.</summary>
@@ -71,7 +71,7 @@ public class CharacterBehaviour : Component, ITapable
         if (AnimationState != HomeCharacterState.CharacterTap) PlayAnimation(HomeCharacterState.CharacterTap);
     }
 
-    private void OnAnimationTrigger(TrackEntry entry, string name, string? value)
+    private void OnAnimationTrigger(int track, string name, string? value)
     {
         Log.Info(name);
         if (string.IsNullOrEmpty(name))

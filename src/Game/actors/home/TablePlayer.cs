@@ -15,11 +15,17 @@ public sealed class TablePlayer
     private readonly Action m_OnSinglePlayEnded;
     private SequenceHandle? m_PlayAllAnimationSequence;
     private SequenceHandle? m_PlaySingleAnimationSequence;
+    // The play routines' steps, made once: the routines are reused, so a list that plays on allocates nothing.
+    private readonly Func<int, float> m_SingleStep, m_AllStep;
+    private string m_SingleClip = "";
+    private string[] m_AllNames = Array.Empty<string>();
 
     public TablePlayer(Component owner, Action onSinglePlayEnded)
     {
         m_Owner = owner;
         m_OnSinglePlayEnded = onSinglePlayEnded;
+        m_SingleStep = _ => SetClip(m_SingleClip);
+        m_AllStep = i => MathF.Max(SetClip(m_AllNames[i]), 0.05f);
     }
 
     public SkeletonPlayer? Skeleton { get; set; }
@@ -57,7 +63,7 @@ public sealed class TablePlayer
     {
         LastClip = clip;
         if (Skeleton == null || !Skeleton.HasAnimation(clip)) return 0.5f;
-        return Skeleton.SetAnimation(0, clip, false).Animation.Duration;
+        return Skeleton.Play(0, clip, false);
     }
 
     private IEnumerator<Wait> PlayAll(string[] names)
@@ -66,16 +72,16 @@ public sealed class TablePlayer
         if (names.Length == 1 && Skeleton != null && Skeleton.HasAnimation(names[0]))
         {
             LastClip = names[0];
-            Skeleton.SetAnimation(0, names[0], true);
-            yield break;
+            Skeleton.Play(0, names[0], true);
+            return Routine.Steps(0, m_AllStep);
         }
-        while (true)
-            foreach (var clip in names) yield return Wait.Seconds(MathF.Max(SetClip(clip), 0.05f));
+        m_AllNames = names;
+        return Routine.Steps(names.Length, m_AllStep, repeat: true);
     }
 
     private IEnumerator<Wait> PlaySingle(string clip)
     {
-        yield return Wait.Seconds(SetClip(clip));
-        m_OnSinglePlayEnded();
+        m_SingleClip = clip;
+        return Routine.Steps(1, m_SingleStep, m_OnSinglePlayEnded);
     }
 }

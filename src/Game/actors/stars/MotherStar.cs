@@ -32,11 +32,16 @@ public class MotherStar : Component, EventListener<OnLevelCompleteEvent>, EventL
 
     private readonly StarAnimationPlayer m_Player;
     private readonly StarReactions m_Reactions;
+    // The idle watch's delegates, made once: the watch starts again after every call for attention.
+    private readonly Func<bool> m_IsIdle;
+    private readonly Action<float> m_CountIdle;
 
     public MotherStar()
     {
         m_Player = new StarAnimationPlayer(this, MOTHER, OnAnimationComplete);
         m_Reactions = new StarReactions(PlayStarScreenInAnimation, SetMotherStarToNextStep, MotherStarHappy, MotherStarSad, ResetMotherStar, MotherStarIdle);
+        m_IsIdle = () => AnimationState == AnimationState.Idle;
+        m_CountIdle = t => m_InactiveTime = t;
     }
 
     public float InactiveTime => m_InactiveTime;
@@ -149,7 +154,7 @@ public class MotherStar : Component, EventListener<OnLevelCompleteEvent>, EventL
         m_InactiveTime = 0;
         while (true)
         {
-            yield return Wait.For(Routine.HeldFor(Constants.INACTIVE_DURATION, () => AnimationState == AnimationState.Idle, t => m_InactiveTime = t));
+            yield return Wait.For(Routine.HeldFor(Constants.INACTIVE_DURATION, m_IsIdle, m_CountIdle));
             PlayAnimation(AnimationState.GrabAttention, AnimationClipName.None);
             SoundManager.Instance?.PlaySFX(AudioClipName.MotherStarGrabAttention, false, 1f);
             m_InactiveTime = 0;

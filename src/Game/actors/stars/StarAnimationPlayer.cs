@@ -17,6 +17,12 @@ public sealed class StarAnimationPlayer
     private SequenceHandle? m_PlaySingleAnimationSequence;
     // The skeleton animation names, prefix and clip, made once rather than on every play.
     private readonly string[] m_Names;
+    // The play routines' steps and ends, made once: the routines are reused, so a table that plays on allocates nothing.
+    private readonly Func<int, float> m_ByNameStep, m_RandomStep, m_AllStep;
+    private readonly Action m_PlayAllAgain;
+    private AnimationClipName m_ByNameClip;
+    private AnimationClipName[] m_RandomNames = Array.Empty<AnimationClipName>();
+    private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
 
     public StarAnimationPlayer(Component owner, string prefix, Action onAnimationComplete)
     {
@@ -26,6 +32,16 @@ public sealed class StarAnimationPlayer
         var clips = Enum.GetValues<AnimationClipName>();
         m_Names = new string[clips.Length];
         foreach (var c in clips) m_Names[(int)c] = prefix + c;
+        m_ByNameStep = _ => SetClip(m_ByNameClip);
+        m_RandomStep = _ =>
+        {
+            var clip = m_RandomNames[RandomSource.Range(0, m_RandomNames.Length)];
+            // Every reaction plays a clip: detail for the log file, not for the console.
+            Log.Debug(NameOf(clip));
+            return SetClip(clip);
+        };
+        m_AllStep = i => SetClip(m_AllNames[i]);
+        m_PlayAllAgain = () => m_PlayAllAnimationSequence = m_Owner.StartSequence(PlayAllRepetativeAnimations(m_AllNames));
     }
 
     private string NameOf(AnimationClipName clip) => (int)clip >= 0 && (int)clip < m_Names.Length ? m_Names[(int)clip] : m_Prefix + clip;
@@ -67,29 +83,26 @@ public sealed class StarAnimationPlayer
     {
         LastClip = NameOf(clip);
         if (Skeleton == null) return 0f;
-        return Skeleton.SetAnimation(0, LastClip, false).Animation.Duration;
+        return Skeleton.Play(0, LastClip, false);
     }
 
+    /// <summary>Each clip waited for by its duration, then the list again in a new sequence.</summary>
     private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
     {
-        if (names.Length == 0) yield break;
-        foreach (var clip in names) yield return Wait.Seconds(SetClip(clip));
-        m_PlayAllAnimationSequence = m_Owner.StartSequence(PlayAllRepetativeAnimations(names));
+        m_AllNames = names;
+        return Routine.Steps(names.Length, m_AllStep, names.Length == 0 ? null : m_PlayAllAgain);
     }
 
+    /// <summary>One clip of the list at random, waited for, then the end of the state.</summary>
     private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
     {
-        if (names.Length == 0) yield break;
-        var clip = names[RandomSource.Range(0, names.Length)];
-        // Every reaction plays a clip: detail for the log file, not for the console.
-        Log.Debug(NameOf(clip));
-        yield return Wait.Seconds(SetClip(clip));
-        m_OnAnimationComplete();
+        m_RandomNames = names;
+        return Routine.Steps(names.Length == 0 ? 0 : 1, m_RandomStep, names.Length == 0 ? null : m_OnAnimationComplete);
     }
 
     private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
     {
-        yield return Wait.Seconds(SetClip(clip));
-        m_OnAnimationComplete();
+        m_ByNameClip = clip;
+        return Routine.Steps(1, m_ByNameStep, m_OnAnimationComplete);
     }
 }

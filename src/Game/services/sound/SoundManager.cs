@@ -21,6 +21,7 @@ public class SoundManager : Component
     [Required] public AudioSource? m_BackGroundAudioSource;
     [Required] public AudioSource? m_VoiceOverAudioSource;
     public List<AudioClipBinder?> m_ClipBinders = new();
+    private readonly RoutinePool<SingleVoiceOver> m_SingleVoiceOvers = new();
     [Required] public AudioSource[] m_SFXAudioSources = Array.Empty<AudioSource>();
 
     private SequenceHandle? m_VoiceOverSequence;
@@ -299,7 +300,7 @@ public class SoundManager : Component
         if (m_VoiceOverAudioSource == null) return;
         CancelVoiceOver();
         var clip = FindClip(clipName, warn: true);
-        m_VoiceOverSequence = StartSequence(SingleVoiceOver(clip, callback, volume));
+        m_VoiceOverSequence = StartSequence(m_SingleVoiceOvers.Take().Begin(this, clip, callback, volume));
     }
 
     public void PlayVoiceOver(string clipName, string clipBinderName, Action? callback = null, float volume = 1.0f)
@@ -310,7 +311,7 @@ public class SoundManager : Component
         foreach (var b in m_ClipBinders)
             if (b != null && string.Equals(b.Name, clipBinderName, StringComparison.Ordinal)) { clip = b.GetAudioClip(clipName); break; }
         if (clip == null) LogOnce.Warning("Not able to find clip: " + clipName);
-        m_VoiceOverSequence = StartSequence(SingleVoiceOver(clip, callback, volume));
+        m_VoiceOverSequence = StartSequence(m_SingleVoiceOvers.Take().Begin(this, clip, callback, volume));
     }
 
     public void PlayVoiceOver(string[] clipTypes, Action? callback = null, float volume = 1.0f)
@@ -345,18 +346,45 @@ public class SoundManager : Component
         if (m_VoiceOverSequence != null) StopSequence(m_VoiceOverSequence);
     }
 
-    private IEnumerator<Wait> SingleVoiceOver(AudioClip? clip, Action? callback, float volume)
+    /// <summary>One voice line, then its callback; reused, since the characters speak on steady frames.</summary>
+    private sealed class SingleVoiceOver : ReusableRoutine
     {
-        if (clip != null)
+        private SoundManager? m_Owner;
+        private AudioClip? m_Clip;
+        private Action? m_Callback;
+        private float m_Volume;
+        private bool m_Playing;
+
+        public SingleVoiceOver Begin(SoundManager owner, AudioClip? clip, Action? callback, float volume)
         {
-            var source = m_VoiceOverAudioSource!;
-            source.Stop();
-            source.Volume = m_VoiceOverVolume * volume;
-            source.Clip = clip;
-            source.Play();
-            yield return Wait.Seconds(clip.Length);
+            m_Owner = owner;
+            m_Clip = clip;
+            m_Callback = callback;
+            m_Volume = volume;
+            m_Playing = false;
+            return this;
         }
-        callback?.Invoke();
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = default;
+            if (!m_Playing && m_Clip != null)
+            {
+                m_Playing = true;
+                var source = m_Owner!.m_VoiceOverAudioSource!;
+                source.Stop();
+                source.Volume = m_Owner.m_VoiceOverVolume * m_Volume;
+                source.Clip = m_Clip;
+                source.Play();
+                wait = Wait.Seconds(m_Clip.Length);
+                return true;
+            }
+            var callback = m_Callback;
+            m_Clip = null;
+            m_Callback = null;
+            callback?.Invoke();
+            return false;
+        }
     }
 
     private IEnumerator<Wait> ListVoiceOver(AudioClip?[] clips, float[]? delays, Action? callback, float volume)
