@@ -12,10 +12,12 @@ public sealed class RenderContext
     private bool m_UI;
     private long m_Base;
     private int m_Emitted;
-    // This frame's items, in emit order; the collector sorts them into the render list.
+    // This frame's items that were not placed straight into the render list, at their emit index; the
+    // collector sorts them in. m_Buffered: how many of them were written this frame.
     private DrawItem[] m_Items = new DrawItem[512];
     private long[] m_Keys = new long[512];
     private int m_Count;
+    private int m_Buffered;
     private bool m_HasText;
     // Where the first m_PlacedCount items go in the render list; see PlaceItems.
     private int[] m_Place = Array.Empty<int>();
@@ -192,6 +194,7 @@ public sealed class RenderContext
         }
         if (k >= m_Items.Length) Array.Resize(ref m_Items, Math.Max(k + 1, m_Items.Length * 2));
         m_Items[k] = item;
+        m_Buffered = k + 1;
     }
 
     /// <summary>
@@ -207,12 +210,13 @@ public sealed class RenderContext
     /// <summary>How many items this frame emitted so far.</summary>
     internal int Count => m_Count;
 
-    /// <summary>This frame's items in emit order, those that were not placed in the list; room for all of them.</summary>
+    /// <summary>This frame's items in emit order, those that were not placed in the list; room for all of them, which the caller may fill.</summary>
     internal DrawItem[] Items
     {
         get
         {
             if (m_Items.Length < m_Count) Array.Resize(ref m_Items, m_Count);
+            m_Buffered = m_Count;
             return m_Items;
         }
     }
@@ -223,8 +227,9 @@ public sealed class RenderContext
     /// <summary>Forgets this frame's items once they are in the render list; drops the texts so no string stays alive here.</summary>
     internal void ReleaseItems()
     {
-        if (m_HasText) Array.Clear(m_Items, 0, Math.Min(m_Count, m_Items.Length));
+        if (m_HasText && m_Buffered > 0) Array.Clear(m_Items, 0, m_Buffered);
         m_HasText = false;
+        m_Buffered = 0;
         m_Count = 0;
         m_PlacedCount = 0;
     }
