@@ -46,6 +46,18 @@ internal sealed class ListRenderer : IDisposable
     private RenderTexture2D m_Check;
     private bool m_HasCheck;
 
+    // The backdrop: the list's first items, unchanged for a while (sky, hills, boards), drawn once into a target of
+    // their own. A rectangle drawn again then starts from a copy of it instead of drawing them all over again.
+    private RenderTexture2D m_Backdrop;
+    private bool m_HasBackdrop;
+    private int m_BackdropCount;
+    private int m_Candidate, m_CandidateFrames, m_BackdropBuiltAt;
+    /// <summary>Frames the same first items must stay unchanged before they are drawn into the backdrop.</summary>
+    private int m_BackdropWait = BackdropAfterFrames;
+    private const int BackdropAfterFrames = 30, BackdropLongestWait = 1920;
+    /// <summary>How many times a backdrop was drawn (for the redraw check's report).</summary>
+    public int BackdropsDrawn { get; private set; }
+
     /// <summary>Draws the items; the caller has bound <paramref name="target"/> (or the screen) and cleared it.</summary>
     public void Draw(RenderList list, int width, int height, RenderTexture2D? target)
     {
@@ -82,30 +94,30 @@ internal sealed class ListRenderer : IDisposable
         Prepare(list, window: true);
         ItemBounds(list.Items, width, height, m_Bounds);
         m_Damage.Reset(width, height);
-        if (fresh || !m_FrameValid || !SameColor(background, m_PrevBackground)) m_Damage.SetFull();
+        bool whole = fresh || !m_FrameValid || !SameColor(background, m_PrevBackground);
+        if (whole) m_Damage.SetFull();
         else Diff(list);
+        int unchanged = whole ? 0 : UnchangedLead(list.Items);
         Resample(list.Items);
         foreach (var r in m_Owed) m_Damage.Add(r);
         m_Owed.Clear();
+        if (m_BackdropCount > unchanged) DropBackdrop();
+        if (m_BackdropCount == 0 && !m_Damage.IsEmpty) ConsiderBackdrop(list, unchanged, width, height, background);
         for (int r = 0; r < m_Damage.Count; r++)
         {
             m_Clip = m_Damage[r];
             m_Clipping = true;
             Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
-            Raylib.ClearBackground(background);
-            DrawItems(list, width, height);
+            if (m_BackdropCount > 0) CopyOpaque(m_Backdrop.Texture, m_Clip);
+            else Raylib.ClearBackground(background);
+            DrawItems(list, width, height, m_BackdropCount);
             Raylib.EndScissorMode();
             m_Clipping = false;
         }
         Raylib.EndTextureMode();
         m_ToTexture = false;
 
-        // Copied as it is: the kept frame is opaque, and blending would add its alpha in.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawPart(m_Frame.Texture, 0, 0, width, height, 0, 0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        CopyOpaque(m_Frame.Texture, new PixelRect(0, 0, width, height));
 
         m_PrevItems.Clear();
         m_PrevItems.AddRange(list.Items);
@@ -114,6 +126,78 @@ internal sealed class ListRenderer : IDisposable
         (m_PrevBounds, m_Bounds) = (m_Bounds, m_PrevBounds);
         m_PrevBackground = background;
         m_FrameValid = true;
+    }
+
+    /// <summary>Copies a part of an opaque target where it lies, as it is: blending would add its alpha in.</summary>
+    private static void CopyOpaque(in Texture2D texture, in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawPart(texture, r.X, r.Y, r.W, r.H, r.X, r.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The backdrop no longer matches the list. Drawing it costs about a whole frame, so one that did not last
+    /// (a creature that paused between two moves) makes the next wait twice as long.
+    /// </summary>
+    private void DropBackdrop()
+    {
+        if (m_Draws - m_BackdropBuiltAt < 4 * m_BackdropWait) m_BackdropWait = Math.Min(2 * m_BackdropWait, BackdropLongestWait);
+        else m_BackdropWait = BackdropAfterFrames;
+        m_BackdropCount = 0;
+    }
+
+    /// <summary>How many of the list's first items are the last frame's, unmasked (a masked item looks as the trail does).</summary>
+    private int UnchangedLead(List<DrawItem> items)
+    {
+        int n = Math.Min(items.Count, m_PrevItems.Count), k = 0;
+        while (k < n && items[k].Mask == MaskInteraction.None && SameItem(items[k], m_PrevItems[k])) k++;
+        return k;
+    }
+
+    /// <summary>
+    /// Draws the first <paramref name="unchanged"/> items into the backdrop once they have stayed the same for
+    /// <see cref="BackdropAfterFrames"/> frames; a picture still decoding among them puts it off.
+    /// </summary>
+    private void ConsiderBackdrop(RenderList list, int unchanged, int width, int height, RColor background)
+    {
+        if (unchanged != m_Candidate) { m_Candidate = unchanged; m_CandidateFrames = 0; return; }
+        if (unchanged < 1 || ++m_CandidateFrames < m_BackdropWait) return;
+        m_CandidateFrames = 0;
+        // Worth a target only when the items cover much of the screen: a copy costs about what a clear does.
+        long area = 0;
+        for (int i = 0; i < unchanged; i++) area += m_Bounds[i].Area;
+        if (area < (long)width * height / 4) return;
+        if (!m_HasBackdrop || m_Backdrop.Texture.Width != width || m_Backdrop.Texture.Height != height)
+        {
+            if (m_HasBackdrop) Raylib.UnloadRenderTexture(m_Backdrop);
+            m_Backdrop = ColourTarget(width, height);
+            m_HasBackdrop = true;
+            if (m_Backdrop.Id == 0 || m_Backdrop.Texture.Id == 0) return;
+        }
+        int misses = m_Misses;
+        var target = m_Target;
+        m_Target = m_Backdrop;
+        Raylib.BeginTextureMode(m_Backdrop);
+        Raylib.ClearBackground(background);
+        var items = list.Items;
+        for (int i = 0; i < unchanged; i++)
+        {
+            m_Item = -1;
+            DrawOne(items[i]);
+        }
+        m_Target = target;
+        ResumeTarget();
+        // A picture left out would be missing from every frame drawn from the backdrop.
+        if (m_Misses == misses)
+        {
+            m_BackdropCount = unchanged;
+            m_BackdropBuiltAt = m_Draws;
+            BackdropsDrawn++;
+        }
+        m_Misses = misses;
     }
 
     /// <summary>The rectangles that differ from the last frame: items changed, added or gone, and where the masks changed.</summary>
@@ -151,7 +235,12 @@ internal sealed class ListRenderer : IDisposable
         var swapped = m_Textures.Swapped;
         if (swapped.Count == 0) return;
         for (int i = 0; i < items.Count; i++)
-            if (items[i].Kind == DrawKind.Quad && swapped.Contains(items[i].Texture)) m_Damage.Add(m_Bounds[i]);
+        {
+            if (items[i].Kind != DrawKind.Quad || !swapped.Contains(items[i].Texture)) continue;
+            m_Damage.Add(m_Bounds[i]);
+            // The backdrop shows the old texture: drawn again later.
+            if (i < m_BackdropCount) DropBackdrop();
+        }
         swapped.Clear();
     }
 
@@ -255,13 +344,13 @@ internal sealed class ListRenderer : IDisposable
         m_Textures.Prefetch(list.Masks);
     }
 
-    /// <summary>The list's items in order; only those over the clip rectangle when one is set.</summary>
-    private void DrawItems(RenderList list, int width, int height)
+    /// <summary>The list's items in order from <paramref name="start"/>; only those over the clip rectangle when one is set.</summary>
+    private void DrawItems(RenderList list, int width, int height, int start = 0)
     {
         var items = list.Items;
         var masks = list.Masks;
         int n = items.Count;
-        int i = 0;
+        int i = start;
         while (i < n)
         {
             var mode = items[i].Mask;
@@ -504,7 +593,8 @@ internal sealed class ListRenderer : IDisposable
         if (m_HasCoverage) Raylib.UnloadRenderTexture(m_Coverage);
         if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
         if (m_HasCheck) Raylib.UnloadRenderTexture(m_Check);
-        m_HasLayer = m_HasCoverage = m_HasFrame = m_HasCheck = false;
+        if (m_HasBackdrop) Raylib.UnloadRenderTexture(m_Backdrop);
+        m_HasLayer = m_HasCoverage = m_HasFrame = m_HasCheck = m_HasBackdrop = false;
     }
 
     private void DrawOne(in DrawItem item)

@@ -282,7 +282,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         m_LastList = null;
-        if (m_CheckRedraw) Log.Info($"Frames checked against a whole redraw: {m_Checked}, {m_CheckErrors} differing; {m_CheckSkipped} not checked while pictures decoded");
+        if (m_CheckRedraw) Log.Info($"Frames checked against a whole redraw: {m_Checked}, {m_CheckErrors} differing; {m_CheckSkipped} not checked while pictures decoded; {m_Renderer.BackdropsDrawn} backdrops drawn");
         m_Audio.Dispose();
         TextMetrics.Install(null);
         m_Renderer.Dispose();

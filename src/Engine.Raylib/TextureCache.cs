@@ -328,6 +328,8 @@ internal sealed class TextureCache : IDisposable
             {
                 var it = items[i];
                 if (it.Kind != DrawKind.Quad || it.Texture < Textures.BuiltinCount || it.Texture >= m_Entries.Length || it.Source.Width == 0) continue;
+                // Not drawn at all (as the renderer skips it): no mipmaps for it.
+                if (it.Color.ToColor32().A == 0) continue;
                 if (m_Entries[it.Texture] is not { State: State.Loaded, Mipmapped: false, Mipmaps: null } e) continue;
                 if (Vector2.Distance(it.P0, it.P1) / MathF.Abs(it.Source.Width) < MipmapBelowScale && ++e.SmallDraws >= SmallDrawsForMipmaps) StartMipmaps(it.Texture, e);
             }

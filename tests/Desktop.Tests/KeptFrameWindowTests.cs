@@ -3,7 +3,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The window draws each frame only where it changed, into a frame kept from the last one. With --check-redraw
 /// every frame is drawn whole as well and the two compared pixel for pixel: a change the kept frame missed (a
-/// moved sprite's old place, a trail piece, a picture that arrived late, a resize) shows as a logged difference.
+/// moved sprite's old place, a trail piece, a picture that arrived late, a resize, a backdrop of still items that
+/// went stale) shows as a logged difference.
 /// </summary>
 public class KeptFrameWindowTests
 {
@@ -29,6 +30,9 @@ public class KeptFrameWindowTests
         int seconds = int.Parse(run[Array.IndexOf(run, "--seconds") + 1], System.Globalization.CultureInfo.InvariantCulture);
         // All but the frames that left a decoding picture out (the first of each scene) were compared.
         Assert.True(checkedFrames > seconds * 60 * 9 / 10, $"{name}: only {checkedFrames} frames compared: {line}");
+        // The still first items of a scene (sky, hills, boards) were drawn into a backdrop and drawn from it.
+        int backdrops = int.Parse(line.Split("; ")[^1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(backdrops > 0, $"{name}: no backdrop drawn: {line}");
     }
 
     private static string Bench(string file) => Path.Combine(GameProcess.RepoRoot, "bench", file);

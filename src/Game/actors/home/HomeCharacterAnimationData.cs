@@ -17,15 +17,7 @@ public class HomeCharacterAnimationData
 
     public HomeCharacterAnimation? GetAnimationData(HomeCharacterState state)
     {
-        // A plain search first: the lookup runs at every change of state, and Single's predicate would allocate
-        // each time. Only a state with no entry or several goes on to Single, for its message.
-        int found = -1;
-        for (int i = 0; i < AnimationDatas.Count; i++)
-        {
-            if (AnimationDatas[i].AnimationState != state) continue;
-            if (found >= 0) { found = -1; break; }
-            found = i;
-        }
+        int found = ListSearch.IndexOfOnly(AnimationDatas, state, static d => d.AnimationState);
         return found >= 0 ? AnimationDatas[found] : SingleOf(state);
     }
 
