@@ -28,7 +28,7 @@ public class TransformTests
         /// <summary>Fills every cache.</summary>
         public void ReadAll()
         {
-            foreach (var t in All) { _ = t.WorldMatrix; _ = t.Position; _ = t.EulerAngles; _ = t.LossyScale; }
+            foreach (var t in All) { _ = t.WorldMatrix; _ = t.Position; _ = t.EulerAngles; _ = t.LossyScale; t.TryGetWorldToLocalMatrix(out _); }
         }
     }
 
@@ -102,6 +102,8 @@ public class TransformTests
             Assert.Equal(FreshPosition(t), t.Position);
             Assert.Equal(FreshEuler(t), t.EulerAngles);
             Assert.Equal(FreshScale(t), t.LossyScale);
+            Assert.Equal(Matrix4x4.Invert(FreshMatrix(t), out var inverse), t.TryGetWorldToLocalMatrix(out var cached));
+            Assert.Equal(inverse, cached);
             Assert.Equal(Vector3.Transform(new Vector3(0.5f, -2, 0), FreshMatrix(t)), t.TransformPoint(new Vector3(0.5f, -2, 0)));
         }
     }

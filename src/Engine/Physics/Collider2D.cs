@@ -65,14 +65,15 @@ public abstract class Collider2D : Component
 
     /// <summary>
     /// World bounds of the shape in its object's plane. A transform that tilts the plane (rotation about x or y)
-    /// or cannot be inverted leaves the collider unbounded: it is then tested on every query.
+    /// leaves the collider unbounded: it is then tested on every query. One that cannot be inverted (a zero
+    /// scale) gets the flat bounds it maps to; no point ever lies inside it, so where it is filed changes no
+    /// query, and the inverse is only made for the colliders a query tests.
     /// </summary>
     internal void UpdateBounds()
     {
         var m = Transform.WorldMatrix;
         m_Bounded = false;
         if (m.M13 != 0 || m.M23 != 0 || m.M31 != 0 || m.M32 != 0) return;
-        if (!Transform.TryGetWorldToLocalMatrix(out _)) return;
         var h = LocalHalfExtent;
         float cx = m_Offset.X, cy = m_Offset.Y;
         // The image of the local box: centre plus the absolute spread of its axes.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -11,6 +12,16 @@ public sealed class RenderContext
     private bool m_UI;
     private long m_Base;
     private int m_Emitted;
+    // This frame's items that were not placed straight into the render list, at their emit index; the
+    // collector sorts them in. m_Buffered: how many of them were written this frame.
+    private DrawItem[] m_Items = new DrawItem[512];
+    private long[] m_Keys = new long[512];
+    private int m_Count;
+    private int m_Buffered;
+    private bool m_HasText;
+    // Where the first m_PlacedCount items go in the render list; see PlaceItems.
+    private int[] m_Place = Array.Empty<int>();
+    private int m_PlacedCount;
     // Clip rectangles in target pixels (x, y of the top left, y down); nested ones are intersected.
     private readonly RectF[] m_Clips = new RectF[16];
     private int m_ClipCount;
@@ -27,6 +38,7 @@ public sealed class RenderContext
         m_Shake = camera?.ShakeOffset ?? Vector2.Zero;
         m_Emitted = 0;
         m_ClipCount = 0;
+        ReleaseItems();
     }
 
     /// <summary>From now on only what lies inside the canvas rectangle (x0,y0)-(x1,y1) under <paramref name="matrix"/> is drawn, until <see cref="PopClip"/>.</summary>
@@ -155,6 +167,7 @@ public sealed class RenderContext
             Color = color,
             Align = align,
         };
+        m_HasText = true;
         // Text cannot be cut here: a line that does not lie wholly inside the clip is left out.
         if (m_ClipCount > 0)
         {
@@ -171,6 +184,53 @@ public sealed class RenderContext
     private void Add(ref DrawItem item)
     {
         item.SortKey = m_Base | (uint)(m_Emitted++ & 0x1FFFFF);
-        m_List.Items.Add(item);
+        int k = m_Count++;
+        if (k == m_Keys.Length) Array.Resize(ref m_Keys, k * 2);
+        m_Keys[k] = item.SortKey;
+        if (k < m_PlacedCount)
+        {
+            CollectionsMarshal.AsSpan(m_List.Items)[m_Place[k]] = item;
+            return;
+        }
+        if (k >= m_Items.Length) Array.Resize(ref m_Items, Math.Max(k + 1, m_Items.Length * 2));
+        m_Items[k] = item;
+        m_Buffered = k + 1;
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> items of this frame go straight to the render list, the k-th at
+    /// <paramref name="place"/>[k] (where last frame's sorted order put it); the list holds that many already.
+    /// </summary>
+    internal void PlaceItems(int[] place, int count)
+    {
+        m_Place = place;
+        m_PlacedCount = count;
+    }
+
+    /// <summary>How many items this frame emitted so far.</summary>
+    internal int Count => m_Count;
+
+    /// <summary>This frame's items in emit order, those that were not placed in the list; room for all of them, which the caller may fill.</summary>
+    internal DrawItem[] Items
+    {
+        get
+        {
+            if (m_Items.Length < m_Count) Array.Resize(ref m_Items, m_Count);
+            m_Buffered = m_Count;
+            return m_Items;
+        }
+    }
+
+    /// <summary>Their sort keys in emit order, apart: the sort reads these, not the large items.</summary>
+    internal long[] Keys => m_Keys;
+
+    /// <summary>Forgets this frame's items once they are in the render list; drops the texts so no string stays alive here.</summary>
+    internal void ReleaseItems()
+    {
+        if (m_HasText && m_Buffered > 0) Array.Clear(m_Items, 0, m_Buffered);
+        m_HasText = false;
+        m_Buffered = 0;
+        m_Count = 0;
+        m_PlacedCount = 0;
     }
 }

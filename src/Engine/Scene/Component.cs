@@ -15,9 +15,11 @@ public abstract class Component
 
     private bool m_Enabled = true;
     private SceneObject? m_Owner;
+    // Kept beside the owner: a frame reads every component's transform, and going through the owner costs a cache miss each.
+    private Transform? m_Transform;
 
     public SceneObject SceneObject => m_Owner ?? throw new InvalidOperationException("Component is not attached.");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => m_Transform ?? throw new InvalidOperationException("Component is not attached.");
     public string Name => SceneObject.Name;
 
     internal bool Awoken { get; set; }
@@ -51,6 +53,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         m_Owner = owner;
+        m_Transform = owner.Transform;
         WantsUpdate = s_WantsUpdate.GetOrAdd(GetType(), static type =>
         {
             var m = type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

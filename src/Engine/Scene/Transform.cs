@@ -20,8 +20,8 @@ public sealed class Transform
     private Vector3 m_Position;
     private Vector3 m_EulerAngles;
     private Vector3 m_LossyScale;
-    private Matrix4x4 m_WorldToLocal;
-    private bool m_Invertible;
+    // Made on first use: only colliders and world-placed children need it, and a frame reads the others' fields.
+    private Inverse? m_Inverse;
     // The colliders on this object, told when the world values go stale so the broad phase files them again.
     private List<Collider2D>? m_Colliders;
 
@@ -88,13 +88,20 @@ public sealed class Transform
     /// </summary>
     public bool TryGetWorldToLocalMatrix(out Matrix4x4 inverse)
     {
+        var cached = m_Inverse ??= new Inverse();
         if ((m_Stale & Stale.Inverse) != 0)
         {
-            m_Invertible = Matrix4x4.Invert(WorldMatrix, out m_WorldToLocal);
+            cached.Invertible = Matrix4x4.Invert(WorldMatrix, out cached.Matrix);
             m_Stale &= ~Stale.Inverse;
         }
-        inverse = m_WorldToLocal;
-        return m_Invertible;
+        inverse = cached.Matrix;
+        return cached.Invertible;
+    }
+
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Invertible;
     }
 
     public Vector3 Position
