@@ -77,8 +77,8 @@ internal sealed class ListRenderer : IDisposable
     /// </summary>
     public void DrawKept(RenderList list, int width, int height, RColor background)
     {
-        bool fresh = EnsureFrame(width, height);
-        if (m_Frame.Id == 0 || m_Frame.Texture.Id == 0)
+        bool fresh = EnsureExact(ref m_Frame, ref m_HasFrame, width, height);
+        if (!Usable(m_Frame))
         {
             // No target to keep the frame in (a minimised window, or no memory for it): drawn whole.
             Raylib.ClearBackground(background);
@@ -159,7 +159,7 @@ internal sealed class ListRenderer : IDisposable
 
     /// <summary>
     /// Draws the first <paramref name="unchanged"/> items into the backdrop once they have stayed the same for
-    /// <see cref="BackdropAfterFrames"/> frames; a picture still decoding among them puts it off.
+    /// <see cref="m_BackdropWait"/> frames; a picture still decoding among them puts it off.
     /// </summary>
     private void ConsiderBackdrop(RenderList list, int unchanged, int width, int height, RColor background)
     {
@@ -170,13 +170,8 @@ internal sealed class ListRenderer : IDisposable
         long area = 0;
         for (int i = 0; i < unchanged; i++) area += m_Bounds[i].Area;
         if (area < (long)width * height / 4) return;
-        if (!m_HasBackdrop || m_Backdrop.Texture.Width != width || m_Backdrop.Texture.Height != height)
-        {
-            if (m_HasBackdrop) Raylib.UnloadRenderTexture(m_Backdrop);
-            m_Backdrop = ColourTarget(width, height);
-            m_HasBackdrop = true;
-            if (m_Backdrop.Id == 0 || m_Backdrop.Texture.Id == 0) return;
-        }
+        EnsureExact(ref m_Backdrop, ref m_HasBackdrop, width, height);
+        if (!Usable(m_Backdrop)) return;
         int misses = m_Misses;
         var target = m_Target;
         m_Target = m_Backdrop;
@@ -270,17 +265,6 @@ internal sealed class ListRenderer : IDisposable
 
     private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    /// <summary>A kept frame exactly the window's size; true when it is new (and holds nothing yet).</summary>
-    private bool EnsureFrame(int width, int height)
-    {
-        if (m_HasFrame && m_Frame.Texture.Width == width && m_Frame.Texture.Height == height) return false;
-        if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
-        m_Frame = width > 0 && height > 0 ? ColourTarget(width, height) : default;
-        m_HasFrame = true;
-        m_FrameValid = false;
-        return true;
-    }
-
     /// <summary>
     /// Draws the list whole into a target of its own and compares it with the kept frame just drawn: the count of
     /// pixels that differ, or -1 when the frame left out a picture still decoding (the two may differ then).
@@ -288,13 +272,9 @@ internal sealed class ListRenderer : IDisposable
     public unsafe int CheckKept(RenderList list, int width, int height, RColor background, out int firstX, out int firstY)
     {
         firstX = firstY = -1;
-        if (!m_HasFrame || m_Misses > 0) return -1;
-        if (!m_HasCheck || m_Check.Texture.Width != width || m_Check.Texture.Height != height)
-        {
-            if (m_HasCheck) Raylib.UnloadRenderTexture(m_Check);
-            m_Check = ColourTarget(width, height);
-            m_HasCheck = true;
-        }
+        if (!Usable(m_Frame) || m_Misses > 0) return -1;
+        EnsureExact(ref m_Check, ref m_HasCheck, width, height);
+        if (!Usable(m_Check)) return -1;
         Raylib.BeginTextureMode(m_Check);
         Raylib.ClearBackground(background);
         m_ToTexture = true;
@@ -535,6 +515,21 @@ internal sealed class ListRenderer : IDisposable
         target = ColourTarget(nw, nh);
         has = true;
     }
+
+    /// <summary>
+    /// A target exactly <paramref name="w"/> x <paramref name="h"/> (the window's size); true when it was made now
+    /// and holds nothing yet. Its ids are 0 when it cannot be made (a minimised window, no memory).
+    /// </summary>
+    private static bool EnsureExact(ref RenderTexture2D target, ref bool has, int w, int h)
+    {
+        if (has && target.Texture.Width == w && target.Texture.Height == h) return false;
+        if (has) Raylib.UnloadRenderTexture(target);
+        target = w > 0 && h > 0 ? ColourTarget(w, h) : default;
+        has = true;
+        return true;
+    }
+
+    private static bool Usable(in RenderTexture2D target) => target.Id != 0 && target.Texture.Id != 0;
 
     /// <summary>A render target with a colour texture and no depth buffer (nothing here tests depth).</summary>
     private static unsafe RenderTexture2D ColourTarget(int w, int h)
