@@ -76,6 +76,8 @@ public static class Program
             _ = SortingLayers.Current;
             _ = ParticlePresets.Current;
         });
+        // Glyphs need no window: rasterised while it opens, the splash's first frame only uploads them.
+        RaylibPlatform.PrepareFonts(GameFonts.Files);
         SceneWarmup.StartSplash(tables);
         try
         {

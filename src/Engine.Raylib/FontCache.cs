@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -13,6 +14,9 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly Dictionary<int, Task<Rasterised?>> m_Rasterising = new();
 
     private readonly record struct Rasterised(IntPtr Glyphs, IntPtr Recs, Image Atlas);
+
+    // Started before there was a window, by file: the first cache that needs the font takes it.
+    private static readonly ConcurrentDictionary<string, Task<Rasterised?>> s_Early = new(StringComparer.Ordinal);
 
     /// <summary>raylib's padding around each glyph in the atlas of a TTF font.</summary>
     private const int Padding = 4;
@@ -43,8 +47,25 @@ internal sealed unsafe class FontCache : IDisposable
         string path = Fonts.PathOf(id);
         // Registering checked the file: the rasteriser crashes on a damaged one instead of failing.
         if (!Fonts.IsUsable(id) || !File.Exists(path)) return;
-        m_Rasterising[id] = Task.Run(() => Rasterise(path));
+        m_Rasterising[id] = TakeEarly(path) ?? Task.Run(() => Rasterise(path));
     }
+
+    /// <summary>
+    /// Starts rasterising font files on workers before any window exists: the splash's first frame otherwise
+    /// rasterised its font itself (about 40 ms). A file that is not a whole font is left alone.
+    /// </summary>
+    public static void RasteriseEarly(IEnumerable<string> paths)
+    {
+        foreach (string path in paths)
+        {
+            if (s_Early.ContainsKey(path)) continue;
+            // The rasteriser crashes on a damaged file instead of failing.
+            var task = new Task<Rasterised?>(() => FontFileCheck.Problem(path) == null ? Rasterise(path) : null);
+            if (s_Early.TryAdd(path, task)) task.Start();
+        }
+    }
+
+    private static Task<Rasterised?>? TakeEarly(string path) => s_Early.TryRemove(path, out var task) ? task : null;
 
     /// <summary>Uploads one font rasterised since the last call, so no frame takes more than one.</summary>
     public void FinishOne()
@@ -82,7 +103,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     private Font Load(int id)
     {
-        if (m_Rasterising.Remove(id, out var task))
+        if (m_Rasterising.Remove(id, out var task) || (Fonts.IsUsable(id) && (task = TakeEarly(Fonts.PathOf(id))) != null))
         {
             Rasterised? r;
             try { r = task.Result; }

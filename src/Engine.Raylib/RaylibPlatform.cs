@@ -95,6 +95,12 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts rasterising the fonts a game will register, on workers; call it before <see cref="TryCreate"/> so
+    /// it overlaps opening the window.
+    /// </summary>
+    public static void PrepareFonts(IEnumerable<string> fontPaths) => FontCache.RasteriseEarly(fontPaths);
+
     private static void SetIcon(string? path)
     {
         if (path == null || !File.Exists(path)) return;

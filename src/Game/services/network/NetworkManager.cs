@@ -10,8 +10,9 @@ using Quillo.Helper;
 namespace Vantor.Network;
 
 /// <summary>
-/// Answers whether the promotion server can be reached now: no interface up answers false within the
-/// call; otherwise a short GET of the probe address answers on a later frame, on the main thread.
+/// Answers whether the promotion server can be reached now: no probe address answers false within the
+/// call; otherwise the device's interfaces and a short GET of the probe address, asked on a worker, answer
+/// on a later frame, on the main thread.
 /// </summary>
 public class NetworkManager : Component
 {
@@ -52,19 +53,21 @@ public class NetworkManager : Component
     public void CheckInternetConnection(Action<bool>? callback)
     {
         Uri? probe = WebAddress.HttpOrNull(m_ProbeURL);
-        bool reachable = m_DeviceReachability?.Invoke() ?? AnyInterfaceUp(probe);
-        if (!reachable || probe == null)
+        bool reachable = probe != null && (m_DeviceReachability?.Invoke() ?? true);
+        if (!reachable)
         {
             callback?.Invoke(false);
             return;
         }
-        StartSequence(Probe(probe, callback));
+        StartSequence(Probe(probe!, callback, askDevice: m_DeviceReachability == null));
     }
 
-    private IEnumerator<Wait> Probe(Uri probe, Action<bool>? callback)
+    private IEnumerator<Wait> Probe(Uri probe, Action<bool>? callback, bool askDevice)
     {
         m_ChecksRunning++;
-        var task = ProbeAsync(probe, m_ProbeTimeout);
+        float timeout = m_ProbeTimeout;
+        // Asking the system for its interfaces and making the first request cost about 30 ms: not on a frame.
+        var task = Task.Run(() => askDevice && !AnyInterfaceUp(probe) ? Task.FromResult(false) : ProbeAsync(probe, timeout));
         yield return Wait.Until(() => task.IsCompleted);
         m_ChecksRunning--;
         callback?.Invoke(task.IsCompletedSuccessfully && task.Result);
