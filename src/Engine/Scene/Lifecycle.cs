@@ -86,8 +86,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             // Each update reads its component and most likely its transform: fetched a few ahead, see Prefetch.
-            if (i + 8 < n) Prefetch.Lines(m_UpdateBuffer[i + 8], 2);
-            if (i + 4 < n) Prefetch.Lines(m_UpdateBuffer[i + 4].TransformOrNull, 4);
+            if (i + 8 < n) Prefetch.Object(m_UpdateBuffer[i + 8], Prefetch.ComponentBytes);
+            if (i + 4 < n) Prefetch.Object(m_UpdateBuffer[i + 4].TransformOrNull, Prefetch.TransformBytes);
             var c = m_UpdateBuffer[i];
             if (!c.IsLive || !c.Started) continue;
             if (tally == null) Safe(c, "Update", static x => x.Update());
