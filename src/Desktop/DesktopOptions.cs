@@ -15,6 +15,7 @@ public sealed class DesktopOptions
     public bool FixedStep;
     public bool Uncapped;
     public bool RedrawWhole;
+    public bool PresentWhole;
     public bool CheckRedraw;
     public int? Seed;
     public int Width = 1280;
@@ -39,6 +40,7 @@ public sealed class DesktopOptions
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
           --uncapped              no frame cap and no vsync: draw as fast as the machine can (measurements)
           --redraw-whole          draw every frame whole, not only where it changed (measurements)
+          --present-whole         show every frame whole, even where only a part changed (measurements)
           --check-redraw          also draw every frame whole and log an error where the two differ (slow; tests)
           --seed N                seed the random numbers
           --size WxH              window size (default: the last one used, else 1280x720)
@@ -66,6 +68,7 @@ public sealed class DesktopOptions
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--redraw-whole": o.RedrawWhole = true; break;
+                case "--present-whole": o.PresentWhole = true; break;
                 case "--check-redraw": o.CheckRedraw = true; break;
                 case "--data-dir": if ((o.DataDir = Value()) == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;

@@ -127,6 +127,7 @@ public static class Program
             TargetFps = options.Uncapped ? 0 : 60,
             VSync = !options.Uncapped,
             RedrawWhole = options.RedrawWhole,
+            PresentWhole = options.PresentWhole,
             CheckRedraw = options.CheckRedraw,
         };
         if (!RaylibPlatform.TryCreate(windowOptions, out var platform, out string? error))

@@ -55,6 +55,9 @@ internal sealed class ListRenderer : IDisposable
     /// <summary>Frames the same first items must stay unchanged before they are drawn into the backdrop.</summary>
     private int m_BackdropWait = BackdropAfterFrames;
     private const int BackdropAfterFrames = 30, BackdropLongestWait = 1920;
+    private readonly List<PixelRect> m_Shown = new();
+    /// <summary>The rectangles of the screen the last <see cref="DrawKept"/> changed.</summary>
+    public IReadOnlyList<PixelRect> Shown => m_Shown;
     /// <summary>How many times a backdrop was drawn (for the redraw check's report).</summary>
     public int BackdropsDrawn { get; private set; }
 
@@ -73,10 +76,14 @@ internal sealed class ListRenderer : IDisposable
     /// <summary>
     /// The window's frame: the kept frame is drawn again where the list changed since the last one, then copied to
     /// the screen, which the caller has bound (between BeginDrawing and EndDrawing). Pixel for pixel the same as
-    /// <see cref="Draw"/> on a cleared screen.
+    /// <see cref="Draw"/> on a cleared screen. Only the changed rectangles are copied when the screen still
+    /// holds the last frame (<paramref name="screenKept"/>, a back buffer that is never swapped);
+    /// <see cref="Shown"/> then names the rectangles of the screen that changed.
     /// </summary>
-    public void DrawKept(RenderList list, int width, int height, RColor background)
+    public void DrawKept(RenderList list, int width, int height, RColor background, bool screenKept = false)
     {
+        m_Shown.Clear();
+        var screen = new PixelRect(0, 0, width, height);
         bool fresh = EnsureExact(ref m_Frame, ref m_HasFrame, width, height);
         if (!Usable(m_Frame))
         {
@@ -84,6 +91,7 @@ internal sealed class ListRenderer : IDisposable
             Raylib.ClearBackground(background);
             Draw(list, width, height, null);
             m_FrameValid = false;
+            m_Shown.Add(screen);
             return;
         }
         m_ToTexture = true;
@@ -117,7 +125,9 @@ internal sealed class ListRenderer : IDisposable
         Raylib.EndTextureMode();
         m_ToTexture = false;
 
-        CopyOpaque(m_Frame.Texture, new PixelRect(0, 0, width, height));
+        if (!screenKept || whole || m_Damage.IsFull) m_Shown.Add(screen);
+        else for (int r = 0; r < m_Damage.Count; r++) m_Shown.Add(m_Damage[r]);
+        CopyOpaque(m_Frame.Texture, m_Shown);
 
         m_PrevItems.Clear();
         m_PrevItems.AddRange(list.Items);
@@ -129,6 +139,15 @@ internal sealed class ListRenderer : IDisposable
     }
 
     /// <summary>Copies a part of an opaque target where it lies, as it is: blending would add its alpha in.</summary>
+    private static void CopyOpaque(in Texture2D texture, List<PixelRect> rects)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var r in rects) DrawPart(texture, r.X, r.Y, r.W, r.H, r.X, r.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     private static void CopyOpaque(in Texture2D texture, in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
@@ -269,7 +288,7 @@ internal sealed class ListRenderer : IDisposable
     /// Draws the list whole into a target of its own and compares it with the kept frame just drawn: the count of
     /// pixels that differ, or -1 when the frame left out a picture still decoding (the two may differ then).
     /// </summary>
-    public unsafe int CheckKept(RenderList list, int width, int height, RColor background, out int firstX, out int firstY)
+    public unsafe int CheckKept(RenderList list, int width, int height, RColor background, bool screenSized, out int firstX, out int firstY)
     {
         firstX = firstY = -1;
         if (!Usable(m_Frame) || m_Misses > 0) return -1;
@@ -287,20 +306,28 @@ internal sealed class ListRenderer : IDisposable
         if (m_Misses > 0) return -1;
         var a = Raylib.LoadImageFromTexture(m_Frame.Texture);
         var b = Raylib.LoadImageFromTexture(m_Check.Texture);
+        // What the window holds: the kept frame's changed parts copied into a back buffer that may not be swapped.
+        var c = Raylib.LoadImageFromScreen();
         int differ = 0;
-        byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
+        byte* pa = (byte*)a.Data, pb = (byte*)b.Data, pc = (byte*)c.Data;
+        bool screenComparable = screenSized && c.Width == width && c.Height == height && c.Format == PixelFormat.UncompressedR8G8B8A8;
         for (int i = 0, n = width * height; i < n; i++)
         {
-            if (pa[4 * i] == pb[4 * i] && pa[4 * i + 1] == pb[4 * i + 1] && pa[4 * i + 2] == pb[4 * i + 2]) continue;
+            // Targets are stored bottom row first, the screen's image top row first.
+            int row = height - 1 - i / width, col = i % width;
+            int s = 4 * (row * width + col);
+            bool same = pa[4 * i] == pb[4 * i] && pa[4 * i + 1] == pb[4 * i + 1] && pa[4 * i + 2] == pb[4 * i + 2];
+            if (same && screenComparable) same = pc[s] == pb[4 * i] && pc[s + 1] == pb[4 * i + 1] && pc[s + 2] == pb[4 * i + 2];
+            if (same) continue;
             if (differ++ == 0)
             {
-                // Targets are stored bottom row first.
-                firstX = i % width;
-                firstY = height - 1 - i / width;
+                firstX = col;
+                firstY = row;
             }
         }
         Raylib.UnloadImage(a);
         Raylib.UnloadImage(b);
+        Raylib.UnloadImage(c);
         return differ;
     }
 

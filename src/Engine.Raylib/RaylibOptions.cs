@@ -21,6 +21,8 @@ public sealed class RaylibOptions
     public bool Fullscreen { get; init; }
     /// <summary>Draws every frame whole instead of only where it changed (measurements, comparisons).</summary>
     public bool RedrawWhole { get; init; }
+    /// <summary>Swaps every frame whole, even where the driver could show only what changed (measurements, comparisons).</summary>
+    public bool PresentWhole { get; init; }
     /// <summary>Draws every frame whole as well and logs an error where it differs from the frame drawn where it changed.</summary>
     public bool CheckRedraw { get; init; }
 }

@@ -21,6 +21,19 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     private int m_WindowedWidth, m_WindowedHeight;
     private readonly bool m_RedrawWhole, m_CheckRedraw;
     private int m_Frames, m_Checked, m_CheckSkipped, m_CheckErrors;
+    // Null where frames are swapped whole (raylib's EndDrawing).
+    private readonly SubBufferPresenter? m_Presenter;
+    private readonly int m_TargetFps;
+    private double m_NextFrameAt;
+    private bool m_WasFocused = true;
+    private int m_FramesSinceWholeShown;
+    private int m_ShownWidth, m_ShownHeight;
+    private bool m_SwappedLast;
+    /// <summary>
+    /// A window nothing composites loses what another window covered: shown whole now and then, and when
+    /// it comes to the front, so no part stays stale for long.
+    /// </summary>
+    private const int ShowWholeEvery = 300;
 
     private RaylibPlatform(RaylibOptions options)
     {
@@ -35,6 +48,12 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_WindowedHeight = options.Height;
         m_RedrawWhole = options.RedrawWhole;
         m_CheckRedraw = options.CheckRedraw && !options.RedrawWhole;
+        m_TargetFps = Math.Max(0, options.TargetFps);
+        if (!options.RedrawWhole && !options.PresentWhole)
+        {
+            m_Presenter = SubBufferPresenter.TryCreate(out string? why);
+            Log.Debug(m_Presenter != null ? "Frames are shown only where they changed" : $"Frames are shown whole: {why}");
+        }
     }
 
     /// <summary>
@@ -210,18 +229,55 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         {
             Raylib.ClearBackground(ToRaylib(list.Background));
             m_Renderer.Draw(list, Width, Height, null);
+            Raylib.EndDrawing();
+            return;
         }
-        else
+        int width = Width, height = Height;
+        // The driver gives the back buffer its new size only when it is swapped: a resized window's first frame
+        // is swapped, and the one after it copied whole into the new back buffer.
+        bool resized = width != m_ShownWidth || height != m_ShownHeight;
+        (m_ShownWidth, m_ShownHeight) = (width, height);
+        bool swap = m_Presenter == null || resized;
+        bool focused = Raylib.IsWindowFocused();
+        bool showWhole = swap || m_SwappedLast || (focused && !m_WasFocused) || ++m_FramesSinceWholeShown >= ShowWholeEvery;
+        m_WasFocused = focused;
+        m_SwappedLast = swap;
+        m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: !showWhole);
+        // A resized window's back buffer keeps its old size until this frame's swap.
+        if (m_CheckRedraw) CheckRedraw(list, screenSized: !resized);
+        if (swap || m_Presenter is not { } presenter)
         {
-            m_Renderer.DrawKept(list, Width, Height, ToRaylib(list.Background));
-            if (m_CheckRedraw) CheckRedraw(list);
+            Raylib.EndDrawing();
+            return;
         }
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        var shown = m_Renderer.Shown;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var r = shown[i];
+            presenter.Show(r, height);
+            if (r.W == width && r.H == height) m_FramesSinceWholeShown = 0;
+        }
+        EndFrameUnswapped();
     }
 
-    private void CheckRedraw(RenderList list)
+    /// <summary>What EndDrawing does after its swap: holds the frame rate, then reads the input.</summary>
+    private void EndFrameUnswapped()
     {
-        int differ = m_Renderer.CheckKept(list, Width, Height, ToRaylib(list.Background), out int x, out int y);
+        if (m_TargetFps > 0)
+        {
+            double now = Raylib.GetTime();
+            // A frame that ran long does not make the next ones hurry.
+            if (m_NextFrameAt < now - 1.0 / m_TargetFps) m_NextFrameAt = now;
+            else if (m_NextFrameAt > now) Raylib.WaitTime(m_NextFrameAt - now);
+            m_NextFrameAt += 1.0 / m_TargetFps;
+        }
+        Raylib.PollInputEvents();
+    }
+
+    private void CheckRedraw(RenderList list, bool screenSized)
+    {
+        int differ = m_Renderer.CheckKept(list, Width, Height, ToRaylib(list.Background), screenSized, out int x, out int y);
         if (differ < 0) m_CheckSkipped++;
         else m_Checked++;
         if (differ <= 0) return;

@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 /// The window draws each frame only where it changed, into a frame kept from the last one. With --check-redraw
 /// every frame is drawn whole as well and the two compared pixel for pixel: a change the kept frame missed (a
 /// moved sprite's old place, a trail piece, a picture that arrived late, a resize, a backdrop of still items that
-/// went stale) shows as a logged difference.
+/// went stale, a changed part not copied to the window) shows as a logged difference.
 /// </summary>
 public class KeptFrameWindowTests
 {
@@ -24,6 +24,9 @@ public class KeptFrameWindowTests
         var r = GameProcess.Run([.. run, "--data-dir", Path.Combine(dir, "data"), "--size", "1280x720", "--fixed-step", "--seed", "5", "--check-redraw"], TimeSpan.FromMinutes(4));
         string log = File.ReadAllText(Path.Combine(dir, "data", "quillo.log"));
         Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        // The check compares what the window holds as well: with the software driver only the changed
+        // rectangles are copied there and shown, elsewhere every frame is copied whole and swapped.
+        Assert.True(log.Contains("Frames are shown only where they changed", StringComparison.Ordinal) || log.Contains("Frames are shown whole: ", StringComparison.Ordinal), $"{name}: the log does not say how frames are shown");
         Assert.DoesNotContain("differs from the whole frame", log);
         var line = log.Split('\n').Single(l => l.Contains("Frames checked against a whole redraw: ", StringComparison.Ordinal));
         int checkedFrames = int.Parse(line.Split("redraw: ")[1].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
