@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Engine;
 
 // The frame loop with ~500 scene objects: sprites that spin, sequences that wait and loop,
@@ -37,27 +38,46 @@ host.RegisterScene("Bench", () =>
 });
 host.Boot("Bench");
 // Warm up: JIT, pools, list capacities, and long enough for tiered compilation to finish its
-// recompiles (they come about 100 ms after a method gets hot, in the background), so p95 measures the loop.
+// recompiles (they come about 100 ms after a method gets hot, in the background, and a large scene
+// reaches the loops' optimised versions later), so p95 measures the loop: at least 600 frames and
+// the given seconds, and then until no method has been compiled for a second (30 s at most).
 int warmupFrames = 0;
 var warmup = Stopwatch.StartNew();
-while (warmupFrames < 600 || warmup.Elapsed.TotalSeconds < warmupSeconds)
+long compiled = JitInfo.GetCompiledMethodCount();
+double lastCompile = 0;
+while (warmupFrames < 600 || warmup.Elapsed.TotalSeconds < warmupSeconds
+    || (warmup.Elapsed.TotalSeconds - lastCompile < 1 && warmup.Elapsed.TotalSeconds < 30))
 {
     host.RunFrame(1f / 60f);
     warmupFrames++;
+    long now = JitInfo.GetCompiledMethodCount();
+    if (now != compiled)
+    {
+        compiled = now;
+        lastCompile = warmup.Elapsed.TotalSeconds;
+    }
 }
+double warmupTook = warmup.Elapsed.TotalSeconds;
 
 var times = new double[frames];
 long before = GC.GetAllocatedBytesForCurrentThread();
+int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+long compiledBefore = JitInfo.GetCompiledMethodCount();
 for (int f = 0; f < frames; f++)
 {
     host.RunFrame(1f / 60f);
     times[f] = host.LastUpdateSeconds * 1000.0;
 }
 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+long compiledDuring = JitInfo.GetCompiledMethodCount() - compiledBefore;
+gen0 = GC.CollectionCount(0) - gen0;
+gen1 = GC.CollectionCount(1) - gen1;
+gen2 = GC.CollectionCount(2) - gen2;
 Array.Sort(times);
-Console.WriteLine($"objects {objects}, frames {frames} after {warmupFrames} warm-up frames, colliders {host.World.Colliders.Count}, sequences running {host.World.RunningSequenceCount}, drawn items {host.LastFrame.Items.Count}");
+Console.WriteLine($"objects {objects}, frames {frames} after {warmupFrames} warm-up frames ({warmupTook:0.0} s, last method compiled at {lastCompile:0.0} s), colliders {host.World.Colliders.Count}, sequences running {host.World.RunningSequenceCount}, drawn items {host.LastFrame.Items.Count}");
 Console.WriteLine($"update ms per frame: median {times[frames / 2]:0.000}, p95 {times[(int)(frames * 0.95)]:0.000}, max {times[^1]:0.000}");
 Console.WriteLine($"managed bytes per steady frame: {allocated / (double)frames:0.0}");
+Console.WriteLine($"while measured: collections {gen0} / {gen1} / {gen2} (gen 0 / 1 / 2), methods compiled {compiledDuring}");
 
 sealed class Spinner : Component
 {

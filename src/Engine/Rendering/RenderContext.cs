@@ -189,7 +189,10 @@ public sealed class RenderContext
         m_Keys[k] = item.SortKey;
         if (k < m_PlacedCount)
         {
-            CollectionsMarshal.AsSpan(m_List.Items)[m_Place[k]] = item;
+            var span = CollectionsMarshal.AsSpan(m_List.Items);
+            // Last frame's places scatter the writes over the list; the one eight items on is fetched now.
+            if (k + 8 < m_PlacedCount) Prefetch.Item(ref span[m_Place[k + 8]]);
+            span[m_Place[k]] = item;
             return;
         }
         if (k >= m_Items.Length) Array.Resize(ref m_Items, Math.Max(k + 1, m_Items.Length * 2));

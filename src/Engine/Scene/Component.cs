@@ -20,6 +20,7 @@ public abstract class Component
 
     public SceneObject SceneObject => m_Owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => m_Transform ?? throw new InvalidOperationException("Component is not attached.");
+    internal Transform? TransformOrNull => m_Transform;
     public string Name => SceneObject.Name;
 
     internal bool Awoken { get; set; }

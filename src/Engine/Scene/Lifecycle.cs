@@ -82,8 +82,12 @@ internal sealed class Lifecycle
             m_UpdateBufferCount = m_Updating.Count;
         }
         var tally = m_World.AllocationTally;
-        for (int i = 0; i < m_UpdateBufferCount; i++)
+        int n = m_UpdateBufferCount;
+        for (int i = 0; i < n; i++)
         {
+            // Each update reads its component and most likely its transform: fetched a few ahead, see Prefetch.
+            if (i + 8 < n) Prefetch.Object(m_UpdateBuffer[i + 8], Prefetch.ComponentBytes);
+            if (i + 4 < n) Prefetch.Object(m_UpdateBuffer[i + 4].TransformOrNull, Prefetch.TransformBytes);
             var c = m_UpdateBuffer[i];
             if (!c.IsLive || !c.Started) continue;
             if (tally == null) Safe(c, "Update", static x => x.Update());
