@@ -59,9 +59,12 @@ internal static class SceneWarmup
     {
         try
         {
-            // The games, whose scenes are the large ones; not the home or parental screens, which are small and
-            // whose services (links, sharing, settings) have no business in a run nobody sees.
-            var scenes = TracingModes.Tracing.Select(m => (m.Scene, List: (LevelType?)m.LevelType)).Append((SceneName.MatchGame, null)).ToList();
+            // The home screen first (built cold, its first frame took about 50 ms, the longest after it showed),
+            // then the games, whose scenes are the large ones; not the parental screen, whose services (links,
+            // sharing, settings) have no business in a run nobody sees. The home screen's own links and
+            // sharing wait for taps; the warm-up's store is in memory, so nothing it counts is kept.
+            var scenes = TracingModes.Tracing.Select(m => (m.Scene, List: (LevelType?)m.LevelType))
+                .Prepend((SceneName.MainMenuScene, null)).Append((SceneName.MatchGame, null)).ToList();
             foreach (var (scene, list) in scenes)
             {
                 string name = scene.ToString();
