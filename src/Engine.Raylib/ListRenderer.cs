@@ -138,7 +138,7 @@ internal sealed class ListRenderer : IDisposable
         m_FrameValid = true;
     }
 
-    /// <summary>Copies a part of an opaque target where it lies, as it is: blending would add its alpha in.</summary>
+    /// <summary>Copies parts of an opaque target where they lie, as they are, in one batch: blending would add its alpha in.</summary>
     private static void CopyOpaque(in Texture2D texture, List<PixelRect> rects)
     {
         Rlgl.DrawRenderBatchActive();
@@ -148,6 +148,7 @@ internal sealed class ListRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Copies a part of an opaque target where it lies, as it is.</summary>
     private static void CopyOpaque(in Texture2D texture, in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
