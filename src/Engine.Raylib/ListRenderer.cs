@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -116,7 +117,7 @@ internal sealed class ListRenderer : IDisposable
             m_Clip = m_Damage[r];
             m_Clipping = true;
             Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
-            if (m_BackdropCount > 0) CopyOpaque(m_Backdrop.Texture, m_Clip);
+            if (m_BackdropCount > 0) CopyOpaque(m_Backdrop.Texture, new ReadOnlySpan<PixelRect>(in m_Clip));
             else Raylib.ClearBackground(background);
             DrawItems(list, width, height, m_BackdropCount);
             Raylib.EndScissorMode();
@@ -127,7 +128,7 @@ internal sealed class ListRenderer : IDisposable
 
         if (!screenKept || whole || m_Damage.IsFull) m_Shown.Add(screen);
         else for (int r = 0; r < m_Damage.Count; r++) m_Shown.Add(m_Damage[r]);
-        CopyOpaque(m_Frame.Texture, m_Shown);
+        CopyOpaque(m_Frame.Texture, CollectionsMarshal.AsSpan(m_Shown));
 
         m_PrevItems.Clear();
         m_PrevItems.AddRange(list.Items);
@@ -139,21 +140,11 @@ internal sealed class ListRenderer : IDisposable
     }
 
     /// <summary>Copies parts of an opaque target where they lie, as they are, in one batch: blending would add its alpha in.</summary>
-    private static void CopyOpaque(in Texture2D texture, List<PixelRect> rects)
+    private static void CopyOpaque(in Texture2D texture, ReadOnlySpan<PixelRect> rects)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         foreach (var r in rects) DrawPart(texture, r.X, r.Y, r.W, r.H, r.X, r.Y);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Copies a part of an opaque target where it lies, as it is.</summary>
-    private static void CopyOpaque(in Texture2D texture, in PixelRect r)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawPart(texture, r.X, r.Y, r.W, r.H, r.X, r.Y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
