@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Helper;
 using Quillo.Managers;
 
 namespace Quillo.LetterTracing;
@@ -23,7 +24,7 @@ public static class WarmupTracer
         for (int f = 0; f < 60 * 10 && !Traceable(judge); f++) host.RunFrame(FrameSeconds);
         if (!Traceable(judge)) return false;
         var letter = judge.CurrentLetter!;
-        int strokes = letter.TotalSteps(), traced = Quillo.Helper.GameDataContainer.CurrentTracingCount;
+        int strokes = letter.TotalSteps(), traced = GameDataContainer.CurrentTracingCount;
         void Touch(Vector2 world, bool down)
         {
             platform.Pointer.PointerDown = down;
@@ -46,7 +47,7 @@ public static class WarmupTracer
             // The next stroke's stars and dots come in.
             if (stroke < strokes - 1) for (int f = 0; f < 90; f++) host.RunFrame(FrameSeconds);
         }
-        if (Quillo.Helper.GameDataContainer.CurrentTracingCount == traced) return false;
+        if (GameDataContainer.CurrentTracingCount == traced) return false;
         // The completion: the shake, the confetti, the prize flying to its place on the board.
         for (int f = 0; f < 60 * 5; f++) host.RunFrame(FrameSeconds);
         return true;
