@@ -87,7 +87,7 @@ internal sealed class Lifecycle
         {
             // Each update reads its component and most likely its transform: fetched a few ahead, see Prefetch.
             if (i + 8 < n) Prefetch.Object(m_UpdateBuffer[i + 8], Prefetch.ComponentBytes);
-            if (i + 4 < n) Prefetch.Object(m_UpdateBuffer[i + 4].TransformOrNull, Prefetch.TransformBytes);
+            if (i + 4 < n) m_UpdateBuffer[i + 4].TransformOrNull?.FetchLocals();
             var c = m_UpdateBuffer[i];
             if (!c.IsLive || !c.Started) continue;
             if (tally == null)
