@@ -34,6 +34,8 @@ internal sealed class ListRenderer : IDisposable
     // changed are drawn again (most of a scene stands still; filling pixels is nearly all of a frame in software).
     private RenderTexture2D m_Frame;
     private bool m_HasFrame, m_FrameValid;
+    // The last kept frame was drawn straight into the back buffer, not into m_Frame.
+    private bool m_FrameOnScreen;
     private readonly List<DrawItem> m_PrevItems = new(), m_PrevMasks = new();
     private List<PixelRect> m_PrevBounds = new(), m_Bounds = new();
     private RColor m_PrevBackground;
@@ -46,6 +48,8 @@ internal sealed class ListRenderer : IDisposable
     private int m_Misses;
     private RenderTexture2D m_Check;
     private bool m_HasCheck;
+    private DriverWarmup? m_DriverWarmup;
+    private Action? m_Resume;
 
     // The backdrop: the list's first items, unchanged for a while (sky, hills, boards), drawn once into a target of
     // their own. A rectangle drawn again then starts from a copy of it instead of drawing them all over again.
@@ -75,18 +79,34 @@ internal sealed class ListRenderer : IDisposable
     }
 
     /// <summary>
-    /// The window's frame: the kept frame is drawn again where the list changed since the last one, then copied to
-    /// the screen, which the caller has bound (between BeginDrawing and EndDrawing). Pixel for pixel the same as
-    /// <see cref="Draw"/> on a cleared screen. Only the changed rectangles are copied when the screen still
-    /// holds the last frame (<paramref name="screenKept"/>, a back buffer that is never swapped);
-    /// <see cref="Shown"/> then names the rectangles of the screen that changed.
+    /// The window's frame: the kept frame is drawn again where the list changed since the last one. Pixel for
+    /// pixel the same as <see cref="Draw"/> on a cleared screen. The screen is bound by the caller (between
+    /// BeginDrawing and EndDrawing). <see cref="Shown"/> then names the rectangles of the screen that changed.
+    /// <para>With <paramref name="onScreen"/> the back buffer itself is the kept frame (a back buffer that is
+    /// never swapped keeps what was drawn into it); <paramref name="screenKept"/> says it still holds the last
+    /// frame. Otherwise the frame is kept in a target of its own and copied to the screen: all of it, or only
+    /// the changed rectangles when the screen still holds the last frame (<paramref name="screenKept"/>).</para>
     /// </summary>
-    public void DrawKept(RenderList list, int width, int height, RColor background, bool screenKept = false)
+    public void DrawKept(RenderList list, int width, int height, RColor background, bool screenKept = false, bool onScreen = false)
     {
         m_Shown.Clear();
         var screen = new PixelRect(0, 0, width, height);
-        bool fresh = EnsureExact(ref m_Frame, ref m_HasFrame, width, height);
-        if (!Usable(m_Frame))
+        bool fresh, keepable = width > 0 && height > 0;
+        if (onScreen)
+        {
+            // The back buffer is the frame: a target of the window's size would only cost memory and a copy.
+            if (m_HasFrame) Raylib.UnloadRenderTexture(m_Frame);
+            m_Frame = default;
+            m_HasFrame = false;
+            fresh = !screenKept || !m_FrameOnScreen;
+        }
+        else
+        {
+            fresh = EnsureExact(ref m_Frame, ref m_HasFrame, width, height) || m_FrameOnScreen;
+            keepable &= Usable(m_Frame);
+        }
+        m_FrameOnScreen = onScreen;
+        if (!keepable)
         {
             // No target to keep the frame in (a minimised window, or no memory for it): drawn whole.
             Raylib.ClearBackground(background);
@@ -95,11 +115,11 @@ internal sealed class ListRenderer : IDisposable
             m_Shown.Add(screen);
             return;
         }
-        m_ToTexture = true;
+        m_ToTexture = !onScreen;
         m_WaitForPictures = false;
         m_Target = m_Frame;
         m_Misses = 0;
-        Raylib.BeginTextureMode(m_Frame);
+        if (!onScreen) Raylib.BeginTextureMode(m_Frame);
         Prepare(list, window: true);
         ItemBounds(list.Items, width, height, m_Bounds);
         m_Damage.Reset(width, height);
@@ -123,12 +143,13 @@ internal sealed class ListRenderer : IDisposable
             Raylib.EndScissorMode();
             m_Clipping = false;
         }
-        Raylib.EndTextureMode();
+        if (!onScreen) Raylib.EndTextureMode();
         m_ToTexture = false;
 
-        if (!screenKept || whole || m_Damage.IsFull) m_Shown.Add(screen);
+        bool changedOnly = onScreen || screenKept;
+        if (!changedOnly || whole || m_Damage.IsFull) m_Shown.Add(screen);
         else for (int r = 0; r < m_Damage.Count; r++) m_Shown.Add(m_Damage[r]);
-        CopyOpaque(m_Frame.Texture, CollectionsMarshal.AsSpan(m_Shown));
+        if (!onScreen) CopyOpaque(m_Frame.Texture, CollectionsMarshal.AsSpan(m_Shown));
 
         m_PrevItems.Clear();
         m_PrevItems.AddRange(list.Items);
@@ -277,13 +298,26 @@ internal sealed class ListRenderer : IDisposable
     private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>
-    /// Draws the list whole into a target of its own and compares it with the kept frame just drawn: the count of
-    /// pixels that differ, or -1 when the frame left out a picture still decoding (the two may differ then).
+    /// Draws the list whole and compares it with the kept frame just drawn: the count of pixels that differ, or -1
+    /// when the frame left out a picture still decoding (the two may differ then). A kept frame in a target of its
+    /// own is compared with the list drawn into another target, and what the screen shows with both. A kept frame
+    /// in the back buffer is compared with the list drawn whole into the back buffer itself (blending into the
+    /// window's pixel format rounds a little differently than into a target, so one step apart in a channel is the
+    /// same there), which then gets the kept frame back.
     /// </summary>
     public unsafe int CheckKept(RenderList list, int width, int height, RColor background, bool screenSized, out int firstX, out int firstY)
     {
         firstX = firstY = -1;
-        if (!Usable(m_Frame) || m_Misses > 0) return -1;
+        if (!m_FrameValid || m_Misses > 0) return -1;
+        return m_FrameOnScreen
+            ? CheckOnScreen(list, width, height, background, screenSized, out firstX, out firstY)
+            : CheckInTarget(list, width, height, background, screenSized, out firstX, out firstY);
+    }
+
+    private unsafe int CheckInTarget(RenderList list, int width, int height, RColor background, bool screenSized, out int firstX, out int firstY)
+    {
+        firstX = firstY = -1;
+        if (!Usable(m_Frame)) return -1;
         EnsureExact(ref m_Check, ref m_HasCheck, width, height);
         if (!Usable(m_Check)) return -1;
         Raylib.BeginTextureMode(m_Check);
@@ -323,6 +357,51 @@ internal sealed class ListRenderer : IDisposable
         return differ;
     }
 
+    private unsafe int CheckOnScreen(RenderList list, int width, int height, RColor background, bool screenSized, out int firstX, out int firstY)
+    {
+        firstX = firstY = -1;
+        // A resized window's back buffer keeps its old size until its first swap.
+        if (!screenSized) return -1;
+        Rlgl.DrawRenderBatchActive();
+        var kept = Raylib.LoadImageFromScreen();
+        if (kept.Width != width || kept.Height != height || kept.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(kept);
+            return -1;
+        }
+        Raylib.ClearBackground(background);
+        m_ToTexture = false;
+        m_WaitForPictures = false;
+        m_Misses = 0;
+        DrawItems(list, width, height);
+        Rlgl.DrawRenderBatchActive();
+        int misses = m_Misses;
+        var whole = Raylib.LoadImageFromScreen();
+        int differ = 0;
+        byte* pa = (byte*)kept.Data, pb = (byte*)whole.Data;
+        for (int i = 0, n = width * height; misses == 0 && i < n; i++)
+        {
+            // Pictures in the backdrop were blended into a target, the same drawn whole into the window: one step
+            // of rounding apart, which is no fault. A stale or missing part differs by far more.
+            if (Math.Abs(pa[4 * i] - pb[4 * i]) <= 1 && Math.Abs(pa[4 * i + 1] - pb[4 * i + 1]) <= 1 && Math.Abs(pa[4 * i + 2] - pb[4 * i + 2]) <= 1) continue;
+            if (differ++ == 0)
+            {
+                firstX = i % width;
+                firstY = i / width;
+            }
+        }
+        // The back buffer is the kept frame: it gets what was drawn where the list changed back, as it was.
+        var texture = Raylib.LoadTextureFromImage(kept);
+        Rlgl.DisableColorBlend();
+        Quad(texture.Id, new Vector2(0, 0), new Vector2(width, 0), new Vector2(width, height), new Vector2(0, height), 0, 0, 1, 1, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.UnloadTexture(texture);
+        Raylib.UnloadImage(kept);
+        Raylib.UnloadImage(whole);
+        return misses > 0 ? -1 : differ;
+    }
+
     /// <summary>The frame's set-up: the driver's states warmed once, fonts rasterised, pictures started.</summary>
     private void Prepare(RenderList list, bool window)
     {
@@ -334,6 +413,7 @@ internal sealed class ListRenderer : IDisposable
         // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
+        if (m_DriverWarmup is { Done: false } warmup && window) warmup.Run(m_Layer, m_Resume ??= ResumeTarget);
         if (window)
         {
             m_Textures.ReleaseStale();
@@ -511,7 +591,7 @@ internal sealed class ListRenderer : IDisposable
     }
 
     // Colour premultiplied, alpha accumulated: the layer composites correctly with ONE, ONE_MINUS_SRC_ALPHA.
-    private static void BeginPremultipliedOver()
+    internal static void BeginPremultipliedOver()
     {
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -520,6 +600,7 @@ internal sealed class ListRenderer : IDisposable
     private void ResumeTarget()
     {
         if (m_ToTexture) Raylib.BeginTextureMode(m_Target);
+        else Raylib.EndTextureMode();
         if (m_Clipping) Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
     }
 
@@ -599,6 +680,7 @@ internal sealed class ListRenderer : IDisposable
         // The coverage target holds nothing of any frame now.
         m_HasCoverage = true;
         m_CoverageW = m_CoverageH = -1;
+        m_DriverWarmup = new DriverWarmup();
     }
 
     private void ReleaseTargets()
@@ -656,7 +738,7 @@ internal sealed class ListRenderer : IDisposable
     }
 
     /// <summary>P0..P3: top-left, top-right, bottom-right, bottom-left; sent in raylib's counter-clockwise order.</summary>
-    private static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, RColor c)
+    internal static void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, RColor c)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
@@ -675,6 +757,7 @@ internal sealed class ListRenderer : IDisposable
 
     public void Dispose()
     {
+        m_DriverWarmup?.Dispose();
         ReleaseTargets();
         m_Text.Dispose();
         m_Textures.Dispose();

@@ -234,15 +234,19 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         }
         int width = Width, height = Height;
         // The driver gives the back buffer its new size only when it is swapped: a resized window's first frame
-        // is swapped, and the one after it copied whole into the new back buffer.
+        // is swapped, and the one after it drawn whole into the new back buffer.
         bool resized = width != m_ShownWidth || height != m_ShownHeight;
         (m_ShownWidth, m_ShownHeight) = (width, height);
         bool swap = m_Presenter == null || resized;
         bool focused = Raylib.IsWindowFocused();
         bool showWhole = swap || m_SwappedLast || (focused && !m_WasFocused) || ++m_FramesSinceWholeShown >= ShowWholeEvery;
+        // What a swap leaves in the back buffer is undefined.
+        bool backBufferKept = !swap && !m_SwappedLast;
         m_WasFocused = focused;
         m_SwappedLast = swap;
-        m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: !showWhole);
+        // Where frames are shown in parts, the back buffer is never swapped and is itself the kept frame.
+        if (m_Presenter != null) m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: backBufferKept, onScreen: true);
+        else m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: false);
         // A resized window's back buffer keeps its old size until this frame's swap.
         if (m_CheckRedraw) CheckRedraw(list, screenSized: !resized);
         if (swap || m_Presenter is not { } presenter)
@@ -252,12 +256,9 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         var shown = m_Renderer.Shown;
-        for (int i = 0; i < shown.Count; i++)
-        {
-            var r = shown[i];
-            presenter.Show(r, height);
-            if (r.W == width && r.H == height) m_FramesSinceWholeShown = 0;
-        }
+        if (showWhole) presenter.Show(new PixelRect(0, 0, width, height), height);
+        else for (int i = 0; i < shown.Count; i++) presenter.Show(shown[i], height);
+        if (showWhole || (shown.Count == 1 && shown[0].W == width && shown[0].H == height)) m_FramesSinceWholeShown = 0;
         EndFrameUnswapped();
     }
 

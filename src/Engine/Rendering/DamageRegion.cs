@@ -13,7 +13,7 @@ public sealed class DamageRegion
     /// <summary>Two rectangles are merged when their union has at most this many pixels more than the two.</summary>
     public const int MergeSlack = 180 * 180;
     /// <summary>Damage over this share of the screen is drawn as the whole screen.</summary>
-    public const float FullShare = 0.6f;
+    public const float FullShare = 0.9f;
 
     public DamageRegion(int maxRects = 8)
     {

@@ -68,7 +68,8 @@ public class DamageRegionTests
         { "a merge that reaches a third takes it too", [new(0, 0, 300, 20), new(0, 200, 300, 20), new(0, 0, 20, 220)], [new(0, 0, 300, 220)] },
         { "cut to the screen", [new(-50, -50, 100, 100), new(1900, 1060, 100, 100)], [new(0, 0, 50, 50), new(1900, 1060, 20, 20)] },
         { "off screen and empty add nothing", [new(-500, 0, 100, 100), new(2000, 0, 10, 10), new(10, 10, 0, 40)], [] },
-        { "most of the screen becomes all of it", [new(0, 0, 1920, 400), new(0, 600, 1920, 480)], [new(0, 0, 1920, 1080)] },
+        { "most of the screen becomes all of it", [new(0, 0, 1920, 500), new(0, 600, 1920, 480)], [new(0, 0, 1920, 1080)] },
+        { "four fifths of it stays in parts", [new(0, 0, 1920, 400), new(0, 600, 1920, 480)], [new(0, 0, 1920, 400), new(0, 600, 1920, 480)] },
     };
 
     [Theory]
