@@ -1,7 +1,6 @@
-using System.Numerics;
 using Engine;
 using Quillo.Helper;
-using Quillo.Managers;
+using Quillo.LetterTracing;
 using Quillo.Scenes;
 using Vantor.CrossAdvertisement;
 
@@ -82,7 +81,7 @@ internal static class SceneWarmup
                 if (list is { } type)
                 {
                     // The modes share their tracing code: once is enough.
-                    if (!traced) traced = TraceOnce(host);
+                    if (!traced) traced = WarmupTracer.TraceShownGlyph(host);
                     OpenLevelList(host, type);
                 }
                 host.Shutdown();
@@ -95,49 +94,6 @@ internal static class SceneWarmup
             // A warm-up that fails only leaves the first visits slower; the real run reports its own faults.
         }
     }
-
-    /// <summary>
-    /// Traces the glyph shown once, stroke by stroke as a finger would, and plays on through its completion: in
-    /// the window's run the first touch compiled about 85 methods (9 ms of one frame) and the completion about 60
-    /// (7 ms), on top of what those frames draw.
-    /// </summary>
-    private static bool TraceOnce(GameHost host)
-    {
-        if (host.Platform is not HeadlessPlatform platform || host.World.FindComponent<LetterTracingManager>() is not { } judge) return false;
-        for (int f = 0; f < 60 * 10 && !Traceable(judge); f++) host.RunFrame(FrameSeconds);
-        if (!Traceable(judge)) return false;
-        var letter = judge.CurrentLetter!;
-        void Touch(Vector2 world, bool down)
-        {
-            var screen = Camera.Main?.WorldToScreenPoint(new Vector3(world, 0)) ?? Vector2.Zero;
-            platform.Pointer.PointerDown = down;
-            platform.Pointer.PointerPosition = screen;
-            host.RunFrame(FrameSeconds);
-        }
-        for (int stroke = 0; stroke < letter.TotalSteps() && judge.CurrentStep == stroke; stroke++)
-        {
-            if (letter.GetBabyStar() is not { } star) return false;
-            var at = new Vector2(star.Transform.Position.X, star.Transform.Position.Y);
-            Touch(at, true);
-            for (int guard = 0; guard < 2400 && judge.CurrentStep == stroke; guard++)
-            {
-                if (letter.GetTracingPoint(stroke, judge.CurrentTracingPointIndex) is not { } dot) break;
-                var d = new Vector2(dot.Transform.Position.X, dot.Transform.Position.Y) - at;
-                at += d.Length() <= 0.2f ? d : Vector2.Normalize(d) * 0.2f;
-                Touch(at, true);
-            }
-            Touch(at, false);
-            // The next stroke's stars and dots come in.
-            for (int f = 0; f < 90; f++) host.RunFrame(FrameSeconds);
-        }
-        // The completion: the shake, the confetti, the prize flying to its place on the board.
-        for (int f = 0; f < 60 * 5; f++) host.RunFrame(FrameSeconds);
-        return true;
-    }
-
-    private static bool Traceable(LetterTracingManager judge) =>
-        judge.CurrentLetter is { } l && l.SceneObject.ActiveSelf && Vantor.Inputs.InputManager.Instance is { Enabled: true }
-        && judge.CurrentTracingPointIndex == 0 && l.GetTracingPoint(0, 0) is { SceneObject.ActiveSelf: true };
 
     /// <summary>
     /// The mode's level list, opened and closed as the home screen does: its first building on the home screen

@@ -112,9 +112,10 @@ internal sealed class TextureCache : IDisposable
             const float w = BuiltinTextures.AtlasWidth, h = BuiltinTextures.AtlasHeight;
             if (id == Textures.White)
             {
-                // Uniform: the middle of the white block, far from any edge at every mipmap level.
-                map.U0 = map.U1 = (BuiltinTextures.WhiteX + BuiltinTextures.Cell / 2f) / w;
-                map.V0 = map.V1 = 0.5f;
+                // raylib's own 1 x 1 white texture, read without filtering: the same colour as the atlas's white
+                // block, which the software driver reads with trilinear filtering at every pixel of a plain fill.
+                map.Texture = Rlgl.GetTextureIdDefault();
+                map.U0 = map.U1 = map.V0 = map.V1 = 0.5f;
                 return true;
             }
             float x = BuiltinTextures.CellX(id);

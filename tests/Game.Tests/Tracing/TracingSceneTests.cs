@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.LetterTracing;
 using Quillo.LetterTracing.Stars;
 using Quillo.Managers;
 using Quillo.Scenes;
@@ -95,6 +96,22 @@ public class TracingSceneTests
             t.Step();
         }
         Assert.Fail("the glyph never became traceable");
+    }
+
+    [Theory]
+    [InlineData(SceneName.CapitalLetterTracingGame)]
+    [InlineData(SceneName.SmallLetterTracingGame)]
+    [InlineData(SceneName.NumberTracingGame)]
+    [InlineData(SceneName.ShapeTracingGame)]
+    public void The_start_up_warm_up_traces_the_first_glyph_through_its_completion(SceneName scene)
+    {
+        using var t = Enter(scene, 0, out var bus);
+        using var log = bus;
+        Assert.True(WarmupTracer.TraceShownGlyph(t.Host));
+        Assert.Equal(1, GameDataContainer.CurrentTracingCount);
+        // A repetition's end, or the level's where one tracing completes it.
+        Assert.Contains(bus.Events, e => e is nameof(OnLetterTracingCompleteEvent) or nameof(OnLevelCompleteEvent));
+        Assert.Contains(nameof(OnVisualPriceCompleteEvent), bus.Events);
     }
 
     [Fact]
