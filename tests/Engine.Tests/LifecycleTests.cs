@@ -119,12 +119,30 @@ public class LifecycleTests
         Assert.True(t.Log.Contains(LogLevel.Error, "\"Nowhere\" is not registered"));
     }
 
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_others_still_update_that_frame_and_the_next()
+    {
+        var t = new TestHost();
+        var order = new List<string>();
+        new SceneObject("a").AddComponent<Recorder>(r => { r.Log = order; r.Label = "a"; });
+        new SceneObject("Faulty").AddComponent<Recorder>(r => { r.Log = order; r.Label = "bad"; r.Throws = true; });
+        new SceneObject("c").AddComponent<Recorder>(r => { r.Log = order; r.Label = "c"; });
+        t.Step(2);
+        Assert.Equal(new[] { "a", "bad", "c", "a", "bad", "c" }, order);
+        Assert.True(t.Log.Contains(LogLevel.Error, "Recorder.Update on Faulty failed: System.InvalidOperationException: bad"));
+    }
+
     private sealed class Recorder : Component
     {
+        public bool Throws;
         public List<string> Log = null!;
         public string Label = "";
         public int Order;
         public override int UpdateOrder => Order;
-        protected override void Update() => Log.Add(Label);
+        protected override void Update()
+        {
+            Log.Add(Label);
+            if (Throws) throw new InvalidOperationException(Label);
+        }
     }
 }

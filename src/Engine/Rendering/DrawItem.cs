@@ -19,5 +19,4 @@ public struct DrawItem
     public int Font;
     public float FontSize;
     public TextAlign Align;
-    internal long SortKey;
 }

@@ -38,7 +38,7 @@ internal sealed class RenderCollector
             // A frame reads each renderer and its transform once, in list order, and waits on memory
             // for both: asking for them a few renderers ahead overlaps the waits (see Prefetch).
             if (i + 8 < renderers.Count) Prefetch.Object(renderers[i + 8], Prefetch.ComponentBytes);
-            if (i + 4 < renderers.Count) Prefetch.Object(renderers[i + 4].TransformOrNull, Prefetch.TransformBytes);
+            if (i + 4 < renderers.Count) renderers[i + 4].TransformOrNull?.FetchWorld();
             var r = renderers[i];
             m_Context.BeginWorld(r);
             r.Emit(m_Context);

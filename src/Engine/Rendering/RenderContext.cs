@@ -183,10 +183,9 @@ public sealed class RenderContext
 
     private void Add(ref DrawItem item)
     {
-        item.SortKey = m_Base | (uint)(m_Emitted++ & 0x1FFFFF);
         int k = m_Count++;
         if (k == m_Keys.Length) Array.Resize(ref m_Keys, k * 2);
-        m_Keys[k] = item.SortKey;
+        m_Keys[k] = m_Base | (uint)(m_Emitted++ & 0x1FFFFF);
         if (k < m_PlacedCount)
         {
             var span = CollectionsMarshal.AsSpan(m_List.Items);

@@ -11,6 +11,8 @@ public sealed class Sprite
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
+        // Every frame asks for it once per renderer: worked out here, the same division.
+        WorldSize = new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
     }
 
     public int Texture { get; }
@@ -19,7 +21,7 @@ public sealed class Sprite
     /// <summary>Pivot as a fraction of the rectangle, (0,0) bottom left, (0.5,0.5) centre.</summary>
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
-    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+    public Vector2 WorldSize { get; }
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Textures.PathOf(Texture));
 
     /// <summary>Loads a whole PNG from the content folder; when it is missing or broken, one error line and the placeholder picture, so that what it shows (a button, a glyph) stays visible.</summary>

@@ -87,10 +87,15 @@ internal sealed class Lifecycle
         {
             // Each update reads its component and most likely its transform: fetched a few ahead, see Prefetch.
             if (i + 8 < n) Prefetch.Object(m_UpdateBuffer[i + 8], Prefetch.ComponentBytes);
-            if (i + 4 < n) Prefetch.Object(m_UpdateBuffer[i + 4].TransformOrNull, Prefetch.TransformBytes);
+            if (i + 4 < n) m_UpdateBuffer[i + 4].TransformOrNull?.FetchLocals();
             var c = m_UpdateBuffer[i];
             if (!c.IsLive || !c.Started) continue;
-            if (tally == null) Safe(c, "Update", static x => x.Update());
+            if (tally == null)
+            {
+                // Called here, not through Safe's delegate: a guard in the loop costs nothing until it throws.
+                try { c.Update(); }
+                catch (Exception e) { Report(c, "Update", e); }
+            }
             else
             {
                 long begun = tally.Begin();
@@ -122,11 +127,13 @@ internal sealed class Lifecycle
     private static void Safe(Component c, string what, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e)
-        {
-            string owner;
-            try { owner = c.SceneObject.Name; } catch (InvalidOperationException) { owner = "?"; }
-            Log.Error($"{c.GetType().Name}.{what} on {owner} failed: {e}");
-        }
+        catch (Exception e) { Report(c, what, e); }
+    }
+
+    private static void Report(Component c, string what, Exception e)
+    {
+        string owner;
+        try { owner = c.SceneObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+        Log.Error($"{c.GetType().Name}.{what} on {owner} failed: {e}");
     }
 }

@@ -40,7 +40,13 @@ public sealed class Transform
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
-    public Transform? Parent { get; private set; }
+    // Declared here so that it lies next to the flags and the values the collection reads (FetchWorld).
+    private Transform? m_Parent;
+    public Transform? Parent
+    {
+        get => m_Parent;
+        private set => m_Parent = value;
+    }
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)m_Children ?? Array.Empty<Transform>();
     public int ChildCount => m_Children?.Count ?? 0;
     public Transform GetChild(int index) => m_Children is { } c ? c[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -161,6 +167,13 @@ public sealed class Transform
         if (m_Children != null)
             for (int i = 0; i < m_Children.Count; i++) m_Children[i].MarkStale();
     }
+
+    // The frame's long walks ask for the fields they read a few objects ahead (see Prefetch), not the whole
+    // object: an update most likely marks the lists and the flags and sets a local value; the collection reads
+    // the parent, the flags, the local values and the world matrix.
+    internal void FetchLocals() => Prefetch.Between(ref m_Children, ref m_LocalScale);
+
+    internal void FetchWorld() => Prefetch.Between(ref m_Parent, ref m_WorldMatrix);
 
     internal void AddCollider(Collider2D c)
     {

@@ -13,4 +13,7 @@ internal sealed class Sequence
     public Wait Current;
     public double ResumeTime;
     public long ResumeFrame;
+
+    /// <summary>Asks for what a pass over the sequences reads of each, a few ahead (see Prefetch): the waits and the running flag.</summary>
+    public void Fetch() => Prefetch.Between(ref ResumeTime, ref Current);
 }

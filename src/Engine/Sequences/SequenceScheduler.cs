@@ -77,7 +77,7 @@ internal sealed class SequenceScheduler
         for (int i = 0; i < count; i++)
         {
             // Most sequences are read only to learn they are not due: fetched a few ahead, see Prefetch.
-            if (i + 8 < count) Prefetch.Object(m_Active[i + 8], Prefetch.SequenceBytes);
+            if (i + 8 < count) m_Active[i + 8].Fetch();
             var s = m_Active[i];
             if (!s.Running) continue;
             bool due = s.Current.Kind switch
@@ -98,7 +98,7 @@ internal sealed class SequenceScheduler
         int count = m_Active.Count;
         for (int i = 0; i < count; i++)
         {
-            if (i + 8 < count) Prefetch.Object(m_Active[i + 8], Prefetch.SequenceBytes);
+            if (i + 8 < count) m_Active[i + 8].Fetch();
             var s = m_Active[i];
             if (s.Running && s.Current.Kind == WaitKind.EndOfFrame && m_Clock.FrameCount >= s.ResumeFrame) TalliedStep(s, "End of frame");
         }
