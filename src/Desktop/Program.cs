@@ -152,6 +152,7 @@ public static class Program
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             var perScene = new SceneFrameStatistics();
             string? lastScene = null;
+            bool waitedForWarmup = false;
             double lastGameTime = 0;
             long lastAllocated = allocatedAtStart;
             double lastCpu = Environment.CpuUsage.TotalTime.TotalSeconds;
@@ -169,6 +170,11 @@ public static class Program
                 lastScene = host.World.Scenes.ActiveSceneName;
                 lastGameTime = host.World.Clock.Time;
                 last = now;
+                if (options.FixedStep && !waitedForWarmup && lastScene == "LoadingScene")
+                {
+                    waitedForWarmup = WaitForWarmup();
+                    last = clock.Elapsed.TotalSeconds;
+                }
                 host.RunFrame(dt);
                 updateTotal += host.LastUpdateSeconds;
                 NoteStartAndHitches(host, frameTimes[^1], frameTimes.Count);
@@ -195,6 +201,19 @@ public static class Program
 
     private static bool s_HomeShown;
     private static double s_LastUpdate;
+
+    /// <summary>
+    /// A fixed step plays the splash's and the loading bar's seconds as fast as it draws them, so the scene after
+    /// them would meet the scene warm-up still at work, which a run in real time has finished by then: the
+    /// loading bar waits for it here (at most 3 s), outside the game's time and outside any frame's, so a scripted
+    /// run still repeats exactly and a measured scene is played as it would be.
+    /// </summary>
+    private static bool WaitForWarmup()
+    {
+        var waiting = Stopwatch.StartNew();
+        while (SceneWarmup.Running && waiting.Elapsed.TotalSeconds < 3) Thread.Sleep(2);
+        return true;
+    }
 
     /// <summary>
     /// Log-file lines for measurements: when the first frame and the home screen were shown (seconds since the

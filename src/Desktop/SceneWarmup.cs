@@ -46,8 +46,17 @@ internal static class SceneWarmup
         }
     }
 
+    private static volatile bool s_Running;
+
+    /// <summary>
+    /// Whether the scene warm-up is still playing: a run that skips the splash's wait (uncapped, on a fixed step)
+    /// reaches its scene while it does, and shares the processor with it.
+    /// </summary>
+    public static bool Running => s_Running;
+
     public static void Start()
     {
+        s_Running = true;
         // A flow of its own: the window's log sinks and run context do not follow it.
         using (ExecutionContext.SuppressFlow())
         {
@@ -92,6 +101,10 @@ internal static class SceneWarmup
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A warm-up that fails only leaves the first visits slower; the real run reports its own faults.
+        }
+        finally
+        {
+            s_Running = false;
         }
     }
 
