@@ -14,7 +14,7 @@ namespace Engine.RaylibBackend;
 internal sealed class DriverWarmup : IDisposable
 {
     /// <summary>How the frame blends; each is set as the list renderer sets it.</summary>
-    internal enum Blend : byte { Alpha, PremultipliedOver, Premultiplied, Opaque, EraseOutside, KeepInside }
+    private enum Blend : byte { Alpha, PremultipliedOver, Premultiplied, Opaque, EraseOutside, KeepInside }
 
     private readonly record struct Step(bool ToScratch, Blend Blend, int Texture);
 
@@ -100,7 +100,7 @@ internal sealed class DriverWarmup : IDisposable
         if (Done) Dispose();
     }
 
-    internal static void Begin(Blend blend)
+    private static void Begin(Blend blend)
     {
         switch (blend)
         {
