@@ -14,7 +14,7 @@ namespace Engine.RaylibBackend;
 internal sealed class DriverWarmup : IDisposable
 {
     /// <summary>How the frame blends; each is set as the list renderer sets it.</summary>
-    private enum Blend : byte { Alpha, PremultipliedOver, Premultiplied, Opaque, EraseOutside, KeepInside }
+    private enum Blend : byte { Alpha, PremultipliedOver, Premultiplied, Opaque, EraseUnderMask, KeepUnderMask }
 
     private readonly record struct Step(bool ToScratch, Blend Blend, int Texture);
 
@@ -51,8 +51,8 @@ internal sealed class DriverWarmup : IDisposable
                 m_Steps.Add(new Step(scratch, Blend.Premultiplied, t));
                 m_Steps.Add(new Step(scratch, Blend.Opaque, t));
                 if (!scratch) continue;
-                m_Steps.Add(new Step(scratch, Blend.EraseOutside, t));
-                m_Steps.Add(new Step(scratch, Blend.KeepInside, t));
+                m_Steps.Add(new Step(scratch, Blend.EraseUnderMask, t));
+                m_Steps.Add(new Step(scratch, Blend.KeepUnderMask, t));
             }
         }
     }
@@ -110,10 +110,9 @@ internal sealed class DriverWarmup : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
                 break;
-            case Blend.EraseOutside:
-            case Blend.KeepInside:
-                Rlgl.SetBlendFactors(Rlgl.ZERO, blend == Blend.EraseOutside ? Rlgl.ONE_MINUS_SRC_ALPHA : Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
-                Raylib.BeginBlendMode(BlendMode.Custom);
+            case Blend.EraseUnderMask:
+            case Blend.KeepUnderMask:
+                ListRenderer.BeginMaskBlend(erase: blend == Blend.EraseUnderMask);
                 break;
         }
     }

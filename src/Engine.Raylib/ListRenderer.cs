@@ -84,10 +84,9 @@ internal sealed class ListRenderer : IDisposable
     /// BeginDrawing and EndDrawing). <see cref="Shown"/> then names the rectangles of the screen that changed.
     /// <para>With <paramref name="onScreen"/> the back buffer itself is the kept frame (a back buffer that is
     /// never swapped keeps what was drawn into it); <paramref name="screenKept"/> says it still holds the last
-    /// frame. Otherwise the frame is kept in a target of its own and copied to the screen: all of it, or only
-    /// the changed rectangles when the screen still holds the last frame (<paramref name="screenKept"/>).</para>
+    /// frame. Otherwise the frame is kept in a target of its own and copied whole to the screen.</para>
     /// </summary>
-    public void DrawKept(RenderList list, int width, int height, RColor background, bool screenKept = false, bool onScreen = false)
+    public void DrawKept(RenderList list, int width, int height, RColor background, bool onScreen = false, bool screenKept = false)
     {
         m_Shown.Clear();
         var screen = new PixelRect(0, 0, width, height);
@@ -146,8 +145,7 @@ internal sealed class ListRenderer : IDisposable
         if (!onScreen) Raylib.EndTextureMode();
         m_ToTexture = false;
 
-        bool changedOnly = onScreen || screenKept;
-        if (!changedOnly || whole || m_Damage.IsFull) m_Shown.Add(screen);
+        if (!onScreen || whole || m_Damage.IsFull) m_Shown.Add(screen);
         else for (int r = 0; r < m_Damage.Count; r++) m_Shown.Add(m_Damage[r]);
         if (!onScreen) CopyOpaque(m_Frame.Texture, CollectionsMarshal.AsSpan(m_Shown));
 
@@ -482,8 +480,7 @@ internal sealed class ListRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         // Outside the mask: dst *= 1 - coverage. Inside: dst *= coverage.
-        Rlgl.SetBlendFactors(Rlgl.ZERO, mode == MaskInteraction.VisibleOutsideMask ? Rlgl.ONE_MINUS_SRC_ALPHA : Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.Custom);
+        BeginMaskBlend(erase: mode == MaskInteraction.VisibleOutsideMask);
         DrawPart(m_Coverage.Texture, bx - m_CoverageX, by - m_CoverageY, bw, bh, 0, 0);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
@@ -590,6 +587,13 @@ internal sealed class ListRenderer : IDisposable
         return w > 0 && h > 0 && float.IsFinite(x0) && float.IsFinite(x1);
     }
 
+    /// <summary>Drawing the coverage over the layer: where it lies the layer is erased (dst *= 1 - coverage), or only that is kept (dst *= coverage).</summary>
+    internal static void BeginMaskBlend(bool erase)
+    {
+        Rlgl.SetBlendFactors(Rlgl.ZERO, erase ? Rlgl.ONE_MINUS_SRC_ALPHA : Rlgl.SRC_ALPHA, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+    }
+
     // Colour premultiplied, alpha accumulated: the layer composites correctly with ONE, ONE_MINUS_SRC_ALPHA.
     internal static void BeginPremultipliedOver()
     {
@@ -665,10 +669,9 @@ internal sealed class ListRenderer : IDisposable
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(m_Layer);
         Raylib.ClearBackground(s_Transparent);
-        foreach (int factor in new[] { Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.SRC_ALPHA })
+        foreach (bool erase in new[] { true, false })
         {
-            Rlgl.SetBlendFactors(Rlgl.ZERO, factor, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
+            BeginMaskBlend(erase);
             DrawPart(m_Coverage.Texture, 0, 0, 8, 8, 0, 0);
             Raylib.EndBlendMode();
         }

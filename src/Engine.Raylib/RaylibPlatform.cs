@@ -245,8 +245,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         m_WasFocused = focused;
         m_SwappedLast = swap;
         // Where frames are shown in parts, the back buffer is never swapped and is itself the kept frame.
-        if (m_Presenter != null) m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: backBufferKept, onScreen: true);
-        else m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), screenKept: false);
+        m_Renderer.DrawKept(list, width, height, ToRaylib(list.Background), onScreen: m_Presenter != null, screenKept: backBufferKept);
         // A resized window's back buffer keeps its old size until this frame's swap.
         if (m_CheckRedraw) CheckRedraw(list, screenSized: !resized);
         if (swap || m_Presenter is not { } presenter)

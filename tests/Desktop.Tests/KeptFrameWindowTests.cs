@@ -24,8 +24,8 @@ public class KeptFrameWindowTests
         var r = GameProcess.Run([.. run, "--data-dir", Path.Combine(dir, "data"), "--size", "1280x720", "--fixed-step", "--seed", "5", "--check-redraw"], TimeSpan.FromMinutes(4));
         string log = File.ReadAllText(Path.Combine(dir, "data", "quillo.log"));
         Assert.True(r.ExitCode == 0, $"{name}: exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        // The check compares what the window holds as well: with the software driver only the changed
-        // rectangles are copied there and shown, elsewhere every frame is copied whole and swapped.
+        // The check compares what the window holds as well: with the software driver the back buffer is the
+        // kept frame and only its changed rectangles are shown, elsewhere every frame is copied whole and swapped.
         Assert.True(log.Contains("Frames are shown only where they changed", StringComparison.Ordinal) || log.Contains("Frames are shown whole: ", StringComparison.Ordinal), $"{name}: the log does not say how frames are shown");
         Assert.DoesNotContain("differs from the whole frame", log);
         var line = log.Split('\n').Single(l => l.Contains("Frames checked against a whole redraw: ", StringComparison.Ordinal));
