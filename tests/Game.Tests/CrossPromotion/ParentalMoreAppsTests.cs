@@ -36,6 +36,9 @@ public class ParentalMoreAppsTests
         return true;
     }
 
+    /// <summary>What the run logged, for a wait that ran out.</summary>
+    private static string Logged(GameTestHost t) => "the list did not fill; the log:\n" + string.Join("\n", t.Log.Lines.Select(l => l.Level + " " + l.Message));
+
     [Fact]
     public async Task More_apps_opens_the_list_from_the_server_and_its_buttons_report_to_analytics()
     {
@@ -44,7 +47,7 @@ public class ParentalMoreAppsTests
         t.World.FindComponent<ParentalHUDManager>()!.OnMoreAppButtonClicked();
         var list = CrossAdvertiseManager.Instance!;
         Assert.True(list.IsPopupOpned());
-        Assert.True(RunUntil(t, () => list.m_CrossAdvertisementItems.Count == 2 && list.m_CrossAdvertisementItems.All(i => i.m_Logo!.Sprite != null)));
+        Assert.True(RunUntil(t, () => list.m_CrossAdvertisementItems.Count == 2 && list.m_CrossAdvertisementItems.All(i => i.m_Logo!.Sprite != null)), Logged(t));
         Assert.Equal("com.vantor.quillo", server.LastBundleId);
 
         list.m_CrossAdvertisementItems[0].OnTryNowClicked();
