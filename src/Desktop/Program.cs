@@ -172,7 +172,8 @@ public static class Program
                 last = now;
                 if (options.FixedStep && !waitedForWarmup && lastScene == "LoadingScene")
                 {
-                    waitedForWarmup = WaitForWarmup();
+                    WaitForWarmup();
+                    waitedForWarmup = true;
                     last = clock.Elapsed.TotalSeconds;
                 }
                 host.RunFrame(dt);
@@ -208,11 +209,10 @@ public static class Program
     /// loading bar waits for it here (at most 3 s), outside the game's time and outside any frame's, so a scripted
     /// run still repeats exactly and a measured scene is played as it would be.
     /// </summary>
-    private static bool WaitForWarmup()
+    private static void WaitForWarmup()
     {
         var waiting = Stopwatch.StartNew();
         while (SceneWarmup.Running && waiting.Elapsed.TotalSeconds < 3) Thread.Sleep(2);
-        return true;
     }
 
     /// <summary>
