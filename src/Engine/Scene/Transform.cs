@@ -42,11 +42,7 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     // Declared here so that it lies next to the flags and the values the collection reads (FetchWorld).
     private Transform? m_Parent;
-    public Transform? Parent
-    {
-        get => m_Parent;
-        private set => m_Parent = value;
-    }
+    public Transform? Parent => m_Parent;
     public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)m_Children ?? Array.Empty<Transform>();
     public int ChildCount => m_Children?.Count ?? 0;
     public Transform GetChild(int index) => m_Children is { } c ? c[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -201,7 +197,7 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
         Parent?.m_Children?.Remove(this);
-        Parent = parent;
+        m_Parent = parent;
         if (parent != null) (parent.m_Children ??= new List<Transform>()).Add(this);
         MarkStale();
         SceneObject.OnParentChanged(wasActive);
@@ -217,7 +213,7 @@ public sealed class Transform
     internal void SetParentRaw(Transform? parent)
     {
         Parent?.m_Children?.Remove(this);
-        Parent = parent;
+        m_Parent = parent;
         if (parent != null) (parent.m_Children ??= new List<Transform>()).Add(this);
         MarkStale();
     }
