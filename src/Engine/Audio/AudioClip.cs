@@ -17,5 +17,9 @@ public sealed class AudioClip
     /// <summary>Backend handle, -1 until loaded (or when it cannot be).</summary>
     internal int Handle { get; set; } = -2;
 
+    private string? m_PlayLine;
+    /// <summary>"Clip voice/3": the clip's folder and name, made once so a play allocates nothing.</summary>
+    internal string PlayLine => m_PlayLine ??= "Clip " + System.IO.Path.GetFileName(System.IO.Path.GetDirectoryName(Path)) + "/" + Name;
+
     public override string ToString() => Name;
 }

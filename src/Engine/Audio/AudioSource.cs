@@ -37,6 +37,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip == null) { Stop(); return; }
+        // Named whether or not a device plays it, so a check can tell what a child would hear.
+        Log.Debug(Clip.PlayLine);
         Time = 0;
         IsPlaying = true;
         var audio = AudioSystem.Backend;
