@@ -1,8 +1,11 @@
 #!/usr/bin/env python3
 """Writes the matching game's content sets, one per background, from content/data/letter-data.json.
 
-The meadow shows capital letters, the sea small letters; both offer every prize of each letter, with its card
-picture and its selected picture from content/art/prizes. Usage: make_sets.py [CONTENT_DIR]."""
+The meadow shows capital letters, the sea small letters; both offer the prizes of each letter whose word a
+four-year-old knows, with its card picture and its selected picture from content/art/prizes. A letter whose glyph
+button reads as another letter or a digit shows its own card lettering instead. Usage: make_sets.py [CONTENT_DIR].
+
+The two lists below are the validator's (src/Game/content/MatchingSetRules.cs); it fails when a set differs."""
 import json
 import os
 import sys
@@ -11,6 +14,12 @@ SETS = [
     ("matching-meadow.json", "capital", str.upper),
     ("matching-sea.json", "small", str.lower),
 ]
+
+# Words a young child does not know yet; their pictures stay out of the matching game.
+WORDS_NOT_FOR_A_YOUNG_CHILD = {"Yolk", "Quill", "Quiz", "Injection", "Xmas", "Notepad"}
+
+# The small l's button is a bare bar, the same as the digit 1's and close to a capital I: its card has the tail.
+CARD_LETTERING = {("small", "l"): "art/matching/letter-small-l.png"}
 
 
 def main():
@@ -23,7 +32,7 @@ def main():
             out.append({
                 "name": case(entry["name"]),
                 "letter": entry["letter"],
-                "letterSprite": f"art/glyphs/{folder}/{case(entry['letter'])}_button.png",
+                "letterSprite": CARD_LETTERING.get((folder, case(entry["letter"])), f"art/glyphs/{folder}/{case(entry['letter'])}_button.png"),
                 "visualPrizes": [
                     {
                         "name": p["name"],
@@ -33,6 +42,7 @@ def main():
                         "visualPizeSilhoutteSprite": p["visualPizeSilhoutteSprite"],
                     }
                     for p in entry["visualPrizes"]
+                    if p["name"] not in WORDS_NOT_FOR_A_YOUNG_CHILD
                 ],
             })
         for entry in out:

@@ -4,7 +4,9 @@ namespace Quillo.Content;
 
 /// <summary>
 /// The matching game's content sets: the dealt indexes are used as letters, so a set holds the letters 0 … n − 1
-/// once each (at least three); every letter has its card picture and at least one prize with both its pictures.
+/// once each (at least three); every letter has its card picture and at least one prize with both its pictures;
+/// no letter card reads as another letter or a digit and no picture names a word a young child does not know
+/// (<see cref="MatchingSetRules"/>).
 /// </summary>
 public sealed class MatchingSetCheck : IContentCheck
 {
@@ -35,6 +37,9 @@ public sealed class MatchingSetCheck : IContentCheck
             if (letter is null) { yield return $"{file}: {at}: null entry"; continue; }
             if (!letters.Add((int)letter.Letter)) yield return $"{file}: {at}.letter: {letter.Letter} is in the set already";
             if (!context.FileExists(letter.LetterSprite)) yield return $"{file}: {at}.letterSprite: {Shown(letter.LetterSprite)} is missing";
+            foreach (var (_, picture) in MatchingSetRules.AmbiguousLetterPictures)
+                if (string.Equals(letter.LetterSprite, picture, StringComparison.OrdinalIgnoreCase))
+                    yield return $"{file}: {at}.letterSprite: {picture} reads as another letter or a digit; the card needs its own lettering";
             if (letter.VisualPrizes.Count == 0) yield return $"{file}: {at}.visualPrizes: {letter.Letter} has no pictures";
             var prizes = new HashSet<VisualPrize>();
             for (int k = 0; k < letter.VisualPrizes.Count; k++)
@@ -44,6 +49,8 @@ public sealed class MatchingSetCheck : IContentCheck
                 if (prize is null) { yield return $"{file}: {pat}: null entry"; continue; }
                 if (prize.VisualPrize == VisualPrize.None) yield return $"{file}: {pat}.visualPrize: no prize";
                 else if (!prizes.Add(prize.VisualPrize)) yield return $"{file}: {pat}.visualPrize: {prize.VisualPrize} is listed twice";
+                if (MatchingSetRules.WordsNotForAYoungChild.Contains(prize.VisualPrize))
+                    yield return $"{file}: {pat}.visualPrize: {prize.VisualPrize} is a word a young child does not know";
                 if (!context.FileExists(prize.VisualPrizeSprite)) yield return $"{file}: {pat}.visualPrizeSprite: {Shown(prize.VisualPrizeSprite)} is missing";
                 if (!context.FileExists(prize.VisualPrizeSpriteSelected)) yield return $"{file}: {pat}.visualPrizeSpriteSelected: {Shown(prize.VisualPrizeSpriteSelected)} is missing";
             }

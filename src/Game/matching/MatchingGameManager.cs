@@ -65,6 +65,7 @@ public class MatchingGameManager : Component
         public Action? OnLevelCompleted;
         public MatchingCard? m_SelectedMatchingCard;
         public MatchingCard? m_TargetMatchingCard;
+        public MatchingGameManager? m_Playing;
     }
 
     public LevelDataManager? m_LevelData;
@@ -114,8 +115,44 @@ public class MatchingGameManager : Component
 
     public MatchHitBox HitBox => new(m_CollisionRect, m_CollisionRectPositionOffsetLetter, m_CollisionRectPositionOffsetObject);
 
+    /// <summary>A matching board is in play in this run (the character's idle hint points at its cards, not at a baby star).</summary>
+    public static bool IsPlaying => S.m_Playing != null;
+
+    /// <summary>
+    /// The idle hint's target: the first letter card, top to bottom as dealt, whose picture is still to be joined
+    /// (the middle of its face). False when no board is in play or every pair is made.
+    /// </summary>
+    public static bool TryGetHintPosition(out Vector3 position)
+    {
+        var card = S.m_Playing?.OpenLetterCard();
+        position = card == null ? Vector3.Zero : (card.m_MatchCardSpriteRenderer?.Transform ?? card.Transform).Position;
+        return card != null;
+    }
+
+    /// <summary>The first letter card whose partner exists and neither is matched.</summary>
+    public MatchingCard? OpenLetterCard()
+    {
+        for (int i = 0; i < m_Letters.Count; i++)
+        {
+            var letter = m_Letters[i];
+            if (letter.IsMatched) continue;
+            // No lookup that throws or logs: the hint asks this on a steady frame.
+            MatchingCard? partner = null;
+            int partners = 0;
+            for (int k = 0; k < m_LetterObjects.Count; k++)
+            {
+                if (m_LetterObjects[k].Letter != letter.Letter) continue;
+                partner = m_LetterObjects[k];
+                partners++;
+            }
+            if (partners == 1 && !partner!.IsMatched) return letter;
+        }
+        return null;
+    }
+
     protected override void OnEnable()
     {
+        S.m_Playing = this;
         InputManager.OnMouseDown += m_SelectMatchingCard;
         InputManager.OnMouseUp += m_OnChooseTargetMatchingCard;
         MatchGameBoard.OnCardOutAnimationCompleted += m_LoadNextLevel;
@@ -123,6 +160,7 @@ public class MatchingGameManager : Component
 
     protected override void OnDisable()
     {
+        if (S.m_Playing == this) S.m_Playing = null;
         InputManager.OnMouseDown -= m_SelectMatchingCard;
         InputManager.OnMouseUp -= m_OnChooseTargetMatchingCard;
         MatchGameBoard.OnCardOutAnimationCompleted -= m_LoadNextLevel;

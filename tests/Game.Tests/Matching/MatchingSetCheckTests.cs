@@ -15,6 +15,9 @@ public sealed class MatchingSetCheckTests
     [InlineData("gap", "data/matching-meadow.json: letters: no M, but the set has 25 letters and deals them by index")]
     [InlineData("missing-selected", "data/matching-meadow.json: letters[0].visualPrizes[1].visualPrizeSpriteSelected: art/prizes/selected/Nothing.png is missing")]
     [InlineData("prize-twice", "data/matching-meadow.json: letters[3].visualPrizes[1].visualPrize: Doggy is listed twice")]
+    [InlineData("bare-l", "data/matching-meadow.json: letters[11].letterSprite: art/glyphs/small/l_button.png reads as another letter or a digit; the card needs its own lettering")]
+    [InlineData("yolk-back", "data/matching-meadow.json: letters[24].visualPrizes[2].visualPrize: Yolk is a word a young child does not know")]
+    [InlineData("quiz-instead", "data/matching-meadow.json: letters[16].visualPrizes[0].visualPrize: Quiz is a word a young child does not know")]
     public void A_broken_set_gives_one_clear_line(string fixture, string expected)
     {
         string root = ContentTestPaths.NewTempFolder();
@@ -32,6 +35,9 @@ public sealed class MatchingSetCheckTests
                 case "gap": letters.RemoveAt(12); break;
                 case "missing-selected": letters[0]!["visualPrizes"]![1]!["visualPrizeSpriteSelected"] = "art/prizes/selected/Nothing.png"; break;
                 case "prize-twice": letters[3]!["visualPrizes"]![1]!["visualPrize"] = "Doggy"; break;
+                case "bare-l": letters[11]!["letterSprite"] = "art/glyphs/small/l_button.png"; break;
+                case "yolk-back": letters[24]!["visualPrizes"]!.AsArray().Add(Prize("Yolk")); break;
+                case "quiz-instead": letters[16]!["visualPrizes"]![0] = Prize("Quiz"); break;
             }
             File.WriteAllText(path, set.ToJsonString());
 
@@ -44,6 +50,15 @@ public sealed class MatchingSetCheckTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    private static JsonObject Prize(string name) => new()
+    {
+        ["name"] = name,
+        ["visualPrize"] = name,
+        ["visualPrizeSprite"] = $"art/prizes/{name}.png",
+        ["visualPrizeSpriteSelected"] = $"art/prizes/selected/{name}.png",
+        ["visualPizeSilhoutteSprite"] = $"art/prizes/silhouette/{name}.png",
+    };
 
     [Fact]
     public void The_shipped_sets_pass() => Assert.Empty(ContentValidator.Validate(ContentTestPaths.Content, [new MatchingSetCheck()]));

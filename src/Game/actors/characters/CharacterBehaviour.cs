@@ -28,6 +28,8 @@ public class CharacterBehaviour : Component, ITapable,
     public const float GOST_STAR_MOVING_TIME = 0.7f;
     public const float GOST_STAR_FADE_OUT_TIME = 0.5f;
     public const float GHOST_STAR_ALPHA = 128.0f;
+    /// <summary>How long the magic star takes to fade on the matching card it points at.</summary>
+    public const float MAGIC_STAR_HINT_FADE_TIME = 0.8f;
     /// <summary>Where the character stands, in its parent, once it has slid in.</summary>
     public const float ENTRY_LOCAL_X = -7.2f;
     public const float ENTRY_SLIDE_TIME = 0.5f;
@@ -70,6 +72,11 @@ public class CharacterBehaviour : Component, ITapable,
     private Vector3 m_StarPowerLocalPosition;
     private SequenceHandle? m_MagicStarRotatSequence;
     private SequenceHandle? m_FadeOutGhostStarSequence;
+    private SequenceHandle? m_HintFadeSequence;
+    private SpriteRenderer? m_MagicStarRenderer;
+    private Color m_MagicStarColor = Color.White;
+    private bool m_IsHinting;
+    private Vector3 m_HintTarget;
     public bool StartEffet;
     public bool IsTracing;
 
@@ -82,6 +89,7 @@ public class CharacterBehaviour : Component, ITapable,
     private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
     private readonly RoutinePool<RotateRoutine> m_Rotations = new();
     private readonly RoutinePool<FadeOutRoutine> m_FadeOuts = new();
+    private readonly RoutinePool<HintFadeRoutine> m_HintFades = new();
     private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar;
     private readonly Action<Step> m_StepComplete;
     private readonly Action<Vector3[]?> m_MoveGhost;
@@ -111,6 +119,10 @@ public class CharacterBehaviour : Component, ITapable,
     /// <summary>The last clip set on the skeleton, for tests and bug reports.</summary>
     public string LastClip { get; private set; } = "";
     public Vector3 StarPowerLocalPosition => m_StarPowerLocalPosition;
+    /// <summary>Where the last magic star show flew to: the baby star, or in the matching game a letter card still to be joined.</summary>
+    public Vector3 MagicStarTarget => m_HintTarget;
+    /// <summary>The last show points at a matching card rather than at the baby star.</summary>
+    public bool MagicStarHints => m_IsHinting;
 
     private static string[] MakeClipNames()
     {
@@ -128,6 +140,8 @@ public class CharacterBehaviour : Component, ITapable,
         m_SkeletonData = m_Skeleton?.Data;
         ApplySkin();
         m_StarPowerLocalPosition = m_MagicStar.GetTransform()?.LocalPosition ?? Vector3.Zero;
+        m_MagicStarRenderer = m_MagicStar.StarPower?.GetComponent<SpriteRenderer>();
+        if (m_MagicStarRenderer != null) m_MagicStarColor = m_MagicStarRenderer.Color;
         m_GhostBabyStar.SetActive(false);
         StartSequence(PlayEntryAnimation());
         StartSequence(InactiveDetection());
@@ -427,13 +441,22 @@ public class CharacterBehaviour : Component, ITapable,
         StartEffet = false;
         var star = m_MagicStar.GetTransform();
         if (star == null) return;
+        // The matching game has no baby star: the star shows a letter card whose picture is still to be found,
+        // and with every pair made there is nothing to show.
+        m_IsHinting = MatchingGameManager.IsPlaying;
+        if (m_IsHinting)
+        {
+            if (!MatchingGameManager.TryGetHintPosition(out m_HintTarget)) return;
+        }
+        else m_HintTarget = BabyStar.GetPosition();
         SoundManager.Instance?.PlaySFX(AudioClipName.StarMagic, false, 1f);
         // A show that starts while the last one still flies begins again from the hand.
         Tween.KillAll(star);
         StopRotation();
+        StopHintFade();
         star.LocalPosition = m_StarPowerLocalPosition;
         m_MagicStar.PlayParticleEffect(true);
-        Tween.Jump(star, BabyStar.GetPosition(), MAGIC_STAR_JUMP_POWER, 1, MAGIC_STAR_JUMP_TIME).OnComplete(m_MoveGhostBabyStar);
+        Tween.Jump(star, m_HintTarget, MAGIC_STAR_JUMP_POWER, 1, MAGIC_STAR_JUMP_TIME).OnComplete(m_MoveGhostBabyStar);
         m_MagicStarRotatSequence = StartSequence(m_Rotations.Take().Begin(star));
     }
 
@@ -468,9 +491,26 @@ public class CharacterBehaviour : Component, ITapable,
         m_MagicStarRotatSequence = null;
     }
 
+    private void StopHintFade()
+    {
+        if (m_HintFadeSequence != null)
+        {
+            StopSequence(m_HintFadeSequence);
+            m_HintFadeSequence = null;
+        }
+        if (m_MagicStarRenderer != null) m_MagicStarRenderer.Color = m_MagicStarColor;
+    }
+
     private void MoveGhostBabyStarToTheMotherStar()
     {
         StopRotation();
+        if (m_IsHinting)
+        {
+            // On the card the star stops its sparkles and fades where the child can see it; no ghost follows.
+            m_MagicStar.StarPowerTrailEffect?.Stop();
+            m_HintFadeSequence = StartSequence(m_HintFades.Take().Begin(this));
+            return;
+        }
         m_MagicStar.PlayParticleEffect(false);
         var ghost = m_GhostBabyStar.GetSpriteRenderer();
         if (ghost != null)
@@ -506,6 +546,41 @@ public class CharacterBehaviour : Component, ITapable,
         m_FadeOutGhostStarSequence = StartSequence(m_FadeOuts.Take().Begin(this));
         StarPowerAnimationCompleted?.Invoke();
         PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+    }
+
+    /// <summary>Fades the magic star out on the card it points at, then hides it with its effects and gives back its colour.</summary>
+    private sealed class HintFadeRoutine : ReusableRoutine
+    {
+        private CharacterBehaviour? m_Owner;
+        private float m_T;
+
+        public HintFadeRoutine Begin(CharacterBehaviour owner)
+        {
+            m_Owner = owner;
+            m_T = 0f;
+            return this;
+        }
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            var owner = m_Owner!;
+            if (m_T <= MAGIC_STAR_HINT_FADE_TIME)
+            {
+                if (owner.m_MagicStarRenderer != null)
+                {
+                    var c = owner.m_MagicStarColor;
+                    c.A *= 1f - m_T / MAGIC_STAR_HINT_FADE_TIME;
+                    owner.m_MagicStarRenderer.Color = c;
+                }
+                m_T += Time.DeltaTime;
+                return true;
+            }
+            owner.m_MagicStar.PlayParticleEffect(false);
+            if (owner.m_MagicStarRenderer != null) owner.m_MagicStarRenderer.Color = owner.m_MagicStarColor;
+            owner.m_HintFadeSequence = null;
+            return false;
+        }
     }
 
     /// <summary>Fades the ghost star out at the end of every frame, then hides it.</summary>
