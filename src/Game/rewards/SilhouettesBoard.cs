@@ -14,6 +14,9 @@ public class SilhouettesBoard : Component
 
     public List<SpriteRenderer> m_SilhouettesSpriteRenderers = new();
     public List<TextRenderer> m_SilhouettesTexts = new();
+    /// <summary>The number written on each slot's silhouette in the number mode, where no name shows: the copies a
+    /// child earns are counted on them (1, 2, 3 …), and the zero's one slot says 0.</summary>
+    public List<TextRenderer> m_SilhouettesCounts = new();
     /// <summary>Arranges the slots to the number of filled ones; none keeps them where they were placed.</summary>
     public SilhouettesBoardLayout? m_Layout;
     /// <summary>Moves the board to its resting place when it starts.</summary>
@@ -59,6 +62,25 @@ public class SilhouettesBoard : Component
         m_SilhouettesSpriteRenderers[index].Sprite = silhouettesSprite;
         if (TracingModes.Current.ShowsPrizeNames is bool shown) SetSilhouettesNameActive(index, shown);
         m_LayoutDirty = true;
+    }
+
+    // The counts' texts, made once.
+    private static readonly string[] s_Counts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12" };
+
+    /// <summary>Writes <paramref name="count"/> on the slot's silhouette, or hides the number when it is negative.</summary>
+    public void SetSilhouetteCount(int index, int count)
+    {
+        if (index < 0 || index >= m_SilhouettesCounts.Count) return;
+        var text = m_SilhouettesCounts[index];
+        bool shown = count >= 0;
+        if (shown) text.Text = count < s_Counts.Length ? s_Counts[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>Hides every slot's number (the modes that name their prizes).</summary>
+    public void HideSilhouetteCounts()
+    {
+        for (int i = 0; i < m_SilhouettesCounts.Count; i++) m_SilhouettesCounts[i].SceneObject.SetActive(false);
     }
 
     public void SetSilhouettesNameActive(int index, bool active)

@@ -21,6 +21,8 @@ public class SilhouettesBoardLayout
     public float Gap = 0.25f;
     public float NameHeight = 0.5f;
     public float NameTextSize = 0.4f;
+    /// <summary>A slot's number, as a share of its picture's height.</summary>
+    public float CountTextShare = 0.5f;
     public float Padding = 0.15f;
 
     /// <summary>Slot holders in slot order; each holds its silhouette, plate and name.</summary>
@@ -56,6 +58,12 @@ public class SilhouettesBoardLayout
             if (i < board.m_SilhouettesSpriteRenderers.Count)
                 board.m_SilhouettesSpriteRenderers[i].Transform.LocalScale = new Vector3(slotScale, slotScale, 1f);
             if (i < Plates.Count) Plates[i].Size = new Vector2(picture * 1.08f, picture * 1.08f);
+            if (i < board.m_SilhouettesCounts.Count)
+            {
+                var number = board.m_SilhouettesCounts[i];
+                number.Transform.LocalPosition = Vector3.Zero;
+                number.Size = picture * CountTextShare;
+            }
             if (i < board.m_SilhouettesTexts.Count)
             {
                 var text = board.m_SilhouettesTexts[i];

@@ -91,6 +91,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         switch (TracingModes.Current.CopyRule)
         {
             case PrizeCopyRule.OnePerRepetition:
+                shilhouettBoard.HideSilhouetteCounts();
                 m_Prizes = visualPrizes.ToArray();
                 for (int i = 0; i < m_Prizes.Length; i++) FillSlot(i, m_Prizes[i]);
                 break;
@@ -104,7 +105,13 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
                 }
                 m_Prizes = new VisualPrize[Math.Max(1, Constants.MAX_TRACING_COUNT)];
                 m_Prizes[0] = visualPrizes[RandomSource.Range(0, visualPrizes.Count)];
-                for (int c = 0; c < NumberCopyCount; c++) FillSlot(c, m_Prizes[0]);
+                shilhouettBoard.HideSilhouetteCounts();
+                // Each silhouette carries its count, so the board reads as the number: 1, 2, 3 apples; the zero's one slot says 0.
+                for (int c = 0; c < NumberCopyCount; c++)
+                {
+                    FillSlot(c, m_Prizes[0]);
+                    shilhouettBoard.SetSilhouetteCount(c, GameDataContainer.CurrentLevel == 0 ? 0 : c + 1);
+                }
                 break;
         }
     }

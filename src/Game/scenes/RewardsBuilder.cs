@@ -59,6 +59,7 @@ public static class RewardsBuilder
         });
         var slots = new List<SpriteRenderer>();
         var names = new List<TextRenderer>();
+        var counts = new List<TextRenderer>();
         int font = GameFonts.Title;
         for (int i = 0; i < SILHOUETTE_SLOT_COUNT; i++)
         {
@@ -78,11 +79,20 @@ public static class RewardsBuilder
                 t.Color = Palette.Ink;
                 t.SortingOrder = sorting.Of(SortingLayers.SILHOUETTE_NAME);
             }));
+            var count = new SceneObject("Count", slot.Transform).AddComponent<TextRenderer>(t =>
+            {
+                t.Font = font;
+                t.Color = Color.White;
+                t.SortingOrder = sorting.Of(SortingLayers.SILHOUETTE_NAME);
+            });
+            count.SceneObject.SetActive(false);
+            counts.Add(count);
         }
         return obj.AddComponent<SilhouettesBoard>(b =>
         {
             b.m_SilhouettesSpriteRenderers = slots;
             b.m_SilhouettesTexts = names;
+            b.m_SilhouettesCounts = counts;
             b.m_Layout = layout;
         });
     }

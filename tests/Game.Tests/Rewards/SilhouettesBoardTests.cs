@@ -42,6 +42,38 @@ public class SilhouettesBoardTests
         Assert.Equal(shown, s.Board.m_SilhouettesTexts[0].SceneObject.ActiveSelf);
     }
 
+    /// <summary>The number mode names no prize, so each silhouette carries its count; the other modes show none.</summary>
+    [Theory]
+    [InlineData(LevelType.Number, 0, "0")]
+    [InlineData(LevelType.Number, 1, "1")]
+    [InlineData(LevelType.Number, 3, "1 2 3")]
+    [InlineData(LevelType.Number, 9, "1 2 3 4 5 6 7 8 9")]
+    [InlineData(LevelType.Capital, 0, "")]
+    [InlineData(LevelType.Shapes, 0, "")]
+    public void In_the_number_mode_every_silhouette_carries_its_count(LevelType type, int level, string counts)
+    {
+        using var s = new RewardsScene(type, (AlphabetLetters)level);
+        // A board used before by the number mode keeps no stale numbers.
+        for (int i = 0; i < s.Board.m_SilhouettesCounts.Count; i++) s.Board.SetSilhouetteCount(i, 7);
+        var prizes = type == LevelType.Number ? new List<VisualPrize> { level == 0 ? VisualPrize.Zero : VisualPrize.Apples }
+            : type == LevelType.Shapes ? new List<VisualPrize> { VisualPrize.Ring, VisualPrize.Cookie }
+            : new List<VisualPrize> { VisualPrize.Apple, VisualPrize.Ant, VisualPrize.Astronaut };
+        s.Prizes.Init(s.Board, prizes);
+        s.Frame();
+
+        var shown = s.Board.m_SilhouettesCounts.Where(t => t.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(counts, string.Join(" ", shown.Select(t => t.Text)));
+        var slots = s.Board.m_SilhouettesSpriteRenderers;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            // On its silhouette, drawn above it, and no taller than the picture.
+            Assert.NotNull(slots[i].Sprite);
+            Assert.True(Vector3.Distance(slots[i].Transform.Position, shown[i].Transform.Position) < 1e-4f);
+            Assert.True(shown[i].SortingOrder > slots[i].SortingOrder);
+            Assert.InRange(shown[i].Size, 0.2f, slots[i].Sprite!.WorldSize.Y * slots[i].Transform.LossyScale.Y);
+        }
+    }
+
     [Fact]
     public void Out_of_range_slots_change_nothing_and_reset_clears_only_pictures()
     {
