@@ -98,4 +98,46 @@ public class MatchingWindowTests
         Assert.True(completed >= 0, analytics);
         Assert.True(analytics.IndexOf("Matching_Game_Replay", completed, StringComparison.Ordinal) > completed, analytics);
     }
+
+    /// <summary>Pixels of the magic star's gold on the letter card of a row (its face, the line point left out).</summary>
+    private static int StarGoldOnLetterCard(PngImage png, int row)
+    {
+        float s = png.Width / 1920f;
+        int hits = 0;
+        for (int y = (int)((row - 115) * s); y < (int)((row + 115) * s); y += 2)
+            for (int x = (int)((LetterFace - 140) * s); x < (int)((LetterFace + 140) * s); x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                // The card is pale pink and its letter red or pink; the star is gold.
+                if (r > 230 && g > 180 && g - b > 50) hits++;
+            }
+        return hits;
+    }
+
+    [Fact]
+    public void Left_alone_the_character_sends_the_magic_star_to_a_letter_card_and_it_fades_there()
+    {
+        string dir = GameProcess.NewTempDir();
+        var args = new List<string> { "--data-dir", dir, "--fixed-step", "--seed", "1", "--scene", "MatchGame", "--seconds", "24.2" };
+        var shots = new List<string>();
+        // Ten idle seconds, then the character's two clips before the show: somewhere in these frames the star lands.
+        for (float t = 15f; t <= 24.01f; t += 0.5f)
+        {
+            string file = Path.Combine(dir, $"idle-{t:0.0}.png".Replace(',', '.'));
+            shots.Add(file);
+            args.Add("--screenshot-at");
+            args.Add(t.ToString("0.0", CultureInfo.InvariantCulture) + ":" + file);
+        }
+        var r = GameProcess.Run(args.ToArray(), TimeSpan.FromSeconds(150));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("[error]", r.Output + r.Errors);
+
+        // No pair is made, so the first open letter card is the top one.
+        var gold = shots.Select(f => StarGoldOnLetterCard(PngImage.Read(f), Rows[0])).ToList();
+        int landed = gold.FindIndex(g => g > 150);
+        Assert.True(landed >= 0, "the magic star never stood on the top letter card: " + string.Join(", ", gold));
+        Assert.True(gold[^1] < 20, "the magic star is still on the card at the end: " + string.Join(", ", gold));
+        var last = PngImage.Read(shots[^1]);
+        Assert.All(Rows, row => Assert.True(StarGoldOnLetterCard(last, row) < 20, $"gold left on the letter card of row {row}"));
+    }
 }
