@@ -15,7 +15,7 @@ trap 'rm -f "$scm"' EXIT
     (format t "\t")
     (mapcar (lambda (w) (if (not (lex.lookup_all (downcase (item.name w)))) (format t "guessed:%s " (item.name w)))) (utt.relation.items u (quote Word)))
     (format t "\n")))'
-  grep -v '^#' "$here/voices.tsv" | while IFS=$'\t' read -r name group text; do
+  grep -v '^#' "$here/voices.tsv" | while IFS=$'\t' read -r name group text _; do
     esc="${text//\\/\\\\}"; esc="${esc//\"/\\\"}"
     printf '(phones "%s" "%s")\n' "$name" "$esc"
   done

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Renders a sample of the voice lines with each hts_engine setting given and prints what the
 # hearing check makes of it. Usage: tune-voice.sh "fm a r [names-fm names-r]" ...
-# (the letter and digit names keep SoundForge's own settings unless the last two are given)
+# (the letter and digit names keep SoundForge's own settings unless the last two are given; a line's own
+# settings in voices.tsv, its fifth column, still come after these)
 # The sample: every letter and digit, and every third other line of voices.tsv.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"

@@ -30,12 +30,11 @@ public static class ClipTables
     {
         string content = Path.Combine(root, "content");
         var clips = new List<ClipEntry>();
-        foreach (string line in File.ReadLines(Path.Combine(root, "tools/audio/voices.tsv")))
+        // A respelt line is listed by what it sounds as ("heard as"), not by the spelling the voice was given.
+        foreach (var line in VoiceLine.Read(root))
         {
-            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
-            string[] f = line.Split('\t');
-            string file = $"audio/voice/{f[0]}.ogg";
-            clips.Add(new(f[0], "voice", f[1], "VoiceOvers", file, 0, 0, false, f[2], VoiceDescription(f[1], f[2])));
+            string text = line.HeardAs ?? line.Text;
+            clips.Add(new(line.Name, "voice", line.Group, "VoiceOvers", $"audio/voice/{line.Name}.ogg", 0, 0, false, text, VoiceDescription(line.Group, text)));
         }
         foreach (var s in synth)
             clips.Add(new(s.Name, s.Kind, s.Binder == "ToySounds" ? "toy" : s.Kind == "music" ? "music" : "effect",

@@ -43,8 +43,11 @@ public static class VoiceRender
             Parallel.ForEach(lines, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, line =>
             {
                 string lab = Path.Combine(work, line.Name + ".lab"), raw = Path.Combine(work, line.Name + ".raw.wav");
-                Tools.Run("hts_engine", ["-m", Voice, .. settings.For(line).Args(), "-ow", raw, lab]);
+                string dur = Path.Combine(work, line.Name + ".dur"), lf0 = Path.Combine(work, line.Name + ".lf0");
+                // A clip's own options come last: hts_engine keeps the last value given for an option.
+                Tools.Run("hts_engine", ["-m", Voice, .. settings.For(line).Args(), .. line.Options, "-od", dur, "-of", lf0, "-ow", raw, lab]);
                 float[] x = Wav.Read(raw, out int rate);
+                if (line.StartAt != null) x = From(x, rate, dur, lf0, line.StartAt, line.Name);
                 if (Loudness.PeakDb(x) > -0.1) Console.Error.WriteLine($"{line.Name}: hts_engine clipped");
                 x = Trim(x, rate, out double gap);
                 var lv = Leveller.ToTarget(x, rate, Levels.VoiceLufs, Levels.CeilingDb, MaxLimitDb);
@@ -80,6 +83,47 @@ public static class VoiceRender
         });
         foreach (var l in lines)
             if (!File.Exists(Path.Combine(work, l.Name + ".lab"))) throw new InvalidOperationException("festival made no labels for " + l.Name);
+    }
+
+    /// <summary>The sound from the first <paramref name="start"/> phone on ("s"; "s+0.02" skips
+    /// that many seconds more). hts_engine wrote the phone times (a line a phone: start and end in
+    /// 100 ns units, then the context label, whose current phone stands between '-' and '+') and its
+    /// pitch track (a float a frame: log F0, a large negative number where unvoiced). A phone
+    /// unvoiced in its middle starts at its first unvoiced frame, so the vowel before an s, whose
+    /// voicing runs on into it, stays out; a vowel keeps the breath it starts with, its soft onset.</summary>
+    static float[] From(float[] x, int rate, string durFile, string lf0File, string start, string name)
+    {
+        int plusAt = start.IndexOf('+');
+        string phone = plusAt < 0 ? start : start[..plusAt];
+        double skip = plusAt < 0 ? 0 : double.Parse(start[(plusAt + 1)..], CultureInfo.InvariantCulture);
+        byte[] raw = File.ReadAllBytes(lf0File);
+        var voiced = new bool[raw.Length / 4];
+        for (int i = 0; i < voiced.Length; i++) voiced[i] = BitConverter.ToSingle(raw, i * 4) > -1e9f;
+        if (voiced.Length == 0) throw new InvalidOperationException($"{name}: hts_engine wrote no pitch track");
+        int hop = x.Length / voiced.Length;
+        long total = 0;
+        var phones = new List<(string Phone, long Start, long End)>();
+        foreach (string l in File.ReadLines(durFile))
+        {
+            string[] f = l.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+            if (f.Length < 3) continue;
+            int minus = f[2].IndexOf('-'), plus = f[2].IndexOf('+');
+            if (minus < 0 || plus < minus) continue;
+            long s0 = long.Parse(f[0], CultureInfo.InvariantCulture), s1 = long.Parse(f[1], CultureInfo.InvariantCulture);
+            phones.Add((f[2][(minus + 1)..plus], s0, s1));
+            total = Math.Max(total, s1);
+        }
+        foreach (var p in phones.Where(p => p.Phone == phone))
+        {
+            // Phone times to frames: the pitch track spans the whole utterance.
+            int a = (int)(p.Start * voiced.Length / total), b = Math.Max(a + 1, (int)(p.End * voiced.Length / total));
+            int first = a;
+            if (!voiced[Math.Min(voiced.Length - 1, (a + b) / 2)])
+                while (first < b - 1 && voiced[first]) first++;
+            int at = (int)Math.Min(x.Length, (long)first * hop + (long)(skip * rate));
+            return x[at..];
+        }
+        throw new InvalidOperationException($"{name}: no phone {phone} to start at");
     }
 
     static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
