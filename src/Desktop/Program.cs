@@ -32,7 +32,42 @@ public static class Program
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        // First of all, before the splash, the log file or the store touch the folder.
+        var taken = DataFolderLock.TryTake(dataDir, out var folderLock, out string? lockProblem);
+        if (taken == DataFolderLock.Outcome.HeldByAnotherCopy) return AlreadyRunning(dataDir, options);
+        try
+        {
+            return Start(options, dataDir, lockProblem);
+        }
+        finally
+        {
+            // Only now: the store is saved and the log closed.
+            folderLock?.Dispose();
+        }
+    }
 
+    /// <summary>
+    /// Another copy holds the data folder: this one says so on the console and in a small window, and ends
+    /// without writing anything there. The folder's log file belongs to the copy that runs, which alone writes it,
+    /// so its lines stay whole and it is never rotated under that copy.
+    /// </summary>
+    private static int AlreadyRunning(string dataDir, DesktopOptions options)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            Log.Info($"{AlreadyRunningNotice.Title} on the data folder {dataDir}: this copy ends and leaves the folder to it");
+            return AlreadyRunningNotice.Show(options.Screenshot) ? 0 : 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static int Start(DesktopOptions options, string dataDir, string? lockProblem)
+    {
         InputScript? script = null;
         if (options.InputScript != null)
         {
@@ -68,6 +103,7 @@ public static class Program
             fileLog = FileLogSink.TryOpen(logPath, out string? logProblem);
             if (fileLog != null) Log.AddSink(fileLog);
             else Log.Error($"{logPath}: cannot be written ({logProblem}); logging to the console only");
+            if (lockProblem != null) Log.Warning($"{Path.Combine(dataDir, DataFolderLock.FileName)}: cannot be locked ({lockProblem}); a second copy started on this folder would not be stopped");
         }
         // Tables read once a process name their faults in the flow that reads them first: one that logs as this one
         // does, not the silent warm-up, which waits for them. Both overlap opening the window, native work on this thread.

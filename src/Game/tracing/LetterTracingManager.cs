@@ -72,6 +72,9 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     private readonly Action m_StartTracing, m_StopTracing, m_OnLetterIn, m_GhostPath, m_Reset;
     private Vector3[]?[] m_GhostPathBuffers = Array.Empty<Vector3[]?>();
 
+    // The trail parent's placement when the reference point was last written: see CarryReferenceWithBoard.
+    private Matrix4x4 m_ReferenceFrame;
+
     // The reference point belongs to the judge; the name stays for the code that sets it.
     private Vector3 m_FingerStartPosition
     {
@@ -161,6 +164,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     private void StartTracing()
     {
         m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
+        if (m_TreaceableObjectParent != null) m_ReferenceFrame = m_TreaceableObjectParent.WorldMatrix;
         m_IsStartTracing = true;
         m_IsBabyStarDetected = false;
     }
@@ -176,8 +180,25 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     protected override void Update()
     {
         if (m_Letter == null) return;
+        CarryReferenceWithBoard();
         TracePoint();
         if (m_IsStartTracing) StartTracingStep();
+    }
+
+    /// <summary>
+    /// The reference point is a world position, but a resized window re-fits the world (its scale follows the
+    /// screen), which moves the board, the star and the finger on it in world units. Left in the old units, the
+    /// first move after a large re-fit measured as a jump, and a jump keeps the reference, so the star stayed
+    /// behind until the finger left it. So the reference goes with the board, as the star does.
+    /// </summary>
+    private void CarryReferenceWithBoard()
+    {
+        if (m_TreaceableObjectParent == null) return;
+        var frame = m_TreaceableObjectParent.WorldMatrix;
+        if (frame == m_ReferenceFrame) return;
+        if (m_IsStartTracing && Matrix4x4.Invert(m_ReferenceFrame, out var toOld))
+            m_FingerStartPosition = Vector3.Transform(Vector3.Transform(m_FingerStartPosition, toOld), frame);
+        m_ReferenceFrame = frame;
     }
 
     private void TracePoint()

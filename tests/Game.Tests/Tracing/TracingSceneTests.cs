@@ -84,7 +84,7 @@ public class TracingSceneTests
     private static LevelManager Levels(GameTestHost t) => t.World.FindComponent<LevelManager>()!;
 
     /// <summary>Waits until the judge has a shown glyph whose first stroke is ready to trace.</summary>
-    private static void WaitUntilTraceable(GameTestHost t, float maxSeconds = 15f)
+    internal static void WaitUntilTraceable(GameTestHost t, float maxSeconds = 15f)
     {
         double end = t.World.Clock.Time + maxSeconds;
         while (t.World.Clock.Time < end)
