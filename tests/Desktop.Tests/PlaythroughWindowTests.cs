@@ -212,7 +212,8 @@ public class PlaythroughWindowTests
             Check(Near(shots["switches"].AtReference(690, y), (255, 121, 107)), $"switches: the switch at {y} is not off {shots["switches"].AtReference(690, y)}");
         }
         Check(Near(shots["about"].AtReference(400, 900), (255, 248, 228)), $"about: no panel {shots["about"].AtReference(400, 900)}");
-        Check(Near(shots["rate"].AtReference(595, 740), (112, 200, 110)) && Near(shots["rate"].AtReference(1025, 740), (255, 121, 107)),
+        // The question's safe choice (not now) is green, the one that leaves for the store red, as in every question.
+        Check(Near(shots["rate"].AtReference(595, 740), (255, 121, 107)) && Near(shots["rate"].AtReference(1025, 740), (112, 200, 110)),
             $"rate: no rate and not-now buttons {shots["rate"].AtReference(595, 740)} {shots["rate"].AtReference(1025, 740)}");
         Check(Near(shots["parental-again"].AtReference(1430, 250), (255, 201, 60)), $"parental-again: the progress page is still over the buttons {shots["parental-again"].AtReference(1430, 250)}");
         Check(Near(shots["exit-question"].AtReference(610, 670), (255, 121, 107)) && Near(shots["exit-question"].AtReference(1310, 670), (112, 200, 110)),

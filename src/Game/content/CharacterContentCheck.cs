@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Quillo.Characters;
+using Quillo.Helper;
 using Quillo.Sound;
 
 namespace Quillo.Content;
@@ -20,6 +21,7 @@ public sealed class CharacterContentCheck : IContentCheck
         AnimationState.Inactive, AnimationState.Entry, AnimationState.NodStart, AnimationState.NodLoop1, AnimationState.NodLoop2,
         AnimationState.NodEnd, AnimationState.TracingWrong, AnimationState.StepComplete, AnimationState.LevelComplete,
         AnimationState.TouchingStar, AnimationState.TracingRight, AnimationState.CharacterTap,
+        AnimationState.ModeName, AnimationState.LevelEndLine,
     };
 
     public IEnumerable<string> Run(ContentCheckContext context)
@@ -60,6 +62,7 @@ public sealed class CharacterContentCheck : IContentCheck
                         foreach (var clip in row.AnimationNames ?? Array.Empty<AnimationClipName>())
                             if (spoken.Contains(clip.ToString()))
                                 yield return $"{CharacterAnimationTables.FILE}: {e.AnimationTable}: LevelComplete: {clip} speaks over the prize's voice";
+                    foreach (var problem in ModeLineProblems(table.AnimationDatas, spoken)) yield return $"{CharacterAnimationTables.FILE}: {e.AnimationTable}: {problem}";
                 }
             }
         }
@@ -90,6 +93,27 @@ public sealed class CharacterContentCheck : IContentCheck
             if (row.AnimationNames == null || row.AnimationNames.Length == 0) yield return $"{state}: no clips";
             if (SinglePlayStates.Contains(state) && row.AnimationType == AnimationType.PlaySequentially)
                 yield return $"{state}: plays its clips in a loop, so its end never comes";
+        }
+    }
+
+    /// <summary>Each mode's name line and level-end lines are clips of the state that says them, and speak; each line named once.</summary>
+    private static IEnumerable<string> ModeLineProblems(List<AnimationData> table, HashSet<string> spoken)
+    {
+        var seen = new HashSet<(AnimationState, string)>();
+        foreach (var mode in TracingModes.All)
+        {
+            var lines = new List<(AnimationState State, string Clip)>();
+            if (mode.NameLine != null) lines.Add((AnimationState.ModeName, mode.NameLine));
+            foreach (var line in mode.LevelEndLines) lines.Add((AnimationState.LevelEndLine, line));
+            foreach (var (state, clip) in lines)
+            {
+                if (!seen.Add((state, clip))) continue;
+                var row = table.FirstOrDefault(d => d.AnimationState == state);
+                if (!Enum.TryParse<AnimationClipName>(clip, out var name) || row.AnimationNames?.Contains(name) != true)
+                    yield return $"{state}: the {mode.LevelType} mode's line {clip} is not among its clips";
+                else if (!spoken.Contains(clip))
+                    yield return $"{state}: {clip} has no event, so the line is never heard";
+            }
         }
     }
 

@@ -29,6 +29,11 @@ public sealed record TracingMode
     /// <summary>Whether the letter board shows the writing lines (top, x-height, base) that the glyphs sit on.</summary>
     public bool ShowsWritingLines { get; init; }
 
+    /// <summary>The character clip whose line names the mode ("Let's trace capital letters!"), said once when the scene starts; null for none.</summary>
+    public string? NameLine { get; init; }
+    /// <summary>The character clips whose lines fit the end of one of the mode's levels; one is said once the prize has had its say.</summary>
+    public string[] LevelEndLines { get; init; } = [];
+
     public bool IsTracing => Folder != null;
 
     /// <summary>The label the back button reports, or null when the mode reports none.</summary>

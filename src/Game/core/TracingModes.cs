@@ -8,6 +8,9 @@ public static class TracingModes
 {
     public static readonly TracingMode None = new();
 
+    // "Tracing letters is fun!" fits only the letter modes; this one fits every mode.
+    private const string LearningLine = "I_M_Learning_So_Much";
+
     public static readonly TracingMode Capital = new()
     {
         LevelType = LevelType.Capital,
@@ -22,6 +25,8 @@ public static class TracingModes
         CentreVoice = PrizeVoice.SloganAndSound,
         CopyRule = PrizeCopyRule.OnePerRepetition,
         ShowsPrizeNames = true,
+        NameLine = "Capital_Letters",
+        LevelEndLines = [LearningLine, "Tracing_Letter_Is_Fun"],
     };
 
     public static readonly TracingMode Small = Capital with
@@ -35,6 +40,7 @@ public static class TracingModes
         ExitedWithoutCompletionLabel = Constants.TRACING_GAME_SMALL_LETTERS_EXITEDWITHOUTCOMPLETION,
         // Small letters stand at different heights (a, b, g); the lines show why.
         ShowsWritingLines = true,
+        NameLine = "Small_Letters",
     };
 
     public static readonly TracingMode Number = new()
@@ -51,6 +57,8 @@ public static class TracingModes
         CentreVoice = PrizeVoice.None,
         CopyRule = PrizeCopyRule.AsManyAsTheNumber,
         ShowsPrizeNames = false,
+        NameLine = "Trace_Numbers",
+        LevelEndLines = [LearningLine],
     };
 
     public static readonly TracingMode Shapes = new()
@@ -67,6 +75,8 @@ public static class TracingModes
         CentreVoice = PrizeVoice.PrizeName,
         CopyRule = PrizeCopyRule.OnePerRepetition,
         ShowsPrizeNames = true,
+        NameLine = "Trace_Some_Shape",
+        LevelEndLines = [LearningLine],
     };
 
     public static readonly TracingMode MatchGame = new()
@@ -80,6 +90,8 @@ public static class TracingModes
         ExitedWithoutCompletionLabel = Constants.MATCHING_GAME_EXITEDWITHOUTCOMPLETION,
         ExitCountsMatches = true,
         ShowsPrizeNames = true,
+        NameLine = "Lets_learn_match",
+        LevelEndLines = [LearningLine],
     };
 
     private static readonly TracingMode[] s_All = { Capital, Small, Number, Shapes, MatchGame };

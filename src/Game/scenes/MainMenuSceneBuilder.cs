@@ -177,8 +177,8 @@ public static class MainMenuSceneBuilder
         clip.Track("Panel", AnimatorProperty.Scale).Key(0f, new Vector3(0.8f, 0.8f, 1f)).Key(0.25f, Vector3.One, Ease.OutBack);
         animator.AddClip(ExitGamePopup.SCREEN_IN, clip);
         var popup = dim.SceneObject.AddComponent<ExitGamePopup>(p => p.m_Animator = animator);
-        PanelKit.Button(panel, "YesButton", "Yes", new Vector2(-220, -130), new Vector2(360, 130), Palette.Coral).OnClick += popup.OnYesButtonClicked;
-        PanelKit.Button(panel, "NoButton", "No", new Vector2(220, -130), new Vector2(360, 130), Palette.Leaf).OnClick += popup.OnNoButtonClicked;
+        PanelKit.Button(panel, "YesButton", "Yes", new Vector2(-220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Act)).OnClick += popup.OnYesButtonClicked;
+        PanelKit.Button(panel, "NoButton", "No", new Vector2(220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Safe)).OnClick += popup.OnNoButtonClicked;
         return popup;
     }
 }

@@ -32,12 +32,13 @@ public static class PopupRigBuilder
         {
             m_CommonPopups =
             [
-                Common<YesNoPopup>(PopupType.YesNo, (ButtonType.Yes, "Yes", Palette.Leaf), (ButtonType.No, "No", Palette.Coral)),
-                Common<OkPopup>(PopupType.Ok, (ButtonType.Ok, "OK", Palette.Leaf)),
-                Common<OkCancelPopup>(PopupType.OkCancel, (ButtonType.Ok, "OK", Palette.Leaf), (ButtonType.Cancel, "Cancel", Palette.Coral)),
-                Common<YesNoLaterPopup>(PopupType.YesNoLater, (ButtonType.Yes, "Yes", Palette.Leaf), (ButtonType.No, "No", Palette.Coral), (ButtonType.Later, "Later", Palette.Ocean)),
-                Common<RateUsPopup>(PopupType.RateUs, (ButtonType.RateUs, "Rate us", Palette.Leaf), (ButtonType.Cancel, "Not now", Palette.Coral)),
-                Common<AllowDontAllowPopup>(PopupType.AllowDontAllow, (ButtonType.Allow, "Allow", Palette.Leaf), (ButtonType.DontAllow, "Don't allow", Palette.Coral)),
+                Common<YesNoPopup>(PopupType.YesNo, (ButtonType.Yes, "Yes", ChoiceKind.Act), (ButtonType.No, "No", ChoiceKind.Safe)),
+                Common<OkPopup>(PopupType.Ok, (ButtonType.Ok, "OK", ChoiceKind.Safe)),
+                Common<OkCancelPopup>(PopupType.OkCancel, (ButtonType.Ok, "OK", ChoiceKind.Act), (ButtonType.Cancel, "Cancel", ChoiceKind.Safe)),
+                // "No" may be remembered; "Later" asks again, so it is the one that changes nothing.
+                Common<YesNoLaterPopup>(PopupType.YesNoLater, (ButtonType.Yes, "Yes", ChoiceKind.Act), (ButtonType.No, "No", ChoiceKind.Aside), (ButtonType.Later, "Later", ChoiceKind.Safe)),
+                Common<RateUsPopup>(PopupType.RateUs, (ButtonType.RateUs, "Rate us", ChoiceKind.Act), (ButtonType.Cancel, "Not now", ChoiceKind.Safe)),
+                Common<AllowDontAllowPopup>(PopupType.AllowDontAllow, (ButtonType.Allow, "Allow", ChoiceKind.Act), (ButtonType.DontAllow, "Don't allow", ChoiceKind.Safe)),
             ],
             // The level lists are read once, the first time a list is opened.
             m_LevelSelectionPopup = new PopupTemplate(PopupType.LevelSelectionPopup, p => LevelList(p, levels ??= RewardsContentLoader.LoadLevelInfoData())),
@@ -70,7 +71,8 @@ public static class PopupRigBuilder
         return (popup, panel.Transform);
     }
 
-    private static PopupTemplate Common<T>(PopupType type, params (ButtonType Type, string Label, Color Color)[] buttons) where T : CommonPopup, new() =>
+    /// <summary>A message dialog; each button's colour follows its kind, and the ✕ stands for its one safe button.</summary>
+    private static PopupTemplate Common<T>(PopupType type, params (ButtonType Type, string Label, ChoiceKind Kind)[] buttons) where T : CommonPopup, new() =>
         new(type, parent =>
         {
             var (popup, panel) = Root<T>(parent, type, MessagePanelSize, type + "Popup");
@@ -82,14 +84,15 @@ public static class PopupRigBuilder
             float total = buttons.Length * width + (buttons.Length - 1) * gap;
             for (int i = 0; i < buttons.Length; i++)
             {
-                var (buttonType, label, color) = buttons[i];
+                var (buttonType, label, kind) = buttons[i];
                 var x = -total / 2f + width / 2f + i * (width + gap);
-                var button = PanelKit.Button(panel, buttonType + "Button", label, new Vector2(x, -200), new Vector2(width, 130), color, 52);
+                var button = PanelKit.Button(panel, buttonType + "Button", label, new Vector2(x, -200), new Vector2(width, 130), ChoiceColors.Of(kind), 52);
+                if (kind == ChoiceKind.Safe) popup.m_SafeButton = buttonType;
                 int value = (int)buttonType;
                 button.OnClick += () => popup.OnButtonClicked(value);
             }
             var close = PanelKit.CloseButton(panel, new Vector2(MessagePanelSize.X / 2f - 40, MessagePanelSize.Y / 2f - 40));
-            close.OnClick += () => popup.OnButtonClicked((int)ButtonType.Close);
+            close.OnClick += popup.OnCloseButtonClicked;
             return popup;
         });
 

@@ -1,3 +1,4 @@
+using System;
 using Engine;
 using Quillo.FadeScreen;
 using Quillo.GameEvent;
@@ -27,6 +28,9 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
     public Template<ExitGamePopup>? m_ExitGamePopup;
     public Transform? m_DialogParent;
     private ExitGamePopup? m_OpenExitPopup;
+    private readonly Action m_ExitQuestionClosed;
+
+    public HomeScreenHUDManager() => m_ExitQuestionClosed = OnExitQuestionClosed;
 
     /// <summary>The exit dialog on screen, if any.</summary>
     public ExitGamePopup? OpenExitPopup => m_OpenExitPopup != null && !m_OpenExitPopup.SceneObject.IsDestroyed ? m_OpenExitPopup : null;
@@ -77,6 +81,15 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
         }
         if (m_ExitGamePopup == null) { OnExitGame(); return; }
         m_OpenExitPopup = m_ExitGamePopup.Instantiate(m_DialogParent);
+        m_OpenExitPopup.m_OnClosed = m_ExitQuestionClosed;
+        // A phone's banner lies above the app, where no dim reaches: it goes while the question is asked.
+        HideBanner();
+    }
+
+    private void OnExitQuestionClosed()
+    {
+        m_OpenExitPopup = null;
+        ShowBanner();
     }
 
     public void OnEvent(FadeOutCompleted eventType) => ShowBanner();
@@ -162,8 +175,11 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
 
     public void OnParentalNumberClicked(int number) => SoundManager.Instance?.PlaySFX("ButtonClick", false, 1.0f);
 
-    // Without an ad manager the home screen simply shows no banner.
-    private static void ShowBanner() => AdvertisementManager.Instance?.ShowBanner();
+    // Without an ad manager the home screen simply shows no banner; nor while the exit question is asked.
+    private void ShowBanner()
+    {
+        if (OpenExitPopup == null) AdvertisementManager.Instance?.ShowBanner();
+    }
 
     private static void HideBanner() => AdvertisementManager.Instance?.HideBanner();
 

@@ -108,28 +108,62 @@ public class CharacterBehaviourTests
     [Theory]
     [InlineData(3, true)]
     [InlineData(1, false)]
-    public void The_level_celebration_repeats_and_the_prize_ends_only_an_earlier_celebration(int tracingsDone, bool lastTracing)
+    public void The_level_celebration_repeats_around_one_learning_line_and_the_prize_ends_only_an_earlier_celebration(int tracingsDone, bool lastTracing)
     {
-        using var rig = new CharacterRig();
+        var events = new Dictionary<string, (float, string)> { ["I_M_Learning_So_Much"] = (0.1f, "I_M_Learning_So_Much"), ["Tracing_Letter_Is_Fun"] = (0.1f, "Tracing_Letter_Is_Fun") };
+        using var rig = new CharacterRig(CharacterRig.Skeleton(events));
         GameDataContainer.LevelType = LevelType.Capital;
+        GameDataContainer.CurrentLevel = AlphabetLetters.A;
         GameDataContainer.CurrentTracingCount = tracingsDone;
         rig.PastEntry();
         if (lastTracing) OnLevelCompleteEvent.Trigger(); else OnLetterTracingCompleteEvent.Trigger();
         rig.Wait(0.5f);
+        // The prize still speaks: two lines with a pause between them.
+        rig.Sound.PlayVoiceOver(new[] { "A", "IsFor" }, new[] { 0.3f, 0f });
         OnVisualPriceCompleteEvent.Trigger();
         if (!lastTracing)
         {
             Assert.Equal(CharacterAnimationState.Idle, rig.Character.AnimationState);
             return;
         }
-        var seen = new HashSet<CharacterAnimationState>();
+        var states = new List<CharacterAnimationState>();
+        var heard = new List<(double, string)>();
         for (int i = 0; i < 6 * 60; i++)
         {
             rig.T.Step();
-            seen.Add(rig.Character.AnimationState);
+            if (states.Count == 0 || states[^1] != rig.Character.AnimationState) states.Add(rig.Character.AnimationState);
+            if (rig.VoiceClip is { } v && (heard.Count == 0 || heard[^1].Item2 != v)) heard.Add((rig.T.World.Clock.Time, v));
         }
-        Assert.Equal(new[] { CharacterAnimationState.LevelComplete }, seen);
+        Assert.Equal(new[] { CharacterAnimationState.LevelComplete, CharacterAnimationState.LevelEndLine, CharacterAnimationState.LevelComplete }, states);
         Assert.Contains(rig.Character.LastClip, new[] { "Dance_1", "Dance_2" });
+        // A's glyph has the first of the mode's lines; it waits for the prize's two lines and the pause.
+        Assert.Equal(new[] { "A", "IsFor", "I_M_Learning_So_Much" }, heard.Select(h => h.Item2));
+        Assert.True(heard[2].Item1 >= heard[1].Item1 + 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mode_is_named_once_after_the_greeting_in_its_own_clip_or_only_said_when_the_child_is_already_tracing(bool tracing)
+    {
+        var events = new Dictionary<string, (float, string)> { ["Scene_entry"] = (0.2f, "I_Am_Mabel_Intro"), ["Capital_Letters"] = (0.1f, "Capital_Letters") };
+        using var rig = new CharacterRig(CharacterRig.Skeleton(events));
+        rig.Character.NameModeAfterEntry(AnimationClipName.Capital_Letters);
+        rig.Character.NameModeAfterEntry(AnimationClipName.Capital_Letters);
+        var heard = new List<(double, string)>();
+        var states = new List<CharacterAnimationState>();
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            if (tracing && i == 30) LetterTracingManager.OnTracingRightDirection!();
+            rig.T.Step();
+            if (states.Count == 0 || states[^1] != rig.Character.AnimationState) states.Add(rig.Character.AnimationState);
+            if (rig.VoiceClip is { } v && (heard.Count == 0 || heard[^1].Item2 != v)) heard.Add((rig.T.World.Clock.Time, v));
+        }
+        Assert.Equal(new[] { "I_Am_Mabel_Intro", "Capital_Letters" }, heard.Select(h => h.Item2));
+        // The greeting (a one-second clip from 0.2 s) is heard to its end.
+        Assert.True(heard[1].Item1 >= heard[0].Item1 + CharacterRig.CLIP - 1e-6);
+        Assert.Equal(!tracing, states.Contains(CharacterAnimationState.ModeName));
+        if (!tracing) Assert.Equal(new[] { CharacterAnimationState.Entry, CharacterAnimationState.Idle, CharacterAnimationState.ModeName, CharacterAnimationState.Idle }, states);
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public class CharacterContentTests
     [InlineData("event-not-a-line", "data/characters.json: characters[0]: skeletons/characters/pippa-pom.json: Yayyy: event \"Yay\" is not a voice line")]
     [InlineData("celebration-that-speaks", "data/character-animations.json: Theo: LevelComplete: Dance_1 speaks over the prize's voice")]
     [InlineData("missing-skin", "data/characters.json: characters[3]: skeletons/characters/nora.json: no skin \"Nora/Hat\"")]
+    [InlineData("mode-line-left-out", "data/character-animations.json: Mabel: ModeName: the Small mode's line Small_Letters is not among its clips")]
+    [InlineData("silent-learning-line", "data/character-animations.json: Felix: LevelEndLine: I_M_Learning_So_Much has no event")]
     public void A_broken_character_fixture_gives_one_clear_line(string fixture, string expected)
     {
         string root = ContentTestPaths.NewTempFolder();
@@ -49,6 +51,10 @@ public class CharacterContentTests
                 Edit(root, "data/character-animations.json", d => Row(d["Theo"]!, "LevelComplete")["AnimationNames"]!.AsArray().Add("Dance_1"));
                 break;
             case "missing-skin": Edit(root, "data/characters.json", d => d["characters"]![3]!["headSkin"] = "Nora/Hat"); break;
+            case "mode-line-left-out":
+                Edit(root, "data/character-animations.json", d => Row(d["Mabel"]!, "ModeName")["AnimationNames"] = new JsonArray("Capital_Letters", "Trace_Numbers", "Trace_Some_Shape", "Lets_learn_match"));
+                break;
+            case "silent-learning-line": Edit(root, "skeletons/characters/felix.json", s => s["animations"]!["I_M_Learning_So_Much"]!.AsObject().Remove("events")); break;
             default: throw new ArgumentException(fixture);
         }
     }

@@ -68,6 +68,8 @@ internal sealed class CharacterRig : IDisposable
             E(CharacterAnimationState.LevelComplete, AnimationType.PlayRandomly, AnimationClipName.Dance_1, AnimationClipName.Dance_2),
             E(CharacterAnimationState.TouchingStar, AnimationType.PlayByName, AnimationClipName.Touching_Star),
             E(CharacterAnimationState.CharacterTap, AnimationType.PlayByName, AnimationClipName.Hehehe),
+            E(CharacterAnimationState.ModeName, AnimationType.PlayByName, AnimationClipName.Capital_Letters),
+            E(CharacterAnimationState.LevelEndLine, AnimationType.PlayByName, AnimationClipName.I_M_Learning_So_Much, AnimationClipName.Tracing_Letter_Is_Fun),
         };
         change?.Invoke(list);
         return new CharacterAnimationData(list);

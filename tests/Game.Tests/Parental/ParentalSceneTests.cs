@@ -328,6 +328,11 @@ public class ParentalSceneTests
         Assert.Equal(PopupType.OkCancel, TopPopup);
         TapPopup(t, "CancelButton");
         Assert.Single(ProgressBook.Entries);
+        // The question's cross is its cancel.
+        UiPointer.Tap(t, page.SceneObject, "ResetButton");
+        TapPopup(t, "CloseButton");
+        Assert.Null(TopPopup);
+        Assert.Single(ProgressBook.Entries);
 
         UiPointer.Tap(t, page.SceneObject, "ResetButton");
         TapPopup(t, "OkButton");

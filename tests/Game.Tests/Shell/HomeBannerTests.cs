@@ -67,4 +67,28 @@ public class HomeBannerTests
         Assert.True(t.RunUntilScene(nameof(SceneName.NumberTracingGame), 3f));
         Assert.False(Network.IsBannerShown);
     }
+
+    [Theory]
+    [InlineData("NoButton")]
+    [InlineData("Escape")]
+    public void The_banner_goes_while_the_exit_question_is_asked_and_comes_back_when_the_child_stays(string answer)
+    {
+        using var t = Home(0.01f);
+        var home = t.World.FindComponent<HomeScreenHUDManager>()!;
+        Assert.True(Network.IsBannerShown);
+        t.Platform.PendingKeys = 1 << (int)Engine.Key.Escape;
+        t.Step();
+        Assert.NotNull(home.OpenExitPopup);
+        Assert.False(Network.IsBannerShown);
+        // The screen asking again for its banner meanwhile (an uncovering, a banner that got ready) leaves it away.
+        home.OnEvent(new Quillo.FadeScreen.FadeOutCompleted());
+        t.Step(120);
+        Assert.False(Network.IsBannerShown);
+
+        if (answer == "Escape") t.Platform.PendingKeys = 1 << (int)Engine.Key.Escape;
+        else UiPointer.Tap(t, home.OpenExitPopup!.SceneObject, answer);
+        t.Step(2);
+        Assert.Null(home.OpenExitPopup);
+        Assert.True(Network.IsBannerShown);
+    }
 }

@@ -146,6 +146,70 @@ public class PopupTests
         Assert.Same(popup, manager.CurrentPopup);
     }
 
+    /// <summary>A listener as the screens are: it closes a dialog on its cancel (and its lone OK).</summary>
+    private sealed class CancelCloses : EventListener<CommonPopupButtonClicked>
+    {
+        public ButtonType Cancel;
+        public void OnEvent(CommonPopupButtonClicked e) { if (e.ButtonType == Cancel) PopupManager.Instance!.Pop(); }
+    }
+
+    public static TheoryData<PopupType, string> SafeChoices => new()
+    {
+        { PopupType.YesNo, "NoButton" }, { PopupType.Ok, "OkButton" }, { PopupType.OkCancel, "CancelButton" },
+        { PopupType.YesNoLater, "LaterButton" }, { PopupType.RateUs, "CancelButton" }, { PopupType.AllowDontAllow, "DontAllowButton" },
+    };
+
+    private static List<CommonPopupButtonClicked> Press(PopupType type, string button, bool listenerCloses, out bool closed)
+    {
+        using var t = Started(out var manager);
+        var log = new ButtonLog();
+        EventManager.AddListener(log);
+        var popup = (CommonPopup)PopupManager.CommonPopupFactory!.Create(type, "Sure?", true)!;
+        var listener = new CancelCloses { Cancel = popup.m_SafeButton };
+        if (listenerCloses) EventManager.AddListener(listener);
+        manager.Push(popup);
+        t.Step(20);
+        UiPointer.Tap(t, popup.SceneObject, button);
+        t.Step();
+        closed = manager.CurrentPopup == null && popup.SceneObject.IsDestroyed && !manager.m_PopupBackground!.ActiveSelf;
+        if (listenerCloses) EventManager.RemoveListener(listener);
+        EventManager.RemoveListener(log);
+        return log.Clicks;
+    }
+
+    [Theory]
+    [MemberData(nameof(SafeChoices))]
+    public void The_close_cross_of_every_message_dialog_is_its_safe_choice_and_closes_it(PopupType type, string safeButton)
+    {
+        var byCancel = Press(type, safeButton, listenerCloses: true, out bool cancelClosed);
+        var byCross = Press(type, "CloseButton", listenerCloses: true, out bool crossClosed);
+        Assert.True(cancelClosed);
+        Assert.True(crossClosed);
+        // The same single announcement, so every listener's cancel runs for the cross too.
+        Assert.Equal(byCancel.Select(c => (c.PopupType, c.ButtonType)), byCross.Select(c => (c.PopupType, c.ButtonType)));
+        Assert.Equal(safeButton, Assert.Single(byCross).ButtonType + "Button");
+
+        // With nobody to close it, the cross still does what it shows.
+        Press(type, "CloseButton", listenerCloses: false, out bool closedAlone);
+        Assert.True(closedAlone);
+    }
+
+    [Theory]
+    [MemberData(nameof(SafeChoices))]
+    public void Every_question_colours_its_safe_choice_green_and_what_acts_red(PopupType type, string safeButton)
+    {
+        using var t = Started(out _);
+        var popup = PopupManager.CommonPopupFactory!.Create(type, "Sure?", true)!;
+        var buttons = new List<UIButton>();
+        popup.SceneObject.GetComponentsInChildren(buttons);
+        var answers = buttons.Where(b => b.SceneObject.Name.EndsWith("Button", StringComparison.Ordinal) && b.SceneObject.Name != "CloseButton").ToList();
+        Assert.Contains(answers, b => b.SceneObject.Name == safeButton);
+        Color Face(UIButton b) => ((UIImage)UiPointer.Find(b.SceneObject, "Fill")).Color;
+        foreach (var b in answers)
+            Assert.True((b.SceneObject.Name == safeButton) == (Face(b) == Quillo.Scenes.Palette.Leaf), $"{type}: {b.SceneObject.Name} is {Face(b)}");
+        if (answers.Count > 1) Assert.Contains(answers, b => Face(b) == Quillo.Scenes.Palette.Coral);
+    }
+
     [Fact]
     public void A_button_under_an_open_popup_does_not_answer_until_it_closes()
     {

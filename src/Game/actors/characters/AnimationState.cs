@@ -18,4 +18,8 @@ public enum AnimationState
     LevelComplete = 12,
     TouchingStar = 13,
     CharacterTap = 14,
+    /// <summary>Once, after the entry of a scene's first character: the line that names the mode.</summary>
+    ModeName = 15,
+    /// <summary>Once, when the level's prize has had its say: a line about learning; the celebration then goes on.</summary>
+    LevelEndLine = 16,
 }

@@ -17,7 +17,8 @@ namespace Quillo.Characters;
 /// The character beside the board: slides in, nods along a right drag, claps or cheers when it ends, says
 /// that a move went wrong, celebrates strokes, glyphs and levels, answers a tap, and after a wrong move or
 /// ten idle seconds shows the way with the magic star and the ghost star. It speaks through the voice
-/// lines its animations name in their events.
+/// lines its animations name in their events: the first character of a scene names the mode after its
+/// greeting, and at a level's end, once the prize has had its say, it says a line about learning.
 /// </summary>
 public class CharacterBehaviour : Component, ITapable,
     EventListener<OnLevelCompleteEvent>, EventListener<OnLetterTracingCompleteEvent>, EventListener<OnVisualPriceCompleteEvent>
@@ -79,6 +80,8 @@ public class CharacterBehaviour : Component, ITapable,
     private Vector3 m_HintTarget;
     public bool StartEffet;
     public bool IsTracing;
+    private SequenceHandle? m_ModeNameSequence;
+    private SequenceHandle? m_LevelEndLineSequence;
 
     private readonly Action<int, string, string?> m_OnAnimationTrigger;
     // The play routines' steps and ends, made once: the routines are reused, so a table that plays on allocates nothing.
@@ -228,6 +231,44 @@ public class CharacterBehaviour : Component, ITapable,
         SoundManager.Instance?.PlayVoiceOver(eventName, null, 1f);
     }
 
+    /// <summary>After the entry and its greeting, this character says the line that names the mode (a clip whose event speaks it), once.</summary>
+    public void NameModeAfterEntry(AnimationClipName line)
+    {
+        if (line == AnimationClipName.None || m_ModeNameSequence != null) return;
+        m_ModeNameSequence = StartSequence(ModeNameLine(line));
+    }
+
+    private IEnumerator<Wait> ModeNameLine(AnimationClipName line)
+    {
+        // The entry may end early, when the child is quick to play; the greeting is never cut.
+        yield return Wait.Until(() => AnimationState != AnimationState.Entry);
+        var sound = SoundManager.Instance;
+        if (sound != null) yield return Wait.Until(() => !sound.IsVoiceOverBusy);
+        if (AnimationState == AnimationState.Idle) PlayAnimation(AnimationState.ModeName, line);
+        // A character busy with the child's play only says it.
+        else sound?.PlayVoiceOver(NameOf(line), null, 1f);
+    }
+
+    /// <summary>
+    /// The level is done: once no voice is under way (the prize names the letter and the picture first), one of the
+    /// mode's learning lines, and the celebration goes on after it.
+    /// </summary>
+    private void SayLevelEndLine()
+    {
+        var lines = TracingModes.Current.LevelEndLines;
+        if (lines.Length == 0 || m_LevelEndLineSequence != null) return;
+        // The line changes from glyph to glyph without drawing on the run's random numbers.
+        if (!Enum.TryParse<AnimationClipName>(lines[(int)GameDataContainer.CurrentLevel % lines.Length], out var line)) return;
+        m_LevelEndLineSequence = StartSequence(LevelEndLine(line));
+    }
+
+    private IEnumerator<Wait> LevelEndLine(AnimationClipName line)
+    {
+        var sound = SoundManager.Instance;
+        if (sound != null) yield return Wait.Until(() => !sound.IsVoiceOverBusy);
+        if (AnimationState == AnimationState.LevelComplete) PlayAnimation(AnimationState.LevelEndLine, line);
+    }
+
     // ---------------- Tracing ----------------
 
     public void PlayTractingRightAnimation()
@@ -304,6 +345,7 @@ public class CharacterBehaviour : Component, ITapable,
     {
         PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
         SoundManager.Instance?.PlaySFX(AudioClipName.LevelCompleted, false, 1f);
+        SayLevelEndLine();
     }
 
     // ---------------- Events and taps ----------------
@@ -325,6 +367,7 @@ public class CharacterBehaviour : Component, ITapable,
         IsTracing = false;
         // After the last tracing the level celebration goes on until the next level.
         if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+        else SayLevelEndLine();
     }
 
     public void OnTap(Vector3 mousePosition)
@@ -420,6 +463,7 @@ public class CharacterBehaviour : Component, ITapable,
                 SoundManager.Instance?.PlaySFX(AudioClipName.MinorCelebration, false, 1f);
                 break;
             case AnimationState.LevelComplete:
+            case AnimationState.LevelEndLine:
                 PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
                 break;
             case AnimationState.TouchingStar:

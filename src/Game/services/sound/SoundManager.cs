@@ -341,6 +341,9 @@ public class SoundManager : Component
     /// <summary>Whether a voice-over is being heard now.</summary>
     public bool IsVoiceOverPlaying() => m_VoiceOverAudioSource != null && m_VoiceOverAudioSource.IsPlaying;
 
+    /// <summary>Whether a voice-over is heard or a list of them is under way (also in the pause between two lines).</summary>
+    public bool IsVoiceOverBusy => IsVoiceOverPlaying() || m_VoiceOverSequence is { IsRunning: true };
+
     private void CancelVoiceOver()
     {
         if (m_VoiceOverSequence != null) StopSequence(m_VoiceOverSequence);

@@ -1,3 +1,4 @@
+using System;
 using Engine;
 using Quillo.Sound;
 
@@ -7,6 +8,8 @@ public class ExitGamePopup : Component
     public const string SCREEN_IN = "ScreenIn";
 
     public Animator? m_Animator;
+    /// <summary>Told when the dialog closes with the game going on (No).</summary>
+    public Action? m_OnClosed;
 
     protected override void Start() => m_Animator?.SetTrigger(SCREEN_IN);
 
@@ -23,5 +26,6 @@ public class ExitGamePopup : Component
         SoundManager.Instance?.PlaySFX("CloseButtonClick", false, 1.0f);
         SceneObject.SetActive(false);
         SceneObject.Destroy(SceneObject);
+        m_OnClosed?.Invoke();
     }
 }

@@ -59,6 +59,7 @@ public class PopupManager : Component
         CurrentPopup = popup;
         popup.Show();
         m_Popups.Push(popup);
+        Log.Debug($"Popup {popup.GetPopupType()} {popup.PopupId} shown");
         if (m_PopupBackground != null && !m_PopupBackground.ActiveSelf) m_PopupBackground.SetActive(true);
     }
 
@@ -66,6 +67,7 @@ public class PopupManager : Component
     {
         if (m_Popups.Count == 0) return;
         var popup = m_Popups.Pop();
+        Log.Debug($"Popup {popup.GetPopupType()} {popup.PopupId} closed");
         popup.SceneObject.SetActive(false);
         SceneObject.Destroy(popup.SceneObject);
         if (m_Popups.Count == 0)
