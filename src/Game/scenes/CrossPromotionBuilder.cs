@@ -60,6 +60,7 @@ public static class CrossPromotionBuilder
             m.m_APIName = settings.APIName;
             m.m_LernMoreLink = settings.LearnMoreLink;
             m.m_BundleId = settings.BundleId;
+            m.m_MaxEntries = settings.MaxEntries;
             m.m_ItemTemplate = new Template<CrossAdvertiseGameItem>(Entry);
             m.m_PopupAnimator = animator;
             m.m_CrossAdPopup = popup;
