@@ -187,10 +187,13 @@ public class CrossAdvertiseManager : Component
     {
         if (m_CrossGamesDatas == null || m_ItemTemplate == null || m_EntriesParent == null) return;
         int limit = EntryLimit, leftOut = 0;
+        var shown = new HashSet<int>();
+        foreach (var item in m_CrossAdvertisementItems) shown.Add(item.GetId());
         foreach (var game in m_CrossGamesDatas.CrossAdGameDataList)
         {
-            if (game.coming_soon || CrossAdvertiseGameItemExist(game.id)) continue;
+            if (game.coming_soon || shown.Contains(game.id)) continue;
             if (m_CrossAdvertisementItems.Count >= limit) { leftOut++; continue; }
+            shown.Add(game.id);
             // The server's text, kept to one short line in the log.
             Log.Info(CrossAdvertiseGameItem.Shorten(game.name, LOGGED_NAME_LENGTH));
             var item = m_ItemTemplate.Instantiate(m_EntriesParent);

@@ -41,13 +41,21 @@ public static class MonoExtention
     public static float RequestTimeout { get => S.Timeout; set => S.Timeout = value; }
 
     /// <summary>Posts <paramref name="data"/> as a URL-encoded form; the headers are not sent.</summary>
-    public static void SendPOSTRequest(Component host, string url, Dictionary<string, string>? headers, Dictionary<string, string> data, Action<string> responseHandler)
+    public static void SendPOSTRequest(Component host, string url, Dictionary<string, string>? headers, Dictionary<string, string> data, Action<string> responseHandler) =>
+        SendPOSTRequest(host, url, headers, data, static body => body, responseHandler);
+
+    /// <summary>
+    /// Posts as above; the body is turned into what the handler takes off the main thread (by
+    /// <paramref name="prepare"/>, which must touch no scene), so that a long reply is read without holding up a frame.
+    /// </summary>
+    public static void SendPOSTRequest<T>(Component host, string url, Dictionary<string, string>? headers, Dictionary<string, string> data, Func<string, T> prepare, Action<T> responseHandler)
     {
         var task = ListAllowed(url, out var uri, out var refusal)
-            ? WebClient.PostFormAsync(uri!, new Dictionary<string, string>(data), RequestTimeout)
-            : Task.FromResult(new WebReply(refusal, 0, Array.Empty<byte>()));
-        PendingWebRequest<WebReply>.Run(host, "POST", task, reply =>
+            ? PostAsync(uri!, new Dictionary<string, string>(data), RequestTimeout, prepare)
+            : Task.FromResult((new WebReply(refusal, 0, Array.Empty<byte>()), default(T)!));
+        PendingWebRequest<(WebReply Reply, T Prepared)>.Run(host, "POST", task, result =>
         {
+            var (reply, prepared) = result;
             if (reply.TransportError != null)
             {
                 Log.Error("error" + reply.TransportError);
@@ -55,8 +63,14 @@ public static class MonoExtention
                 return;
             }
             if (reply.IsHttpError) Log.Error("error" + "HTTP " + reply.StatusCode);
-            responseHandler(BodyText(reply.Body));
+            responseHandler(prepared);
         });
+    }
+
+    private static async Task<(WebReply, T)> PostAsync<T>(Uri uri, Dictionary<string, string> form, float timeout, Func<string, T> prepare)
+    {
+        var reply = await WebClient.PostFormAsync(uri, form, timeout).ConfigureAwait(false);
+        return reply.TransportError != null ? (reply, default(T)!) : (reply, prepare(BodyText(reply.Body)));
     }
 
     /// <summary>Gets a picture; the handler gets (name, sprite) or, on any error, (null, null).</summary>
