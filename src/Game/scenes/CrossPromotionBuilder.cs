@@ -25,6 +25,7 @@ public static class CrossPromotionBuilder
         BuildLoadingOverlay(root.Transform);
         root.AddComponent<APIRequests>();
         MonoExtention.RequestTimeout = settings.RequestTimeout;
+        IconCache.CleanAtStart();
 
         var canvas = SceneKit.Canvas("CrossPromotionCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS) - 100, parent: root.Transform);
         var popup = new SceneObject("CrossAdPopup", canvas.Transform);

@@ -60,13 +60,16 @@ public class IconCacheTests
     }
 
     [Fact]
-    public void Cleaning_removes_loose_files_and_the_folders_of_ended_processes_and_keeps_this_ones()
+    public void Cleaning_removes_old_loose_files_and_the_folders_of_ended_processes_and_keeps_this_ones()
     {
         var live = new IconCache();
         live.Store(Png(7));
         Directory.CreateDirectory(IconCache.Root);
         string loose = Path.Combine(IconCache.Root, Guid.NewGuid().ToString("N") + ".png");
         File.WriteAllBytes(loose, Png(8));
+        File.SetLastWriteTimeUtc(loose, DateTime.UtcNow - IconCache.LooseFileAge - TimeSpan.FromMinutes(1));
+        string recent = Path.Combine(IconCache.Root, Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllBytes(recent, Png(10));
         // An id no process has, and this process's id with another start: a run of an earlier process.
         string ended = Path.Combine(IconCache.Root, $"{int.MaxValue - 1}-1-1");
         string earlierSameId = Path.Combine(IconCache.Root, $"{Environment.ProcessId}-1-1");
@@ -79,6 +82,7 @@ public class IconCacheTests
         {
             Assert.True(IconCache.CleanLeftovers() >= 3);
             Assert.False(File.Exists(loose));
+            Assert.True(File.Exists(recent));
             Assert.False(Directory.Exists(ended));
             Assert.False(Directory.Exists(earlierSameId));
             Assert.Single(Files(live));
@@ -86,6 +90,7 @@ public class IconCacheTests
         finally
         {
             live.Clear();
+            File.Delete(recent);
         }
     }
 }

@@ -11,13 +11,15 @@ namespace Vantor.CrossAdvertisement;
 /// The downloaded icons of one run of the game, as files (the renderer loads pictures by path) named after
 /// their content, in a folder of the run's own under the temporary folder. It holds at most
 /// <see cref="MaxFiles"/> files and <see cref="MaxBytes"/> bytes, letting the oldest go first. Folders left
-/// by processes that have ended, and files of the older shared layout, are removed when a process first uses
-/// the cache: a reply naming thousands of icons, or many runs, never fill the disk.
+/// by processes that have ended, and files of the older shared layout, are removed when a process starts; its
+/// own go when it exits: a reply naming thousands of icons, or many runs, never fill the disk.
 /// </summary>
 public sealed class IconCache
 {
     public const int DEFAULT_MAX_FILES = 100;
     public const long DEFAULT_MAX_BYTES = 32L * 1024 * 1024;
+    /// <summary>Loose files under <see cref="Root"/> older than this are removed at start.</summary>
+    public static readonly TimeSpan LooseFileAge = TimeSpan.FromMinutes(10);
 
     public static string Root { get; } = Path.Combine(Path.GetTempPath(), "quillo-icons");
 
@@ -25,6 +27,12 @@ public sealed class IconCache
     private static readonly string s_ProcessPrefix = Environment.ProcessId + "-" + s_ProcessStart + "-";
     private static readonly Lazy<int> s_Cleaned = new(CleanLeftovers);
     private static int s_NextRun;
+
+    static IconCache()
+    {
+        // The runs' folders go with the process; a process that is killed leaves them to the next start.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveOwnFolders();
+    }
 
     private readonly object m_Lock = new();
     private readonly LinkedList<(string Path, long Bytes)> m_Files = new();
@@ -42,6 +50,9 @@ public sealed class IconCache
         _ = s_Cleaned.Value;
         Folder = Path.Combine(Root, s_ProcessPrefix + System.Threading.Interlocked.Increment(ref s_NextRun));
     }
+
+    /// <summary>Removes what ended processes left, on a worker, once a process: the game asks at start.</summary>
+    public static void CleanAtStart() => _ = System.Threading.Tasks.Task.Run(() => s_Cleaned.Value);
 
     /// <summary>This run's cache.</summary>
     public static IconCache Current => RunContext.Current.Get<IconCache>();
@@ -103,8 +114,9 @@ public sealed class IconCache
     }
 
     /// <summary>
-    /// Removes what earlier processes left under <see cref="Root"/>: loose files, and run folders whose process
-    /// (named by its id and start time) is no longer running. Returns how many entries went.
+    /// Removes what earlier processes left under <see cref="Root"/>: loose files not written for
+    /// <see cref="LooseFileAge"/>, and run folders whose process (named by its id and start time) is no longer
+    /// running. Returns how many entries went.
     /// </summary>
     public static int CleanLeftovers()
     {
@@ -112,8 +124,10 @@ public sealed class IconCache
         try
         {
             if (!Directory.Exists(Root)) return 0;
+            // Loose files are the older shared layout; a copy of an older version may still be using a recent one.
+            var stale = DateTime.UtcNow - LooseFileAge;
             foreach (var file in Directory.EnumerateFiles(Root))
-                if (TryDelete(file)) removed++;
+                if (File.GetLastWriteTimeUtc(file) < stale && TryDelete(file)) removed++;
             foreach (var dir in Directory.EnumerateDirectories(Root))
             {
                 if (OwnerRunning(Path.GetFileName(dir))) continue;
@@ -126,6 +140,20 @@ public sealed class IconCache
             Log.Warning("The icon cache could not be cleaned: " + e.Message);
         }
         return removed;
+    }
+
+    private static void RemoveOwnFolders()
+    {
+        try
+        {
+            if (!Directory.Exists(Root)) return;
+            foreach (var dir in Directory.EnumerateDirectories(Root, s_ProcessPrefix + "*"))
+            {
+                try { Directory.Delete(dir, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Whether the folder belongs to a process still running: "id-start-run".</summary>
