@@ -35,7 +35,7 @@ public static class MonoExtention
     /// <summary>Icons handed to their entries in one frame.</summary>
     public const int ICONS_PER_FRAME = 4;
 
-    /// <summary>The promotion server; requests to any other address are refused.</summary>
+    /// <summary>The promotion server; a list request to any other address is refused.</summary>
     public static Uri? Server { get => S.Server; set => S.Server = value; }
     /// <summary>Seconds a request may take, reply included.</summary>
     public static float RequestTimeout { get => S.Timeout; set => S.Timeout = value; }
