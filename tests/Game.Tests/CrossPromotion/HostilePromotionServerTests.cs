@@ -42,14 +42,18 @@ public class HostilePromotionServerTests
         Assert.Single(rig.Test.Log.Lines, l => l.Message == $"{10_000 - maxEntries} more games left out: the list shows at most {maxEntries}");
         Assert.True(rig.Test.Log.Lines.Count < maxEntries + 20, rig.Test.Log.Lines.Count + " log lines");
 
-        int most = 0;
-        Assert.True(rig.RunUntil(() =>
+        // Every frame counted: how many entries got their icon in it.
+        int most = 0, shown = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (shown < maxEntries && clock.ElapsedMilliseconds < CrossPromotionRig.MAX_WAIT_MS)
         {
-            int before = rig.Items.Count(i => i.m_Logo!.Sprite != null);
             rig.Test.Step();
-            most = Math.Max(most, rig.Items.Count(i => i.m_Logo!.Sprite != null) - before);
-            return rig.Items.All(i => i.m_Logo!.Sprite != null);
-        }));
+            int now = rig.Items.Count(i => i.m_Logo!.Sprite != null);
+            most = Math.Max(most, now - shown);
+            shown = now;
+            Thread.Sleep(1);
+        }
+        Assert.Equal(maxEntries, shown);
         Assert.True(rig.RunUntilQuiet());
         Assert.InRange(most, 1, MonoExtention.ICONS_PER_FRAME);
         Assert.Equal(maxEntries, icons.Requests.Count);

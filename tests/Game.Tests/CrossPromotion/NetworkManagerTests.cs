@@ -87,7 +87,8 @@ public class NetworkManagerTests
             if (NetworkManager.Instance!.ChecksRunning > 0) Thread.Sleep(2);
         }
         int probes = server.Requests.Count - before;
-        Assert.InRange(probes, 1, seconds / (int)NetworkManager.ANSWER_KEPT_SECONDS + 1);
+        // One probe each few seconds, and one that was under way when the count began (once a second without the reuse: 50).
+        Assert.InRange(probes, 1, seconds / (int)NetworkManager.ANSWER_KEPT_SECONDS + 2);
     }
 
     [Theory]
