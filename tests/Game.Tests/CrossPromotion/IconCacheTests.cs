@@ -80,7 +80,8 @@ public class IconCacheTests
         }
         try
         {
-            Assert.True(IconCache.CleanLeftovers() >= 3);
+            // The start's own cleaning may run at the same time and take some of them first.
+            IconCache.CleanLeftovers();
             Assert.False(File.Exists(loose));
             Assert.True(File.Exists(recent));
             Assert.False(Directory.Exists(ended));
