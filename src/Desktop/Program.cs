@@ -17,7 +17,7 @@ public static class Program
         var options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Quillo: {error}");
+            Console.Error.WriteLine($"Quillo: {LogText.Escape(error)}");
             return 2;
         }
         if (options.Help)
@@ -74,7 +74,7 @@ public static class Program
             script = ReadScript(options.InputScript, out string? scriptError);
             if (script == null)
             {
-                Console.Error.WriteLine($"Quillo: --input-script {scriptError}");
+                Console.Error.WriteLine($"Quillo: --input-script {LogText.Escape(scriptError)}");
                 return 2;
             }
         }
@@ -84,7 +84,7 @@ public static class Program
         {
             if (!Enum.TryParse(options.Scene, ignoreCase: false, out SceneName parsed) || !Enum.IsDefined(parsed) || parsed == SceneName.None)
             {
-                Console.Error.WriteLine($"Quillo: --scene {options.Scene}: no such scene (known: {string.Join(", ", Enum.GetNames<SceneName>().Where(n => n != "None"))})");
+                Console.Error.WriteLine($"Quillo: --scene {LogText.Escape(options.Scene)}: no such scene (known: {string.Join(", ", Enum.GetNames<SceneName>().Where(n => n != "None"))})");
                 return 2;
             }
             scene = parsed;
@@ -168,7 +168,7 @@ public static class Program
         };
         if (!RaylibPlatform.TryCreate(windowOptions, out var platform, out string? error))
         {
-            Console.Error.WriteLine($"Quillo: {error}");
+            Console.Error.WriteLine($"Quillo: {LogText.Escape(error)}");
             return 1;
         }
         using (platform)

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Appends log lines to a file, flushed per line so a crash keeps the last words. When the file passes
 /// its size limit (at start or while writing) it becomes "NAME.1", replacing the older one, and a new
-/// file starts: a long run or many runs never fill the disk.
+/// file starts: a long run or many runs never fill the disk. Each entry is one line that starts with its
+/// time; a message's control characters are escaped and its own line breaks continue indented (<see cref="LogText.Escape"/>).
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -48,7 +49,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LogText.Tag(level)}] {message}";
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LogText.Tag(level)}] {LogText.Escape(message)}";
         m_Writer.WriteLine(line);
         m_Length += Encoding.UTF8.GetByteCount(line) + 1;
         if (m_Length < m_RotateAt) return;

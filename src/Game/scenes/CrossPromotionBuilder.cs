@@ -25,6 +25,7 @@ public static class CrossPromotionBuilder
         BuildLoadingOverlay(root.Transform);
         root.AddComponent<APIRequests>();
         MonoExtention.RequestTimeout = settings.RequestTimeout;
+        IconCache.CleanAtStart();
 
         var canvas = SceneKit.Canvas("CrossPromotionCanvas", sortOrder: SortingLayers.Of(SortingLayers.FADER_CANVAS) - 100, parent: root.Transform);
         var popup = new SceneObject("CrossAdPopup", canvas.Transform);
@@ -60,6 +61,7 @@ public static class CrossPromotionBuilder
             m.m_APIName = settings.APIName;
             m.m_LernMoreLink = settings.LearnMoreLink;
             m.m_BundleId = settings.BundleId;
+            m.m_MaxEntries = settings.MaxEntries;
             m.m_ItemTemplate = new Template<CrossAdvertiseGameItem>(Entry);
             m.m_PopupAnimator = animator;
             m.m_CrossAdPopup = popup;

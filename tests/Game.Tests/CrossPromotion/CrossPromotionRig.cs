@@ -18,7 +18,7 @@ internal sealed class CrossPromotionRig : IDisposable
     public readonly RecordingListener Listener = new();
     public readonly CrossAdvertiseManager Manager;
 
-    public CrossPromotionRig(string hostUrl, float requestTimeout = 10f, Func<bool>? reachability = null, string learnMore = "https://example.com/learn")
+    public CrossPromotionRig(string hostUrl, float requestTimeout = 10f, Func<bool>? reachability = null, string learnMore = "https://example.com/learn", int maxEntries = PromotionSettings.DEFAULT_MAX_ENTRIES)
     {
         Manager = CrossPromotionBuilder.Build(null, new PromotionSettings
         {
@@ -27,6 +27,7 @@ internal sealed class CrossPromotionRig : IDisposable
             BundleId = "com.vantor.quillo.tests",
             RequestTimeout = requestTimeout,
             ProbeTimeout = requestTimeout,
+            MaxEntries = maxEntries,
         });
         NetworkManager.Instance!.m_DeviceReachability = reachability;
         Manager.AddCrossAdGameEvent(Listener);

@@ -229,15 +229,38 @@ public class CrossPromotionTests
     }
 
     [Fact]
-    public async Task An_icon_on_another_server_is_never_asked_for()
+    public async Task An_icon_on_another_server_of_this_machine_is_fetched_and_shown()
     {
         await using var other = Start(List());
         await using var server = Start(List(Entry(1, "Elsewhere", icon: other.BaseAddress + "/icons/owl.png")));
         using var rig = new CrossPromotionRig(server.BaseAddress);
         rig.Manager.Show();
-        Assert.True(rig.RunUntil(() => rig.Listener.Has("NetworkError")));
-        Assert.Equal(0, other.IconRequests);
-        Assert.Contains("NetworkError address is not on the promotion server", rig.Listener.Events);
+        Assert.True(rig.RunUntil(() => rig.Items.Count == 1 && rig.Items[0].m_Logo!.Sprite != null));
+        Assert.True(rig.RunUntilQuiet());
+        Assert.Equal(1, other.IconRequests);
+        Assert.Equal(0, server.IconRequests);
+        Assert.Equal(new[] { "ResponseReceived" }, rig.Listener.Events);
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example.com/icons/owl.png", null)]
+    [InlineData("https://203.0.113.7:8443/a.png", null)]
+    [InlineData("http://127.0.0.1:9/owl.png", null)]
+    [InlineData("http://127.0.0.2:9/owl.png", null)]
+    [InlineData("http://[::1]:9/owl.png", null)]
+    [InlineData("http://localhost:9/owl.png", null)]
+    [InlineData("http://promo.example.com:8080/icons/owl.png", null)]
+    [InlineData("http://cdn.example.com/icons/owl.png", "an icon off this machine comes over https only")]
+    [InlineData("http://promo.example.com/icons/owl.png", "an icon off this machine comes over https only")]
+    [InlineData("file:///etc/passwd", "not an http or https address")]
+    [InlineData("javascript:alert(1)", "not an http or https address")]
+    [InlineData("data:image/png;base64,iVBORw0KGgo=", "not an http or https address")]
+    [InlineData("ftp://cdn.example.com/owl.png", "not an http or https address")]
+    [InlineData("//cdn.example.com/owl.png", "not an http or https address")]
+    [InlineData("", "not an http or https address")]
+    public void Icons_come_over_https_from_any_server_and_over_http_only_from_this_machine_or_the_promotion_server(string icon, string? refusal)
+    {
+        Assert.Equal(refusal, MonoExtention.IconRefusal(icon, new Uri("http://promo.example.com:8080/api"), out _));
     }
 
     [Fact]

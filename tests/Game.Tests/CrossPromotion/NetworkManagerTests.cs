@@ -1,3 +1,4 @@
+using Quillo.Helper;
 using Quillo.Scenes;
 using Vantor.CrossAdvertisement;
 using Vantor.Network;
@@ -34,6 +35,60 @@ public class NetworkManagerTests
         Assert.Single(answers);
         Assert.True(rig.RunUntil(() => answers.Count == 3));
         Assert.Equal(new[] { true, false, false }, answers);
+    }
+
+    [Fact]
+    public void Checks_meanwhile_and_for_a_few_seconds_after_share_one_probe_and_answer_on_a_later_frame()
+    {
+        using var server = new HostileServer((_, path) => path == "/" ? "ok"u8.ToArray() : null);
+        using var rig = new CrossPromotionRig(server.BaseAddress, reachability: () => true);
+        var network = NetworkManager.Instance!;
+        var answers = new List<string>();
+        network.CheckInternetConnection(r => answers.Add("first " + r));
+        network.CheckInternetConnection(r => answers.Add("meanwhile " + r));
+        Assert.Equal(1, network.ChecksRunning);
+        Assert.True(rig.RunUntil(() => answers.Count == 2));
+        Assert.Equal(new[] { "first True", "meanwhile True" }, answers);
+
+        network.CheckInternetConnection(r => answers.Add("reused " + r));
+        network.CheckInternetConnection(null);
+        Assert.Equal(2, answers.Count);
+        Assert.Equal(0, network.ChecksRunning);
+        rig.Test.Step();
+        Assert.Equal("reused True", answers[^1]);
+        Assert.Single(server.Requests);
+
+        // Past the time an answer stands, the next check asks again.
+        rig.Test.Step((int)(NetworkManager.ANSWER_KEPT_SECONDS * 60) + 1);
+        network.CheckInternetConnection(r => answers.Add("later " + r));
+        Assert.Equal(1, network.ChecksRunning);
+        Assert.True(rig.RunUntil(() => answers.Count == 4));
+        Assert.Equal("later True", answers[^1]);
+        Assert.Equal(2, server.Requests.Count(r => r == "GET /"));
+    }
+
+    [Fact]
+    public void While_the_ads_have_no_fill_the_promotion_server_is_asked_once_in_a_few_seconds()
+    {
+        using var server = new HostileServer((_, path) => path == "/" ? "ok"u8.ToArray() : null);
+        using var t = new GameTestHost(start: false);
+        GameSession.Start(t.Host, new GameSession.StartOptions
+        {
+            Promotion = new PromotionSettings { HostURL = server.BaseAddress },
+            HouseAds = new Vantor.Advertisement.HouseAdSettings { FillRate = 0, LoadDelay = 0.2f },
+        });
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene)));
+        int before = server.Requests.Count;
+        const int seconds = 30;
+        for (int f = 0; f < seconds * 60; f++)
+        {
+            t.Step();
+            // The probe answers in real time: a frame waits a little for it.
+            if (NetworkManager.Instance!.ChecksRunning > 0) Thread.Sleep(2);
+        }
+        int probes = server.Requests.Count - before;
+        // One probe each few seconds, and one that was under way when the count began (once a second without the reuse: 50).
+        Assert.InRange(probes, 1, seconds / (int)NetworkManager.ANSWER_KEPT_SECONDS + 2);
     }
 
     [Theory]

@@ -44,15 +44,21 @@ public class APIRequests : Component
         var form = new Dictionary<string, string>();
         if (dataToSend == null) Log.Error("Data Null");
         else foreach (var pair in dataToSend) form[pair.Key] = pair.Value;
-        MonoExtention.SendPOSTRequest(this, WebAddress.Join(hostURL, APIName), null, form, APIResponseReceived);
+        // The reply is parsed off the main thread: a long one takes tens of milliseconds.
+        MonoExtention.SendPOSTRequest(this, WebAddress.Join(hostURL, APIName), null, form, Parse, APIResponseReceived);
     }
 
-    public void APIResponseReceived(string body)
+    public void APIResponseReceived(string body) => APIResponseReceived(Parse(body));
+
+    private void APIResponseReceived(CrossAdsGamesData? data)
     {
-        var data = string.IsNullOrWhiteSpace(body) ? null : CrossAdsJson.Parse(Encoding.UTF8.GetBytes(body));
         if (data == null) OnAPIResponseFailed?.Invoke(API_RESPONSE_NOT_RECEIVED);
         else OnAPIResponseReceived?.Invoke(data);
     }
+
+    /// <summary>The reply as the list's records; null for an empty or unusable one. Touches no scene.</summary>
+    public static CrossAdsGamesData? Parse(string body) =>
+        string.IsNullOrWhiteSpace(body) ? null : CrossAdsJson.Parse(Encoding.UTF8.GetBytes(body));
 
     public static void RaiseNetworkError(string message) => OnNetworkError?.Invoke(message);
 }

@@ -76,7 +76,7 @@ public class CrossAdvertiseGameItem : Component
         foreach (char c in text)
         {
             if (clean.Length > max) break;
-            clean.Append(char.IsControl(c) ? ' ' : c);
+            clean.Append(char.IsControl(c) || c == '\u2028' || c == '\u2029' ? ' ' : c);
         }
         string s = clean.ToString().Trim();
         return s.Length <= max ? s : s[..(max - 1)].TrimEnd() + "…";

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -19,6 +20,8 @@ public class CrossAdvertiseManager : Component
     /// <summary>Canvas units between two entries of the list, top to bottom.</summary>
     public const float ENTRY_SPACING = 160f;
     public const int LOGGED_NAME_LENGTH = 80;
+    /// <summary>The most entries a setting can ask for: beyond it a list would hold up frames and memory.</summary>
+    public const int MAX_ENTRIES_LIMIT = 500;
 
     public static CrossAdvertiseManager? Instance { get => S.Instance; set => S.Instance = value; }
 
@@ -35,6 +38,8 @@ public class CrossAdvertiseManager : Component
     public string m_LernMoreLink = "";
     /// <summary>The game's own package identifier, sent as "bundle_id".</summary>
     public string m_BundleId = "";
+    /// <summary>The most games shown; the rest of a longer reply is left out.</summary>
+    public int m_MaxEntries = PromotionSettings.DEFAULT_MAX_ENTRIES;
     [Required] public Template<CrossAdvertiseGameItem>? m_ItemTemplate;
     public Animator? m_PopupAnimator;
     [Required] public SceneObject? m_CrossAdPopup;
@@ -64,7 +69,9 @@ public class CrossAdvertiseManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        IconCache.Current.Clear();
     }
 
     protected override void OnEnable()
@@ -169,19 +176,32 @@ public class CrossAdvertiseManager : Component
         Notify(l => l.OnNetworkError(message));
     }
 
+    /// <summary>The number of entries the list may hold: the setting, within 1 and <see cref="MAX_ENTRIES_LIMIT"/>.</summary>
+    public int EntryLimit => m_MaxEntries < 1 ? PromotionSettings.DEFAULT_MAX_ENTRIES : Math.Min(m_MaxEntries, MAX_ENTRIES_LIMIT);
+
+    /// <summary>
+    /// One entry per listed game, up to <see cref="EntryLimit"/>; the names of those built are logged, the
+    /// games beyond the limit are left out with one line.
+    /// </summary>
     public void ShowGames()
     {
         if (m_CrossGamesDatas == null || m_ItemTemplate == null || m_EntriesParent == null) return;
+        int limit = EntryLimit, leftOut = 0;
+        var shown = new HashSet<int>();
+        foreach (var item in m_CrossAdvertisementItems) shown.Add(item.GetId());
         foreach (var game in m_CrossGamesDatas.CrossAdGameDataList)
         {
+            if (game.coming_soon || shown.Contains(game.id)) continue;
+            if (m_CrossAdvertisementItems.Count >= limit) { leftOut++; continue; }
+            shown.Add(game.id);
             // The server's text, kept to one short line in the log.
             Log.Info(CrossAdvertiseGameItem.Shorten(game.name, LOGGED_NAME_LENGTH));
-            if (game.coming_soon || CrossAdvertiseGameItemExist(game.id)) continue;
             var item = m_ItemTemplate.Instantiate(m_EntriesParent);
             item.Transform.LocalPosition = EntryPosition(m_CrossAdvertisementItems.Count);
             m_CrossAdvertisementItems.Add(item);
             item.Setup(game, m_CrossAdGameEvents);
         }
+        if (leftOut > 0) Log.Info($"{leftOut} more games left out: the list shows at most {limit}");
         if (m_ScrollView != null) m_ScrollView.ContentHeight = m_CrossAdvertisementItems.Count * ENTRY_SPACING;
     }
 

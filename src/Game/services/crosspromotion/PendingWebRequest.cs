@@ -13,6 +13,8 @@ public class PendingWebRequest<T> : Component
 {
     public Task<T>? m_Task;
     public Action<T>? m_OnDone;
+    /// <summary>Asked each frame once the task is done; the answer is handed over on the first frame it says yes.</summary>
+    public Func<bool>? m_Ready;
 
     protected override void Start()
     {
@@ -22,7 +24,8 @@ public class PendingWebRequest<T> : Component
     private IEnumerator<Wait> Wait()
     {
         var task = m_Task!;
-        yield return Engine.Wait.Until(() => task.IsCompleted);
+        var ready = m_Ready;
+        yield return Engine.Wait.Until(() => task.IsCompleted && (ready == null || ready()));
         try
         {
             if (task.IsCompletedSuccessfully) m_OnDone?.Invoke(task.Result);
@@ -38,10 +41,10 @@ public class PendingWebRequest<T> : Component
     /// Starts waiting for <paramref name="task"/> on a new object of the host's world; the object is its
     /// own, so that closing the list or changing scenes does not lose the answer.
     /// </summary>
-    public static void Run(Component host, string name, Task<T> task, Action<T> onDone)
+    public static void Run(Component host, string name, Task<T> task, Action<T> onDone, Func<bool>? ready = null)
     {
         var obj = new SceneObject(host.Name + " " + name);
         obj.KeepAlive();
-        obj.AddComponent<PendingWebRequest<T>>(p => { p.m_Task = task; p.m_OnDone = onDone; });
+        obj.AddComponent<PendingWebRequest<T>>(p => { p.m_Task = task; p.m_OnDone = onDone; p.m_Ready = ready; });
     }
 }

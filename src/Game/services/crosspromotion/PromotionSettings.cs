@@ -17,4 +17,7 @@ public sealed record PromotionSettings
     /// <summary>Seconds a request may take, reply included.</summary>
     public float RequestTimeout { get; init; } = 10f;
     public float ProbeTimeout { get; init; } = 5f;
+    /// <summary>The most games the list shows; the rest of a longer reply is left out.</summary>
+    public int MaxEntries { get; init; } = DEFAULT_MAX_ENTRIES;
+    public const int DEFAULT_MAX_ENTRIES = 50;
 }

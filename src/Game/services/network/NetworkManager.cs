@@ -12,11 +12,15 @@ namespace Vantor.Network;
 /// <summary>
 /// Answers whether the promotion server can be reached now: no probe address answers false within the
 /// call; otherwise the device's interfaces and a short GET of the probe address, asked on a worker, answer
-/// on a later frame, on the main thread.
+/// on a later frame, on the main thread. A probe's answer is reused for a few seconds (on the next frame, as
+/// a probe would answer) and checks asked while a probe runs wait for its answer: the ads ask before every
+/// load, about once a second while they have no fill, and each entry of the more-apps list asks before its icon.
 /// </summary>
 public class NetworkManager : Component
 {
     public const float DEFAULT_PROBE_TIMEOUT = 5f;
+    /// <summary>Seconds of game time a probe's answer stands for the same address.</summary>
+    public const float ANSWER_KEPT_SECONDS = 5f;
 
     public static NetworkManager? Instance { get => S.Instance; set => S.Instance = value; }
 
@@ -35,6 +39,13 @@ public class NetworkManager : Component
     public Func<bool>? m_DeviceReachability;
 
     private int m_ChecksRunning;
+    private Uri? m_AnsweredProbe;
+    private bool m_Answer;
+    private double m_AnsweredAt;
+    private readonly List<Uri> m_Running = new();
+    private readonly List<(Uri Probe, Action<bool>? Callback)> m_Waiting = new();
+    private readonly List<(Action<bool>? Callback, bool Answer, long Frame)> m_Reused = new();
+    private readonly List<(Action<bool>? Callback, bool Answer, long Frame)> m_Answering = new();
 
     /// <summary>How many probes are waiting for their answer.</summary>
     public int ChecksRunning => m_ChecksRunning;
@@ -59,10 +70,37 @@ public class NetworkManager : Component
             callback?.Invoke(false);
             return;
         }
-        StartSequence(Probe(probe!, callback, askDevice: m_DeviceReachability == null));
+        if (m_AnsweredProbe != null && m_AnsweredProbe.Equals(probe) && Time.PreciseTime - m_AnsweredAt < ANSWER_KEPT_SECONDS)
+        {
+            m_Reused.Add((callback, m_Answer, Time.FrameCount));
+            return;
+        }
+        m_Waiting.Add((probe!, callback));
+        if (m_Running.Contains(probe!)) return;
+        m_Running.Add(probe!);
+        StartSequence(Probe(probe!, askDevice: m_DeviceReachability == null));
     }
 
-    private IEnumerator<Wait> Probe(Uri probe, Action<bool>? callback, bool askDevice)
+    /// <summary>The reused answers asked for before this frame.</summary>
+    protected override void Update()
+    {
+        if (m_Reused.Count == 0) return;
+        long frame = Time.FrameCount;
+        m_Answering.Clear();
+        int kept = 0;
+        for (int i = 0; i < m_Reused.Count; i++)
+        {
+            var r = m_Reused[i];
+            if (r.Frame < frame) m_Answering.Add(r);
+            else m_Reused[kept++] = r;
+        }
+        m_Reused.RemoveRange(kept, m_Reused.Count - kept);
+        // A callback may ask again; it is answered on a later frame.
+        for (int i = 0; i < m_Answering.Count; i++) m_Answering[i].Callback?.Invoke(m_Answering[i].Answer);
+        m_Answering.Clear();
+    }
+
+    private IEnumerator<Wait> Probe(Uri probe, bool askDevice)
     {
         m_ChecksRunning++;
         float timeout = m_ProbeTimeout;
@@ -70,7 +108,17 @@ public class NetworkManager : Component
         var task = Task.Run(() => askDevice && !AnyInterfaceUp(probe) ? Task.FromResult(false) : ProbeAsync(probe, timeout));
         yield return Wait.Until(() => task.IsCompleted);
         m_ChecksRunning--;
-        callback?.Invoke(task.IsCompletedSuccessfully && task.Result);
+        m_Running.Remove(probe);
+        bool answer = task.IsCompletedSuccessfully && task.Result;
+        m_AnsweredProbe = probe;
+        m_Answer = answer;
+        m_AnsweredAt = Time.PreciseTime;
+        // Everyone who asked about this address, in the order they asked; a callback may ask again.
+        var answering = new List<Action<bool>?>();
+        for (int i = 0; i < m_Waiting.Count; i++)
+            if (m_Waiting[i].Probe.Equals(probe)) answering.Add(m_Waiting[i].Callback);
+        m_Waiting.RemoveAll(w => w.Probe.Equals(probe));
+        foreach (var callback in answering) callback?.Invoke(answer);
     }
 
     private static async Task<bool> ProbeAsync(Uri probe, float timeoutSeconds)

@@ -13,10 +13,18 @@ public abstract class Spinner : Component
 
     public bool IsShown => m_Background?.ActiveSelf ?? false;
 
-    protected override void Start() => Hide();
+    private bool m_Told;
+
+    // Hidden when it starts, unless someone showed it first: the list's spinner starts only when its popup
+    // first opens, which is when it is asked to show.
+    protected override void Start()
+    {
+        if (!m_Told) Hide();
+    }
 
     public void Show()
     {
+        m_Told = true;
         m_Image?.SceneObject.SetActive(true);
         m_Background?.SetActive(true);
     }
