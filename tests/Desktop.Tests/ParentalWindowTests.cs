@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using Quillo.Scenes;
+using Vantor.ParentalGate;
 
 namespace Desktop.Tests;
 
@@ -42,6 +45,43 @@ public class ParentalWindowTests
         double a = png.Colourful(176, 386, 216, 426, step: 1), b = png.Colourful(410, 386, 450, 426, step: 1);
         Assert.True(a > 0.2, $"A's cell shows no prize picture: {a:P0}");
         Assert.True(b < 0.05, $"B's cell shows a prize it never earned: {b:P0}");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_gate_opened_from_home_shows_its_keypad_and_no_digit_is_ever_heard_up_to_the_parental_area()
+    {
+        string dir = GameProcess.NewTempDir();
+        // The lock button, a long look at the puzzle, then its digits typed (the seed's first puzzle).
+        var script = new System.Text.StringBuilder(Tap(4.5f, 110, 100));
+        float t = 13f;
+        foreach (char c in ParentalLock.SeededDigits(3, 1))
+        {
+            int i = (c - '0' + 9) % 10;
+            script.Append(Tap(t, (int)(960 + (i % 5 - 2) * ParentalGateRigBuilder.KEY_STEP), 540 - (i < 5 ? -110 : -310)));
+            t += 0.6f;
+        }
+        File.WriteAllText(Path.Combine(dir, "gate.txt"), script.ToString());
+        string shot = Path.Combine(dir, "gate.png");
+        var run = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--seed", "3", "--scene", "MainMenuScene", "--size", "1920x1080",
+            "--input-script", Path.Combine(dir, "gate.txt"), "--screenshot-at", $"7.0:{shot}", "--seconds", F(t + 4f) }, TimeSpan.FromSeconds(120));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Scene \"ParentalScene\" loaded", run.Output);
+
+        string log = File.ReadAllText(Path.Combine(dir, "quillo.log"));
+        // The debug lines name every clip the game asked for: the gate's own voice is among them, no digit is.
+        Assert.Contains("[debug] Clip voice/GrownUpsOnly", log);
+        Assert.Contains("[debug] Clip sfx/ButtonClick", log);
+        var digits = Regex.Matches(log, @"Clip voice/[0-9]\b").Select(m => m.Value).ToList();
+        Assert.True(digits.Count == 0, "digits heard: " + string.Join(", ", digits));
+
+        // The keypad over the dimmed home screen.
+        var png = PngImage.Read(shot);
+        for (int i = 0; i < 10; i++)
+        {
+            int x = (int)(960 + (i % 5 - 2) * ParentalGateRigBuilder.KEY_STEP), y = 540 - (i < 5 ? -110 : -310);
+            Assert.True(png.Colourful(x - 50, y - 50, x + 50, y + 50) > 0.3, $"no key at {x}, {y}");
+        }
         Directory.Delete(dir, true);
     }
 }
