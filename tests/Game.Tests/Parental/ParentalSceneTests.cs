@@ -216,7 +216,7 @@ public class ParentalSceneTests
     }
 
     [Fact]
-    public void A_link_the_settings_make_unsafe_is_refused_with_a_log_line()
+    public void A_link_the_settings_make_unsafe_is_refused_with_a_log_line_and_the_button_opens_the_games_own()
     {
         string dir = GameTestHost.NewDataDir();
         Directory.CreateDirectory(dir);
@@ -226,8 +226,8 @@ public class ParentalSceneTests
             var about = Hud(t).m_AboutUsPopup!;
             Tap(t, "AboutButton");
             about.OnYTButtonClicked((int)URLName.VantorSite);
-            Assert.Empty(t.Platform.OpenedUrls);
-            Assert.True(t.Log.Contains(LogLevel.Warning, "Not opening \"file:///etc/passwd\""));
+            Assert.Equal(new[] { new Quillo.Content.SettingsData().AboutLinks["VantorSite"] }, t.Platform.OpenedUrls);
+            Assert.True(t.Log.Contains(LogLevel.Warning, "aboutLinks.VantorSite: not an absolute http or https address"));
         }
         Directory.Delete(dir, true);
     }
