@@ -2,6 +2,7 @@ using System;
 using System.Text;
 using Engine;
 using Quillo.Sound;
+using Vantor.CrossAdvertisement;
 using Vantor.EventsManager;
 
 namespace Quillo.Managers;
@@ -82,6 +83,8 @@ public class LinkFailureNotice : Component, EventListener<CommonPopupButtonClick
         var popups = PopupManager.Instance;
         var popup = PopupManager.CommonPopupFactory?.Create(PopupType.Ok, Message(opening.Address), true);
         if (popups == null || popup == null) return;
+        // The more-apps list lies over the dialogs: it closes, as it does for a network message.
+        if (CrossAdvertiseManager.Instance is { } list && list.IsPopupOpned()) list.Hide();
         // One message at a time: a second failure replaces the first.
         if (IsShown) popups.Pop();
         m_PopupId = popup.PopupId;

@@ -165,4 +165,36 @@ public class LinkFailureTests
         Assert.Equal(address, t.Platform.Clipboard);
         Assert.Equal(message, ShownMessage);
     }
+
+    [Fact]
+    public async Task A_store_link_of_the_more_apps_list_that_does_not_open_closes_the_list_so_its_message_is_seen()
+    {
+        await using var server = Game.Tests.CrossPromotion.TestPromotionServer.Start(Game.Tests.CrossPromotion.TestPromotionServer.List(Game.Tests.CrossPromotion.TestPromotionServer.Entry(1, "Owl Stories")));
+        var t = new GameTestHost(start: false);
+        using (t)
+        {
+            t.Platform.LinkOpener = u => LinkOpening.Refused(u.AbsoluteUri, "no opener");
+            GameSession.Start(t.Host, new GameSession.StartOptions
+            {
+                Scene = SceneName.ParentalScene,
+                Promotion = new Vantor.CrossAdvertisement.PromotionSettings { HostURL = server.BaseAddress, RequestTimeout = 5f, ProbeTimeout = 5f },
+            });
+            Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene)));
+            t.World.FindComponent<ParentalHUDManager>()!.OnMoreAppButtonClicked();
+            var list = Vantor.CrossAdvertisement.CrossAdvertiseManager.Instance!;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (list.m_CrossAdvertisementItems.Count == 0 && clock.ElapsedMilliseconds < Game.Tests.CrossPromotion.CrossPromotionRig.MAX_WAIT_MS)
+            {
+                t.Step();
+                Thread.Sleep(1);
+            }
+            Assert.Single(list.m_CrossAdvertisementItems);
+
+            list.m_CrossAdvertisementItems[0].OnTryNowClicked();
+            t.Step();
+            Assert.False(list.IsPopupOpned());
+            Assert.True(LinkFailureNotice.Instance!.IsShown);
+            Assert.StartsWith(LinkFailureNotice.MESSAGE_START, ShownMessage);
+        }
+    }
 }
