@@ -33,28 +33,26 @@ public static class Device
     /// </summary>
     public static LinkOpening OpenUrl(string? url, Action<LinkOpening>? done = null)
     {
-        LinkOpening opening;
         if (!LinkRule.TryAccept(url, out var uri))
         {
             Log.Warning($"Not opening \"{url}\": only http and https links are opened");
-            opening = LinkOpening.Refused(url ?? "", "only http and https links are opened");
+            var refused = LinkOpening.Refused(url ?? "", "only http and https links are opened");
+            Settled(refused, done, logged: true);
+            return refused;
         }
-        else
-        {
-            var s = S;
-            s.LastOpenedUrl = uri.AbsoluteUri;
-            opening = s.Services?.OpenUrl(uri) ?? LinkOpening.Refused(uri.AbsoluteUri, "this device opens no links");
-        }
-        if (opening.IsDone) Settled(opening, done);
-        else S.PendingLinks.Add((opening, done));
+        var s = S;
+        s.LastOpenedUrl = uri.AbsoluteUri;
+        var opening = s.Services?.OpenUrl(uri) ?? LinkOpening.Refused(uri.AbsoluteUri, "this device opens no links");
+        if (opening.IsDone) Settled(opening, done, logged: false);
+        else s.PendingLinks.Add((opening, done));
         return opening;
     }
 
-    private static void Settled(LinkOpening opening, Action<LinkOpening>? done)
+    private static void Settled(LinkOpening opening, Action<LinkOpening>? done, bool logged)
     {
         if (opening.Failed)
         {
-            Log.Warning($"Cannot open {opening.Address}: {opening.Problem}");
+            if (!logged) Log.Warning($"Cannot open {opening.Address}: {opening.Problem}");
             Tell(S.LinkFailed, opening);
         }
         Tell(done, opening);
@@ -94,7 +92,7 @@ public static class Device
             var (opening, done) = s.PendingLinks[i];
             if (!opening.IsDone) continue;
             s.PendingLinks.RemoveAt(i--);
-            Settled(opening, done);
+            Settled(opening, done, logged: false);
         }
     }
 
