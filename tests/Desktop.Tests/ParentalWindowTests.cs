@@ -84,4 +84,43 @@ public class ParentalWindowTests
         }
         Directory.Delete(dir, true);
     }
+
+    private static bool Near((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B) b, int tolerance = 40) =>
+        Math.Abs(a.R - b.R) < tolerance && Math.Abs(a.G - b.G) < tolerance && Math.Abs(a.B - b.B) < tolerance;
+
+    [Fact]
+    public void Rate_us_with_an_opener_that_fails_shows_the_address_and_keeps_its_button()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = GameProcess.NewTempDir();
+        // The system's opener as it answers without a browser: a line on its error output and code 3.
+        string bin = Path.Combine(dir, "bin");
+        Directory.CreateDirectory(bin);
+        string opener = Path.Combine(bin, "xdg-open");
+        File.WriteAllText(opener, "#!/bin/sh\necho \"xdg-open: no method available for opening '$1'\" >&2\nexit 3\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var environment = new Dictionary<string, string> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") };
+
+        // A first visit (no rating question): Rate us, then the message's OK.
+        string script = Path.Combine(dir, "rate.txt");
+        File.WriteAllText(script, Tap(4.0f, 1430, 435) + Tap(6.5f, 960, 740));
+        string message = Path.Combine(dir, "message.png"), after = Path.Combine(dir, "after.png");
+        var run = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--scene", "ParentalScene", "--size", "1920x1080",
+            "--input-script", script, "--screenshot-at", $"5.5:{message}", "--screenshot-at", $"7.5:{after}", "--seconds", "8" }, TimeSpan.FromSeconds(120), environment: environment);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        const string store = "https://play.google.com/store/apps/details?id=com.vantor.quillo";
+        Assert.Contains($"Cannot open {store}: xdg-open ended with code 3", run.Output);
+        Assert.DoesNotContain("[error]", run.Output + run.Errors);
+
+        // The message's panel and its OK over the dimmed screen; then the screen again, Rate us still on it.
+        var shown = PngImage.Read(message);
+        Assert.True(Near(shown.AtReference(960, 300), (255, 248, 228)), $"no message panel {shown.AtReference(960, 300)}");
+        Assert.True(Near(shown.AtReference(860, 740), (112, 200, 110)), $"no OK button {shown.AtReference(860, 740)}");
+        var back = PngImage.Read(after);
+        Assert.False(Near(back.AtReference(960, 300), (255, 248, 228)), "the message stayed after OK");
+        Assert.True(Near(back.AtReference(1200, 435), (112, 200, 110)), $"Rate us is gone though nothing opened {back.AtReference(1200, 435)}");
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+        Assert.False(saved.RootElement.GetProperty("ints").TryGetProperty("DontShowRateUsAgain", out var rated) && rated.GetInt32() == 1, "rated though nothing opened");
+        Directory.Delete(dir, true);
+    }
 }
