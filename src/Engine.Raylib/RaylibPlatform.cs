@@ -326,7 +326,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         return ok;
     }
 
-    public bool OpenUrl(Uri url) => SystemLinkOpener.Open(url);
+    public LinkOpening OpenUrl(Uri url) => SystemLinkOpener.Open(url);
 
     public void SetClipboard(string text)
     {

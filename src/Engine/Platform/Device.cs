@@ -24,18 +24,55 @@ public static class Device
         s.ShakeTotal = s.ShakeLeft = Math.Max(0, milliseconds) / 1000f;
     }
 
-    /// <summary>Opens only http and https addresses, never through a shell.</summary>
-    public static bool OpenUrl(string? url)
+    /// <summary>Every link that did not open, once it is known (on the main thread), whoever asked for it.</summary>
+    public static Action<LinkOpening>? OnLinkFailed { get => S.LinkFailed; set => S.LinkFailed = value; }
+
+    /// <summary>
+    /// Opens only http and https addresses, never through a shell. <paramref name="done"/> hears, on the main
+    /// thread, whether the page really opened: at once when that is known, else on a later frame.
+    /// </summary>
+    public static LinkOpening OpenUrl(string? url, Action<LinkOpening>? done = null)
     {
         if (!LinkRule.TryAccept(url, out var uri))
         {
             Log.Warning($"Not opening \"{url}\": only http and https links are opened");
-            return false;
+            var refused = LinkOpening.Refused(url ?? "", "only http and https links are opened");
+            Settled(refused, done, logged: true);
+            return refused;
         }
         var s = S;
         s.LastOpenedUrl = uri.AbsoluteUri;
-        return s.Services?.OpenUrl(uri) ?? false;
+        var opening = s.Services?.OpenUrl(uri) ?? LinkOpening.Refused(uri.AbsoluteUri, "this device opens no links");
+        if (opening.IsDone) Settled(opening, done, logged: false);
+        else s.PendingLinks.Add((opening, done));
+        return opening;
     }
+
+    private static void Settled(LinkOpening opening, Action<LinkOpening>? done, bool logged)
+    {
+        if (opening.Failed)
+        {
+            if (!logged) Log.Warning($"Cannot open {opening.Address}: {opening.Problem}");
+            Tell(S.LinkFailed, opening);
+        }
+        Tell(done, opening);
+    }
+
+    private static void Tell(Action<LinkOpening>? listener, LinkOpening opening)
+    {
+        if (listener == null) return;
+        try
+        {
+            listener(opening);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A link's listener failed: {e}");
+        }
+    }
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard, where the device has one.</summary>
+    public static void CopyToClipboard(string text) => S.Services?.SetClipboard(text);
 
     /// <summary>On the desktop the text goes to the clipboard with a short notice.</summary>
     public static void ShareText(string subject, string text)
@@ -48,9 +85,21 @@ public static class Device
 
     public static void Quit() => S.QuitAction?.Invoke();
 
+    private static void SettlePendingLinks(DeviceState s)
+    {
+        for (int i = 0; i < s.PendingLinks.Count; i++)
+        {
+            var (opening, done) = s.PendingLinks[i];
+            if (!opening.IsDone) continue;
+            s.PendingLinks.RemoveAt(i--);
+            Settled(opening, done, logged: false);
+        }
+    }
+
     internal static void Tick(float dt)
     {
         var s = S;
+        if (s.PendingLinks.Count > 0) SettlePendingLinks(s);
         var cam = Camera.Main;
         if (s.ShakeLeft <= 0)
         {

@@ -9,6 +9,9 @@ internal sealed class DeviceState
     public int LastVibrationMilliseconds;
     public string? LastOpenedUrl;
     public string? LastSharedText;
+    /// <summary>Openings still waiting for the device's answer, with who wants to hear it.</summary>
+    public readonly List<(LinkOpening Opening, Action<LinkOpening>? Done)> PendingLinks = new();
+    public Action<LinkOpening>? LinkFailed;
     public float ShakeLeft;
     public float ShakeTotal;
 }

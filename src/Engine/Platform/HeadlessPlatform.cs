@@ -51,6 +51,14 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
         return false;
     }
 
-    public bool OpenUrl(Uri url) { OpenedUrls.Add(url.AbsoluteUri); return true; }
+    /// <summary>What the device answers to a link (a test's fake opener); unset, every link opens.</summary>
+    public Func<Uri, LinkOpening>? LinkOpener { get; set; }
+
+    /// <summary>Every link asked for is listed, whether or not it then opens.</summary>
+    public LinkOpening OpenUrl(Uri url)
+    {
+        OpenedUrls.Add(url.AbsoluteUri);
+        return LinkOpener?.Invoke(url) ?? LinkOpening.Done(url.AbsoluteUri);
+    }
     public void SetClipboard(string text) => Clipboard = text;
 }

@@ -3,7 +3,10 @@ namespace Engine;
 /// <summary>What the device offers beyond window, input and sound.</summary>
 public interface IDeviceServices
 {
-    /// <summary>Opens an http or https address in the browser; the engine has checked the scheme.</summary>
-    bool OpenUrl(Uri url);
+    /// <summary>
+    /// Opens an http or https address in the browser (the engine has checked the scheme); the opening says
+    /// whether it really opened, at once or once the device knows.
+    /// </summary>
+    LinkOpening OpenUrl(Uri url);
     void SetClipboard(string text);
 }

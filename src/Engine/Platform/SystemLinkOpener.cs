@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace Engine;
 
@@ -24,24 +26,65 @@ public static class SystemLinkOpener
         return info;
     }
 
-    public static bool Open(Uri url)
+    /// <summary>How long an opener that is still running may take to fail; past it, it is taken to have opened the page (a browser it started and waits for).</summary>
+    public const int FAILS_WITHIN_MS = 10_000;
+
+    public static LinkOpening Open(Uri url) => Open(url, OpenerName);
+
+    /// <summary>Opens <paramref name="url"/> with <paramref name="opener"/>: failed when it does not start or ends with an error code.</summary>
+    public static LinkOpening Open(Uri url, string opener)
     {
         var info = StartInfo(url);
-        if (info == null)
-        {
-            Log.Warning($"Not opening \"{url.OriginalString}\": only http and https links are opened");
-            return false;
-        }
+        if (info == null) return LinkOpening.Refused(url.OriginalString, "only http and https links are opened");
+        info.FileName = opener;
+        var opening = new LinkOpening(url.AbsoluteUri);
+        Process? process;
         try
         {
-            using var process = Process.Start(info);
-            if (process != null) return true;
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {info.FileName} did not start");
+            process = Process.Start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Warning($"Cannot open {url.AbsoluteUri}: {info.FileName} failed ({e.Message})");
+            opening.Fail($"{opener} cannot be started ({e.Message})");
+            return opening;
         }
-        return false;
+        if (process == null)
+        {
+            opening.Fail($"{opener} did not start");
+            return opening;
+        }
+        // explorer.exe answers 1 whether or not it opened the page: there, starting is all one can know.
+        if (OperatingSystem.IsWindows())
+        {
+            process.Dispose();
+            opening.Succeed();
+            return opening;
+        }
+        _ = WatchAsync(process, opener, opening);
+        return opening;
+    }
+
+    private static async Task WatchAsync(Process process, string opener, LinkOpening opening)
+    {
+        using (process)
+        {
+            using var cts = new CancellationTokenSource(FAILS_WITHIN_MS);
+            try
+            {
+                await process.WaitForExitAsync(cts.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                opening.Succeed();
+                return;
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                opening.Fail($"{opener} cannot be watched ({e.Message})");
+                return;
+            }
+            if (process.ExitCode == 0) opening.Succeed();
+            else opening.Fail($"{opener} ended with code {process.ExitCode}");
+        }
     }
 }

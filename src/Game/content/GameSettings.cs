@@ -5,9 +5,11 @@ using Engine;
 namespace Quillo.Content;
 
 /// <summary>
-/// Reads the settings once a run: content/data/settings.json, then the same name in the data folder on
-/// top of it, field by field (a nested object is merged, anything else replaced). A broken content file
-/// gives the built-in settings, a broken override is left out; each with one error line.
+/// Reads the settings once a run: content/data/settings.json over the built-in values (all of it, or
+/// none with one error line), then the same name in the data folder over that, field by field
+/// (<see cref="SettingsReader"/>): a field of it that cannot stand is left out alone with one warning
+/// naming it, and keeps the game's own value. An override that is not a JSON object is left out whole,
+/// with an error line.
 /// </summary>
 public static class GameSettings
 {
@@ -26,43 +28,56 @@ public static class GameSettings
 
     public static SettingsData Load(string contentRoot, string? dataDir)
     {
-        string contentPath = ContentFiles.FullPath(contentRoot, FILE);
-        // One line a file: what is wrong with it and what the game does instead.
-        var merged = ReadObject(contentPath, FILE, mustExist: true, out string? problem);
-        SettingsData? fromContent = null;
-        if (merged == null || !TryBind(merged, FILE, out fromContent, out problem))
-        {
-            merged = null;
-            fromContent = new SettingsData();
-            Log.Error($"{FILE}: using the built-in settings: {problem}");
-        }
-        if (dataDir == null) return fromContent!;
+        var builtIn = new SettingsData();
+        var basis = JsonSerializer.SerializeToNode(builtIn, ContentJson.Options)!.AsObject();
+        var problems = new List<string>();
 
-        string overridePath = Path.Combine(dataDir, OVERRIDE_FILE);
-        var over = ReadObject(overridePath, overridePath, mustExist: false, out problem);
-        if (over == null)
+        // The game's own file is all or nothing, as content is: the validator names any field it would lose.
+        string contentPath = ContentFiles.FullPath(contentRoot, FILE);
+        var content = ReadObject(contentPath, FILE, mustExist: true, out string? problem);
+        if (content != null)
         {
-            if (problem != null)
+            var read = basis.DeepClone().AsObject();
+            SettingsReader.Apply(read, content, problems);
+            if (problems.Count == 0) basis = read;
+            else problem = $"{FILE}: " + problems[0] + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "");
+        }
+        if (content == null || problems.Count > 0) Log.Error($"{FILE}: using the built-in settings: {problem}");
+
+        if (dataDir != null)
+        {
+            string overridePath = Path.Combine(dataDir, OVERRIDE_FILE);
+            var over = ReadObject(overridePath, overridePath, mustExist: false, out problem);
+            if (over != null)
+            {
+                problems.Clear();
+                if (SettingsReader.Apply(basis, over, problems)) Log.Info($"{overridePath}: settings read over the game's own");
+                foreach (string line in problems) Log.Warning($"{overridePath}: {line}; left out, the game's own value stays");
+            }
+            else if (problem != null)
             {
                 Log.Error(problem);
                 Log.Error($"{overridePath}: left out; the game's own settings are used");
             }
-            return fromContent!;
         }
-        var basis = merged ?? JsonSerializer.SerializeToNode(fromContent, ContentJson.Options)!.AsObject();
-        Merge(basis, over);
-        if (TryBind(basis, overridePath, out var result, out problem))
-        {
-            Log.Info($"{overridePath}: settings read over the game's own");
-            return result!;
-        }
-        Log.Error(problem!);
-        Log.Error($"{overridePath}: left out; the game's own settings are used");
-        return fromContent!;
+
+        // Every field was taken only where the record reads it, so this reads; the built-in values stand in all the same.
+        if (TryBind(basis, FILE, out var settings, out problem)) return settings!;
+        Log.Error($"{problem}; using the built-in settings");
+        return builtIn;
+    }
+
+    /// <summary>The fields of <paramref name="file"/> that <see cref="Load"/> would not take, each as "field: problem".</summary>
+    public static List<string> FieldProblems(JsonObject file)
+    {
+        var basis = JsonSerializer.SerializeToNode(new SettingsData(), ContentJson.Options)!.AsObject();
+        var problems = new List<string>();
+        SettingsReader.Apply(basis, file, problems);
+        return problems;
     }
 
     /// <summary>The file's object; null with <paramref name="problem"/> set when it cannot be read (null too, without a problem, for a missing file that may be missing).</summary>
-    private static JsonObject? ReadObject(string path, string displayName, bool mustExist, out string? problem)
+    internal static JsonObject? ReadObject(string path, string displayName, bool mustExist, out string? problem)
     {
         problem = null;
         string text;
@@ -79,14 +94,31 @@ public static class GameSettings
         try
         {
             var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            if (JsonNode.Parse(text, documentOptions: options) is JsonObject obj) return obj;
+            if (JsonNode.Parse(text, documentOptions: options) is JsonObject obj)
+            {
+                Open(obj);
+                return obj;
+            }
             problem = $"{displayName}: (file): not a JSON object";
         }
         catch (JsonException e)
         {
             problem = $"{displayName}: (file): not valid JSON ({e.Message})";
         }
+        catch (ArgumentException)
+        {
+            problem = $"{displayName}: (file): a field is named twice";
+        }
         return null;
+    }
+
+    /// <summary>Reads every object's fields now: a name given twice is found here, not by whoever reads the field first.</summary>
+    private static void Open(JsonNode? node)
+    {
+        if (node is JsonObject obj)
+            foreach (var (_, value) in obj) Open(value);
+        else if (node is JsonArray list)
+            foreach (var item in list) Open(item);
     }
 
     private static bool TryBind(JsonObject obj, string displayName, out SettingsData? settings, out string? problem)
@@ -105,18 +137,5 @@ public static class GameSettings
         if (settings != null) return true;
         problem = $"{displayName}: (file): empty document (null)";
         return false;
-    }
-
-    private static void Merge(JsonObject basis, JsonObject over)
-    {
-        foreach (var (name, value) in over.ToList())
-        {
-            if (value is JsonObject inner && basis[name] is JsonObject existing)
-            {
-                Merge(existing, inner);
-                continue;
-            }
-            basis[name] = value?.DeepClone();
-        }
     }
 }

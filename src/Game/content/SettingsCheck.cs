@@ -11,6 +11,10 @@ public sealed class SettingsCheck : IContentCheck
     public IEnumerable<string> Run(ContentCheckContext context)
     {
         const string file = GameSettings.FILE;
+        // Each field as the game reads it: one it would leave out is named here, before what the record says.
+        if (GameSettings.ReadObject(ContentFiles.FullPath(context.ContentRoot, file), file, mustExist: true, out _) is { } fields)
+            foreach (string problem in GameSettings.FieldProblems(fields)) yield return $"{file}: {problem}";
+
         if (!ContentLoader.TryLoad(context.ContentRoot, file, out SettingsData? settings, out string? error) || settings is null)
         {
             yield return error ?? $"{file}: (file): cannot be loaded";

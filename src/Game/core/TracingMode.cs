@@ -36,6 +36,9 @@ public sealed record TracingMode
 
     public bool IsTracing => Folder != null;
 
+    /// <summary>How many passes finish one glyph: every repetition of a tracing; in the matching game a letter's one matched pair.</summary>
+    public int PassesPerGlyph => IsTracing ? Repetitions : 1;
+
     /// <summary>The label the back button reports, or null when the mode reports none.</summary>
     public string? ExitLabel(int tracedCount, int matchedCount)
     {

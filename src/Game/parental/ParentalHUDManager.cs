@@ -77,6 +77,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     private readonly Action<URLName> m_LinkClicked;
     private readonly Action m_ResetAsked;
     private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged;
+    private readonly Action<bool> m_RatePageOpened;
 
     public ParentalHUDManager()
     {
@@ -86,6 +87,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         m_MusicChanged = _ => OnMusicChanged();
         m_SoundChanged = _ => OnSoundChanged();
         m_HelpChanged = _ => OnHelpChanged();
+        m_RatePageOpened = OnRatePageOpened;
     }
 
     private static SoundManager? Sound => SoundManager.Instance;
@@ -191,9 +193,15 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         Play(AudioClipName.ButtonClick);
         Complete(Constants.RATE_US_CLICKED);
-        m_RateUsButton?.SetActive(false);
+        RateUsManager.Instance?.OnRateUs(m_RatePageOpened);
+    }
+
+    /// <summary>Only a store page that really opened ends the rating; otherwise the button stays for another try.</summary>
+    private void OnRatePageOpened(bool opened)
+    {
+        if (!opened) return;
         DontShowRateUsAgain = true;
-        RateUsManager.Instance?.OnRateUs();
+        if (!IsDestroyed) m_RateUsButton?.SetActive(false);
     }
 
     public void OnShareButtonClicked()
@@ -307,12 +315,11 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
             case (PopupType.RateUs, ButtonType.RateUs):
                 Play(AudioClipName.ConfirmButtonClicked);
                 Complete(Constants.RATE_US_CLICKED);
-                DontShowRateUsAgain = true;
-                RateUsManager.Instance?.OnRateUs();
-                m_RateUsButton?.SetActive(false);
                 popups?.Pop();
+                RateUsManager.Instance?.OnRateUs(m_RatePageOpened);
                 break;
-            case (PopupType.Ok, ButtonType.Ok):
+            // Only the message in front: another one's listener may have closed its own already.
+            case (PopupType.Ok, ButtonType.Ok) when popups?.CurrentPopup?.PopupId == e.PopupId:
                 Play(AudioClipName.ConfirmButtonClicked);
                 popups?.Pop();
                 break;

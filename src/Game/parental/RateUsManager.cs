@@ -1,3 +1,4 @@
+using System;
 using Engine;
 using Quillo.Content;
 using Quillo.Helper;
@@ -48,11 +49,12 @@ public class RateUsManager : Component
 
     protected override void Start() => m_AppRatingLink = ANDROID_LINK + AndroidAppIdentifier;
 
-    public void OnRateUs()
+    /// <summary>Opens the store page; <paramref name="opened"/> hears whether it really opened (maybe on a later frame).</summary>
+    public void OnRateUs(Action<bool>? opened = null)
     {
         // A rate chosen in the same frame the service was made comes before its start.
         if (m_AppRatingLink.Length == 0) m_AppRatingLink = ANDROID_LINK + AndroidAppIdentifier;
-        Device.OpenUrl(m_AppRatingLink);
+        Device.OpenUrl(m_AppRatingLink, opened == null ? null : o => opened(o.Opened));
     }
 
     public void OnNativeIOSRate() { }

@@ -5,7 +5,7 @@ using Vantor.ParentalGate;
 
 namespace Quillo.Scenes;
 
-/// <summary>The parental gate: a dark panel over everything with the number words, a speaker, a keypad and a close button.</summary>
+/// <summary>The parental gate: a dark panel over everything with the number words in writing, a keypad and a close button.</summary>
 public static class ParentalGateRigBuilder
 {
     public static readonly Vector2 PanelSize = new(1400, 920);
@@ -31,9 +31,6 @@ public static class ParentalGateRigBuilder
         var animator = PanelKit.PopClips(obj, "Panel", ParentalLock.SCREEN_IN, 0.25f, ParentalLock.SCREEN_OUT);
 
         var parentalLock = obj.AddComponent<ParentalLock>(l => { l.m_RandomNumberText = words; l.m_ParentalLockAnimatior = animator; });
-
-        var speaker = PanelKit.Button(panel, "SpeakerButton", "Hear them", new Vector2(0, 70), new Vector2(340, 100), Palette.Ocean, 46);
-        speaker.OnClick += parentalLock.SpeakNumbers;
 
         // 1 to 5 above, 6 to 9 and 0 below, as on a phone's row of digits.
         for (int i = 0; i < 10; i++)

@@ -33,13 +33,37 @@ public static class ParentalSceneBuilder
             "Quillo helps small children learn to write.",
             "They trace letters, numbers and shapes with a finger,",
             "earn a picture for every one, and match letters with pictures.",
-            "No ads reach this parents' area, and nothing is sent anywhere.",
+            "No ads reach this parents' area.",
         }, Array.Empty<URLName>()),
         ("Our friends on video", new[] { "Songs and stories with Pippa Pom and her friends." },
             new[] { URLName.PippaPomYoutube, URLName.PebbleYouTube, URLName.MarbleYouTube, URLName.CometYouTube, URLName.TulipYouTube }),
         ("Vantor", new[] { "The people who make Quillo.", "Read how we look after your family's privacy." },
             new[] { URLName.VantorSite, URLName.PrivacyPolicy }),
     };
+
+    public const string SENT_HEADING = "What leaves this computer";
+    /// <summary>Characters of the server's address the page shows.</summary>
+    public const int SHOWN_SERVER = 48;
+
+    /// <summary>
+    /// Exactly what the game sends, and where: the more-apps list and the check that its server answers,
+    /// both to the configured promotion server; nothing at all without one.
+    /// </summary>
+    public static string[] SentLines(string? hostURL)
+    {
+        if (Vantor.Network.WebAddress.HttpOrNull(hostURL) is not { } server)
+            return new[] { "Nothing: no server for our other apps is set,", "so the game sends nothing anywhere." };
+        string name = server.GetLeftPart(UriPartial.Authority);
+        if (name.Length > SHOWN_SERVER) name = name[..SHOWN_SERVER] + "…";
+        return new[]
+        {
+            "Only two things, both to " + name + ":",
+            "the list of our other apps, asked with this app's name when",
+            "you open More apps (its pictures come from where it says),",
+            "and a check that this server answers, before ads and that list.",
+            "Nothing else is sent: no names, no progress, no taps.",
+        };
+    }
 
     private static string LinkLabel(URLName name) => name switch
     {
@@ -163,7 +187,8 @@ public static class ParentalSceneBuilder
         var content = new SceneObject("Content", view.Transform).Transform;
         AboutUsManager manager = null!;
         var buttons = new List<(UIButton Button, int Id)>();
-        foreach (var (heading, lines, links) in AboutPages)
+        var pages = AboutPages.Append((SENT_HEADING, SentLines(ServiceSettings.Promotion.HostURL), Array.Empty<URLName>()));
+        foreach (var (heading, lines, links) in pages)
         {
             var page = new SceneObject(heading, content).Transform;
             SceneKit.Text(page, "Heading", heading, new Vector2(0, 230), 72, Palette.Ink, GameFonts.Title);

@@ -44,6 +44,7 @@ public static class SplashSceneBuilder
         var image = SceneKit.Image(faderCanvas.Transform, "FadeImage", Vector2.Zero, new Vector2(4000, 4000), Palette.Dusk.WithAlpha(0f));
         services.AddComponent<FadeInFadeOut>(f => f.m_FadeImage = image);
         PopupRigBuilder.Build(services.Transform);
+        new SceneObject("LinkFailureNotice", services.Transform).AddComponent<LinkFailureNotice>();
         ParentalGateRigBuilder.Build(services.Transform);
     }
 }

@@ -177,26 +177,64 @@ public class ParentalGateTests
         Assert.Equal(tag, gate.m_ParentalLock.ColorStartTag);
     }
 
-    [Fact]
-    public void The_words_are_spoken_once_the_voice_that_opened_the_gate_has_ended()
+    /// <summary>The clips the run asked to play, from the debug lines every play writes ("Clip voice/3").</summary>
+    private static List<string> ClipsPlayed(GameTestHost t) =>
+        t.Log.Lines.Where(l => l.Level == LogLevel.Debug && l.Message.StartsWith("Clip ", StringComparison.Ordinal)).Select(l => l.Message[5..]).ToList();
+
+    private static readonly string[] DigitClips = Enumerable.Range(0, 10).Select(d => "voice/" + d).ToArray();
+
+    [Theory]
+    // Left open a while, typed right, typed wrong, and every press on the panel besides the keys.
+    [InlineData("wait")]
+    [InlineData("right")]
+    [InlineData("wrong")]
+    [InlineData("everywhere")]
+    public void The_gate_never_plays_a_digit_voice_whatever_is_pressed(string how)
     {
-        using var t = Started(out var gate);
-        var sound = Quillo.Sound.SoundManager.Instance!;
-        sound.PlayVoiceOver("GrownUpsOnly");
-        gate.Show(_ => { });
-        gate.m_ParentalLock!.SetNumbers("72");
-        // Re-arm the speech for the numbers just set, as opening does.
-        gate.m_ParentalLock.Init(_ => { });
-        gate.m_ParentalLock.SetNumbers("72");
-        var voice = sound.m_VoiceOverAudioSource!;
-        t.Step();
-        Assert.Equal("GrownUpsOnly", voice.Clip?.Name);
-        var heard = new List<string>();
-        for (int i = 0; i < 600; i++)
+        using var t = new GameTestHost();
+        Assert.True(t.RunUntilScene("MainMenuScene"));
+        t.Step(30);
+        var home = t.World.FindComponent<Quillo.Managers.HomeScreenHUDManager>()!;
+        t.Log.Clear();
+        UiPointer.Tap(t, home.SceneObject, "ParentalButton");
+        var gate = ParentalGateManager.Instance!;
+        Assert.True(gate.IsOpen);
+        var panel = gate.m_ParentalLock!;
+        string digits = panel.RandomNumberString;
+        t.Step(60);
+        switch (how)
         {
-            t.Step();
-            if (voice.IsPlaying && voice.Clip != null && (heard.Count == 0 || heard[^1] != voice.Clip.Name)) heard.Add(voice.Clip.Name);
+            case "wait":
+                t.Host.StepSeconds(12f);
+                break;
+            case "right":
+                foreach (char c in digits) Press(t, panel, c - '0');
+                break;
+            case "wrong":
+                Press(t, panel, digits[0] - '0');
+                Press(t, panel, (digits[1] - '0' + 1) % 10);
+                break;
+            case "everywhere":
+                var graphics = new List<UIGraphic>();
+                panel.SceneObject.GetComponentsInChildren(graphics);
+                foreach (var g in graphics.Where(g => g.RaycastTarget && !g.SceneObject.Name.StartsWith("Key", StringComparison.Ordinal) && g.SceneObject.Name != "CloseButton"))
+                {
+                    UiPointer.Tap(t, g);
+                    t.Step(30);
+                }
+                Assert.True(gate.IsOpen, "a press on the panel beside its keys closed the gate");
+                break;
         }
-        Assert.Equal(new[] { "GrownUpsOnly", "7", "2" }, heard.Take(3));
+        t.Step(120);
+
+        var played = ClipsPlayed(t);
+        // The capture hears the run: opening the gate says who it is for and clicks.
+        Assert.Contains("voice/GrownUpsOnly", played);
+        Assert.Contains("sfx/ParentAreaButtonClicked", played);
+        Assert.Empty(played.Intersect(DigitClips));
+        // Nothing on the panel offers to read the words out.
+        var texts = new List<UIText>();
+        panel.SceneObject.GetComponentsInChildren(texts);
+        Assert.DoesNotContain(texts, x => x.Text.Contains("Hear", StringComparison.OrdinalIgnoreCase));
     }
 }

@@ -152,7 +152,7 @@ public class ParentalSceneTests
         Tap(t, "AboutButton");
         var about = Hud(t).m_AboutUsPopup!;
         var view = about.m_HorizontalScrollSnap!;
-        Assert.Equal(3, view.PageCount);
+        Assert.Equal(4, view.PageCount);
         Assert.Equal(0, about.CurrentPage);
         Assert.False(about.m_PreviousArrow!.ActiveSelf);
 
@@ -168,7 +168,13 @@ public class ParentalSceneTests
         t.Platform.Pointer.Wheel = 0;
         t.Host.StepSeconds(0.6f);
         Assert.Equal(2, about.CurrentPage);
-        Assert.False(about.m_NextArrow!.ActiveSelf);
+        Assert.True(about.m_NextArrow!.ActiveSelf);
+        t.Platform.Pointer.Wheel = -1;
+        t.Step();
+        t.Platform.Pointer.Wheel = 0;
+        t.Host.StepSeconds(0.6f);
+        Assert.Equal(3, about.CurrentPage);
+        Assert.False(about.m_NextArrow.ActiveSelf);
 
         // A drag to the right of a quarter page goes back one; it is no tap on what lies under it.
         t.Platform.Pointer.PointerDown = true;
@@ -181,7 +187,7 @@ public class ParentalSceneTests
         t.Platform.Pointer.PointerDown = false;
         t.Step();
         t.Host.StepSeconds(0.6f);
-        Assert.Equal(1, about.CurrentPage);
+        Assert.Equal(2, about.CurrentPage);
         Assert.True(view.IsSettled);
         Assert.Empty(t.Platform.OpenedUrls);
 
@@ -216,7 +222,7 @@ public class ParentalSceneTests
     }
 
     [Fact]
-    public void A_link_the_settings_make_unsafe_is_refused_with_a_log_line()
+    public void A_link_the_settings_make_unsafe_is_refused_with_a_log_line_and_the_button_opens_the_games_own()
     {
         string dir = GameTestHost.NewDataDir();
         Directory.CreateDirectory(dir);
@@ -226,10 +232,42 @@ public class ParentalSceneTests
             var about = Hud(t).m_AboutUsPopup!;
             Tap(t, "AboutButton");
             about.OnYTButtonClicked((int)URLName.VantorSite);
-            Assert.Empty(t.Platform.OpenedUrls);
-            Assert.True(t.Log.Contains(LogLevel.Warning, "Not opening \"file:///etc/passwd\""));
+            Assert.Equal(new[] { new Quillo.Content.SettingsData().AboutLinks["VantorSite"] }, t.Platform.OpenedUrls);
+            Assert.True(t.Log.Contains(LogLevel.Warning, "aboutLinks.VantorSite: not an absolute http or https address"));
         }
         Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    // The configured promotion server, by the settings file; none at all.
+    [InlineData("https://promo.example.org/base/", "Only two things, both to https://promo.example.org:")]
+    [InlineData("", "Nothing: no server for our other apps is set,")]
+    public void The_about_page_says_exactly_what_leaves_the_computer_and_where(string hostURL, string first)
+    {
+        string dir = GameTestHost.NewDataDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Quillo.Content.GameSettings.OVERRIDE_FILE), "{ \"promotion\": { \"hostURL\": \"https://promo.example.org/base/\" } }");
+        var t = new GameTestHost(dir, start: false);
+        try
+        {
+            GameSession.Start(t.Host, new GameSession.StartOptions
+            {
+                Scene = SceneName.ParentalScene,
+                Promotion = hostURL.Length == 0 ? new Vantor.CrossAdvertisement.PromotionSettings { HostURL = "" } : null,
+            });
+            Assert.True(t.RunUntilScene(SCENE));
+            var texts = new List<UIText>();
+            Hud(t).m_AboutUsPopup!.SceneObject.GetComponentsInChildren(texts);
+            var page = texts.SkipWhile(x => x.Text != ParentalSceneBuilder.SENT_HEADING).Skip(1).Take(ParentalSceneBuilder.SentLines(hostURL).Length).Select(x => x.Text).ToList();
+            Assert.Equal(ParentalSceneBuilder.SentLines(hostURL), page);
+            Assert.Equal(first, page[0]);
+            Assert.DoesNotContain(texts, x => x.Text.Contains("nothing is sent anywhere", StringComparison.Ordinal));
+        }
+        finally
+        {
+            t.Dispose();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
@@ -303,7 +341,7 @@ public class ParentalSceneTests
     public void The_progress_page_shows_what_was_earned_and_its_reset_asks_first_and_spares_the_album()
     {
         using var t = Visit();
-        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Ant);
+        for (int pass = 1; pass <= 3; pass++) OnPassCompleteEvent.Trigger(LevelType.Capital, 0, pass, VisualPrize.Ant);
         string album = PlayerStore.GetString(GameDataContainer.ACHIEVEMENTS);
         var page = Hud(t).m_ProgressPage!;
         Tap(t, "ProgressButton");

@@ -53,6 +53,7 @@ public class ProgressTests
         "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0,\"Count\":1,\"VisualPrizes\":[9999]}]}",
         "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0},{\"Mode\":0,\"Glyph\":0}]}",
         "{\"Version\":1,\"Entries\":[null]}",
+        "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0,\"Count\":1,\"Finished\":-1}]}",
     };
 
     [Theory]
@@ -128,5 +129,60 @@ public class ProgressTests
             Assert.Equal(new[] { prize }, entry.VisualPrizes);
         }
         Assert.Equal(3, ProgressBook.Entries.Count);
+    }
+
+    [Theory]
+    // The passes of one visit to a glyph, visits apart by ";": done only when one visit finished all of the mode's passes.
+    [InlineData(LevelType.Capital, "1", false)]
+    [InlineData(LevelType.Capital, "1 2", false)]
+    [InlineData(LevelType.Capital, "1 2 3", true)]
+    [InlineData(LevelType.Capital, "1;1;1", false)]
+    [InlineData(LevelType.Capital, "1 2;1 2 3;1", true)]
+    [InlineData(LevelType.Small, "1 2", false)]
+    [InlineData(LevelType.Small, "1 2 3", true)]
+    [InlineData(LevelType.Number, "1", true)]
+    [InlineData(LevelType.Shapes, "1", false)]
+    [InlineData(LevelType.Shapes, "1 2", true)]
+    [InlineData(LevelType.MatchGame, "1", true)]
+    public void The_progress_page_counts_a_glyph_done_only_when_a_visit_finished_all_its_passes(LevelType mode, string visits, bool done)
+    {
+        using var t = StartAt(SceneName.ParentalScene);
+        int passes = 0, whole = 0;
+        foreach (var visit in visits.Split(';'))
+        {
+            OnLoadLevelEvent.Trigger();
+            var numbers = visit.Split(' ').Select(int.Parse).ToList();
+            foreach (int pass in numbers) OnPassCompleteEvent.Trigger(mode, 0, pass, VisualPrize.Apple);
+            passes += numbers.Count;
+            if (numbers.Max() >= TracingModes.Of(mode).PassesPerGlyph) whole++;
+        }
+        t.Step(2);
+        var page = t.World.FindComponent<ParentalHUDManager>()!.m_ProgressPage!;
+        page.Open();
+        page.ShowMode(page.m_Modes.FindIndex(r => r.LevelType == mode));
+        var cell = page.m_Cells[0];
+        Assert.Equal(done ? (whole == 1 ? "1 time" : $"{whole} times") : "started", cell.m_Count!.Text);
+        Assert.Equal(done ? 1f : 0.35f, cell.m_Glyph!.Color.A, 2);
+        Assert.Equal($"{(done ? 1 : 0)} of {page.m_Modes.First(r => r.LevelType == mode).Glyphs.Length} done, {passes} {(passes == 1 ? "pass" : "passes")} in all", page.m_Summary!.Text);
+    }
+
+    [Theory]
+    // Noon UTC, so that the day is the same in any time zone.
+    [InlineData("2026-05-01", "2026-08-01", "1 May")]
+    [InlineData("2026-01-02", "2026-12-30", "2 Jan")]
+    [InlineData("2025-05-01", "2026-08-01", "1 May 2025")]
+    [InlineData("2024-12-30", "2026-01-02", "30 Dec 2024")]
+    public void A_date_on_the_progress_page_carries_its_year_when_it_is_not_this_year(string last, string today, string shown)
+    {
+        static DateTime Noon(string day) => DateTime.SpecifyKind(DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture).AddHours(12), DateTimeKind.Utc);
+        Assert.Equal(shown, ProgressCell.DateText(Noon(last), Noon(today)));
+
+        using var t = StartAt(SceneName.ParentalScene);
+        ProgressRecorder.Instance!.m_UtcNow = () => Noon(last);
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 1, VisualPrize.Apple);
+        var page = t.World.FindComponent<ParentalHUDManager>()!.m_ProgressPage!;
+        page.m_UtcNow = () => Noon(today);
+        page.Open();
+        Assert.Equal(shown, page.m_Cells[0].m_Last!.Text);
     }
 }

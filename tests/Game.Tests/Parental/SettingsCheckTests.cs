@@ -11,6 +11,9 @@ public class SettingsCheckTests
     [InlineData("\"aboutLinks\": { \"VantorSite\": \"https://vantor.example/\" },", "aboutLinks.PrivacyPolicy: missing")]
     [InlineData("\"aboutLinks\": { \"Privacy\": \"https://vantor.example/\" },", "aboutLinks.Privacy: no button has this name")]
     [InlineData("\"aboutLinks\": { \"PrivacyPolicy\": \"privacy.html\" },", "aboutLinks.PrivacyPolicy: \"privacy.html\" is not an absolute")]
+    // A field the game would not take from the file, which would then give the built-in settings.
+    [InlineData("\"houseAds\": { \"fillRate\": 2 },", "data/settings.json: houseAds.fillRate: 2 is above 1")]
+    [InlineData("\"promotion\": { \"requestTimeout\": null },", "data/settings.json: promotion.requestTimeout: null")]
     public void The_validator_names_a_link_the_device_would_refuse(string field, string expected)
     {
         string root = GameTestHost.NewDataDir();

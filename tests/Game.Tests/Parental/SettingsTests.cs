@@ -1,5 +1,10 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Quillo.Content;
+using Quillo.Helper;
+using Quillo.Managers;
+using Quillo.Scenes;
 
 namespace Game.Tests.Parental;
 
@@ -33,14 +38,18 @@ public class SettingsTests
 
     [Theory]
     // One link replaced: the others stay the game's own.
-    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": \"https://other.example/p\" } }", true, "https://other.example/p")]
-    // A field of the wrong kind, an unknown field, broken JSON, a null: the whole override is left out.
-    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": 3 } }", false, null)]
-    [InlineData("{ \"appIdentifer\": \"x\" }", false, null)]
-    [InlineData("{ \"aboutLinks\": ", false, null)]
-    [InlineData("{ \"youtubeLink\": null }", false, null)]
-    [InlineData("[1, 2]", false, null)]
-    public void A_data_folder_file_overrides_field_by_field_or_is_left_out_whole(string overrideText, bool taken, string? privacy)
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": \"https://other.example/p\" } }", "https://other.example/p", null, false)]
+    // A field of the wrong kind, an unknown field, a null: that field alone is left out, with one warning naming it.
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": 3 } }", null, "aboutLinks.PrivacyPolicy", false)]
+    [InlineData("{ \"appIdentifer\": \"x\" }", null, "(file): no field named \"appIdentifer\"", false)]
+    [InlineData("{ \"youtubeLink\": null }", null, "youtubeLink", false)]
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": null } }", null, "aboutLinks.PrivacyPolicy", false)]
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": null, \"MarbleYouTube\": \"https://other.example/m\" } }", null, "aboutLinks.PrivacyPolicy", false)]
+    // Broken JSON, not an object, a name given twice: the whole file is left out.
+    [InlineData("{ \"aboutLinks\": ", null, null, true)]
+    [InlineData("[1, 2]", null, null, true)]
+    [InlineData("{ \"youtubeLink\": \"https://a.example/\", \"youtubeLink\": \"https://b.example/\" }", null, null, true)]
+    public void A_data_folder_file_overrides_field_by_field_and_only_a_broken_file_is_left_out_whole(string overrideText, string? privacy, string? warned, bool wholeLeftOut)
     {
         string dir = NewDir();
         var sink = new CapturingLogSink();
@@ -52,15 +61,115 @@ public class SettingsTests
             var builtIn = new SettingsData();
             Assert.Equal(privacy ?? builtIn.AboutLinks["PrivacyPolicy"], read.AboutLinks["PrivacyPolicy"]);
             Assert.Equal(builtIn.AboutLinks["VantorSite"], read.AboutLinks["VantorSite"]);
+            Assert.Equal(overrideText.Contains("MarbleYouTube", StringComparison.Ordinal) ? "https://other.example/m" : builtIn.AboutLinks["MarbleYouTube"], read.AboutLinks["MarbleYouTube"]);
             Assert.Equal(builtIn.YoutubeLink, read.YoutubeLink);
-            Assert.Equal(taken, !sink.Contains(LogLevel.Error, "left out"));
-            Assert.Equal(taken ? 0 : 2, sink.Messages(LogLevel.Error).Count(m => m.Contains(dir, StringComparison.Ordinal)));
+            Assert.Equal(wholeLeftOut, sink.Contains(LogLevel.Error, "left out"));
+            Assert.Equal(wholeLeftOut ? 2 : 0, sink.Messages(LogLevel.Error).Count(m => m.Contains(dir, StringComparison.Ordinal)));
+            var warnings = sink.Messages(LogLevel.Warning).ToList();
+            if (warned == null) Assert.Empty(warnings);
+            else Assert.StartsWith(Path.Combine(dir, GameSettings.OVERRIDE_FILE) + ": " + warned, Assert.Single(warnings));
         }
         finally
         {
             Log.RemoveSink(sink);
             Directory.Delete(dir, true);
         }
+    }
+
+    /// <summary>Every field of the settings by its path ("promotion.requestTimeout"), sections included, from the settings record itself.</summary>
+    private static IEnumerable<string> FieldPaths()
+    {
+        var root = JsonSerializer.SerializeToNode(new SettingsData(), ContentJson.Options)!.AsObject();
+        static IEnumerable<string> Walk(JsonObject obj, string prefix)
+        {
+            foreach (var (name, value) in obj)
+            {
+                yield return prefix + name;
+                if (value is JsonObject inner)
+                    foreach (var p in Walk(inner, prefix + name + ".")) yield return p;
+            }
+        }
+        return Walk(root, "");
+    }
+
+    public static TheoryData<string, string> FieldsAndFaults()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var path in FieldPaths())
+            foreach (var fault in new[] { "null", "wrong type", "huge", "negative", "empty" })
+                data.Add(path, fault);
+        return data;
+    }
+
+    private static JsonNode? NodeAt(JsonNode? root, string path)
+    {
+        foreach (var name in path.Split('.')) root = root?[name];
+        return root;
+    }
+
+    /// <summary>The faulty value of <paramref name="fault"/> for a field whose own value is <paramref name="own"/>.</summary>
+    private static JsonNode? Faulty(JsonNode? own, string fault)
+    {
+        var kind = own!.GetValueKind();
+        switch (fault)
+        {
+            case "null": return null;
+            case "negative": return JsonValue.Create(-1);
+            case "wrong type":
+                return kind switch
+                {
+                    JsonValueKind.String => JsonValue.Create(12),
+                    JsonValueKind.Number => JsonValue.Create("12"),
+                    JsonValueKind.Object => JsonValue.Create("x"),
+                    _ => JsonValue.Create("true"),
+                };
+            case "huge":
+                if (kind == JsonValueKind.String) return JsonValue.Create("https://huge.example/" + new string('a', 100_000));
+                if (kind != JsonValueKind.Object) return JsonValue.Create(1e300);
+                var many = new JsonObject();
+                for (int i = 0; i < 10_000; i++) many["made-up" + i] = "https://x.example/";
+                return many;
+            default:
+                return kind == JsonValueKind.Object ? new JsonObject() : JsonValue.Create("");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(FieldsAndFaults))]
+    public void A_field_that_cannot_stand_falls_back_to_the_games_own_value_alone_and_the_scenes_still_build(string path, string fault)
+    {
+        var own = JsonSerializer.SerializeToNode(GameSettings.Load(ContentRoot, dataDir: null), ContentJson.Options);
+        var value = Faulty(NodeAt(own, path), fault);
+        // The override: the faulty field, and one good field beside it that must still be taken.
+        var over = new JsonObject();
+        var names = path.Split('.');
+        var at = over;
+        for (int i = 0; i < names.Length - 1; i++) at = (JsonObject)(at[names[i]] = new JsonObject());
+        at[names[^1]] = value;
+        (string keptField, string kept) = path == "appIdentifier" ? ("youtubeLink", "https://kept.example/") : ("appIdentifier", "com.example.kept");
+        over[keptField] = kept;
+
+        using var t = new GameTestHost(start: false);
+        Directory.CreateDirectory(t.DataDir);
+        File.WriteAllText(Path.Combine(t.DataDir, GameSettings.OVERRIDE_FILE), over.ToJsonString());
+        GameSession.Start(t.Host, new GameSession.StartOptions { Scene = SceneName.ParentalScene });
+        Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene)));
+        t.Host.StepSeconds(1f);
+        t.World.FindComponent<ParentalHUDManager>()!.OnBackButtonClicked();
+        Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene)));
+        t.Host.StepSeconds(2f);
+
+        var read = JsonSerializer.SerializeToNode(GameSettings.Current, ContentJson.Options);
+        Assert.True(JsonNode.DeepEquals(NodeAt(own, path), NodeAt(read, path)), $"{path} became {NodeAt(read, path)?.ToJsonString()[..Math.Min(80, NodeAt(read, path)!.ToJsonString().Length)]}");
+        Assert.Equal(kept, NodeAt(read, keptField)!.GetValue<string>());
+        Assert.Empty(t.Log.Messages(LogLevel.Error));
+        // One line names the field; an empty section changes nothing and is no fault.
+        bool emptySection = fault == "empty" && value is JsonObject;
+        string file = Path.Combine(t.DataDir, GameSettings.OVERRIDE_FILE);
+        var lines = t.Log.Messages(LogLevel.Warning).Where(m => m.StartsWith(file, StringComparison.Ordinal)).ToList();
+        if (emptySection) Assert.Empty(lines);
+        else Assert.StartsWith($"{file}: {path}: ", Assert.Single(lines));
+        Assert.All(t.Log.Lines, l => Assert.True(l.Message.Length < 1000, "a log line of " + l.Message.Length + " characters"));
     }
 
     [Fact]

@@ -1,13 +1,13 @@
 using System;
 using System.Collections.Generic;
 using Engine;
-using Quillo.Sound;
 
 namespace Vantor.ParentalGate;
 
 /// <summary>
 /// The puzzle: three or four digits written as words, to be typed on the keypad in order. The words typed
-/// so far show in the highlight colour; the first wrong digit loses the puzzle. The words are also spoken.
+/// so far show in the highlight colour; the first wrong digit loses the puzzle. The words are only ever
+/// written: the game's digit voices would read the answer to a child who knows them.
 /// </summary>
 public class ParentalLock : Component
 {
@@ -15,15 +15,11 @@ public class ParentalLock : Component
     public const int MAX_VALUE_OF_RANDOM_NUMBER = 5;
     public const string SCREEN_IN = "ScreenIn";
     public const string SCREEN_OUT = "ScreenOut";
-    /// <summary>Pause between two spoken words, so that they are heard apart.</summary>
-    public const float WORD_GAP = 0.35f;
 
     public Action<bool>? ParentalLockCallBack;
     [Required] public UIText? m_RandomNumberText;
     public Animator? m_ParentalLockAnimatior;
     public string[] m_NumbersText = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
-    /// <summary>The voice clip of each digit's word.</summary>
-    public string[] m_NumberClips = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private string m_RandomNumberString = "";
     private int m_TotalNumbers;
@@ -31,9 +27,6 @@ public class ParentalLock : Component
     private readonly string m_ColorEndTag = "</color>";
     private readonly string m_ComaSpaceTag = ", ";
     private int m_RandomNumberTotalStringCount;
-    private string[] m_SpokenClips = Array.Empty<string>();
-    private float[] m_SpokenGaps = Array.Empty<float>();
-    private SequenceHandle m_SpeakSequence;
     // The gate lives for the whole run, so this counts the run's puzzles.
     private int m_PuzzlesDrawn;
 
@@ -49,8 +42,6 @@ public class ParentalLock : Component
         ParentalLockCallBack = parentalLockUnlocked;
         SetAnimation(ParentalLockanimation.ScreenIn);
         GenerateRandomNumbers();
-        StopSequence(m_SpeakSequence);
-        m_SpeakSequence = StartSequence(SpeakWhenQuiet());
     }
 
     public void GenerateRandomNumbers()
@@ -95,14 +86,7 @@ public class ParentalLock : Component
         m_RandomNumberString = digits;
         m_RandomNumberTotalStringCount = 0;
         var words = new List<string>();
-        m_SpokenClips = new string[digits.Length];
-        m_SpokenGaps = new float[digits.Length];
-        for (int i = 0; i < digits.Length; i++)
-        {
-            words.Add(m_NumbersText[digits[i] - '0']);
-            m_SpokenClips[i] = m_NumberClips[digits[i] - '0'];
-            m_SpokenGaps[i] = WORD_GAP;
-        }
+        for (int i = 0; i < digits.Length; i++) words.Add(m_NumbersText[digits[i] - '0']);
         if (m_RandomNumberText != null) m_RandomNumberText.Text = string.Join(m_ComaSpaceTag, words);
     }
 
@@ -153,21 +137,6 @@ public class ParentalLock : Component
         if (ParentalLockCallBack != null) return;
         ResetParameters();
         SceneObject.SetActive(false);
-    }
-
-    /// <summary>Says the words again (the speaker button).</summary>
-    public void SpeakNumbers()
-    {
-        if (m_SpokenClips.Length == 0) return;
-        SoundManager.Instance?.PlayVoiceOver(m_SpokenClips, m_SpokenGaps, null, 1.0f);
-    }
-
-    /// <summary>Lets the voice that opened the gate finish, then says the words.</summary>
-    private IEnumerator<Wait> SpeakWhenQuiet()
-    {
-        yield return Wait.NextFrame;
-        while (SoundManager.Instance is { } sound && sound.IsVoiceOverPlaying()) yield return Wait.NextFrame;
-        SpeakNumbers();
     }
 
     public void SetAnimation(ParentalLockanimation animation)

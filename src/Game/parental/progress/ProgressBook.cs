@@ -9,8 +9,8 @@ using Quillo.Helper;
 namespace Quillo.Progress;
 
 /// <summary>
-/// The child's progress: per mode and glyph, the passes finished, when the last one was and the prizes
-/// earned. Its own store key, so the album (whose first-launch content gives every letter its prizes)
+/// The child's progress: per mode and glyph, the passes finished, how often all of them were, when the
+/// last one was and the prizes earned. Its own store key, so the album (whose first-launch content gives every letter its prizes)
 /// is never read or written here. A record that cannot be read is kept in a file beside the store and
 /// the game starts a new one.
 /// </summary>
@@ -33,7 +33,10 @@ public static class ProgressBook
 
     public static IReadOnlyList<ProgressEntry> Entries => Data.Entries;
 
-    /// <summary>The entry of a glyph, or null when it was never finished.</summary>
+    /// <summary>Whether every pass of the entry's glyph was finished in one visit, at least once.</summary>
+    public static bool IsDone(ProgressEntry? entry) => entry is { Finished: > 0 };
+
+    /// <summary>The entry of a glyph, or null when no pass of it was ever finished.</summary>
     public static ProgressEntry? Find(LevelType mode, int glyph)
     {
         foreach (var e in Data.Entries)
@@ -41,7 +44,8 @@ public static class ProgressBook
         return null;
     }
 
-    public static void RecordPass(LevelType mode, int glyph, VisualPrize prize, DateTime utcNow)
+    /// <summary>Records pass number <paramref name="pass"/> (from 1) of a visit; the mode's last pass finishes the glyph.</summary>
+    public static void RecordPass(LevelType mode, int glyph, VisualPrize prize, DateTime utcNow, int pass = 1)
     {
         var entry = Find(mode, glyph);
         if (entry == null)
@@ -50,6 +54,7 @@ public static class ProgressBook
             Data.Entries.Add(entry);
         }
         entry.Count++;
+        if (pass >= TracingModes.Of(mode).PassesPerGlyph) entry.Finished++;
         entry.LastTime = utcNow.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
         if (!entry.VisualPrizes.Contains((int)prize)) entry.VisualPrizes.Add((int)prize);
         Write();
@@ -98,7 +103,7 @@ public static class ProgressBook
         {
             if (e == null) return "an empty entry";
             if (!Enum.IsDefined((LevelType)e.Mode) || e.Mode < 0) return $"mode {e.Mode}";
-            if (e.Glyph < 0 || e.Count < 0) return $"glyph {e.Glyph}, count {e.Count}";
+            if (e.Glyph < 0 || e.Count < 0 || e.Finished < 0) return $"glyph {e.Glyph}, count {e.Count}, finished {e.Finished}";
             if (!seen.Add((e.Mode, e.Glyph))) return $"glyph {e.Glyph} of mode {e.Mode} twice";
             e.LastTime ??= "";
             e.VisualPrizes ??= new List<int>();

@@ -12,16 +12,20 @@ public class ProgressCell : Component
     public UIText? m_Last;
     public UIImage[] m_Prizes = Array.Empty<UIImage>();
 
-    /// <summary>Fills the cell; an entry of null is a glyph not finished yet, shown faded.</summary>
-    public void Show(Sprite? glyph, ProgressEntry? entry, Func<int, Sprite?> prizePicture)
+    /// <summary>
+    /// Fills the cell: a glyph is done once all its passes were finished in one visit; one not done (an entry
+    /// of null, or only some of its passes) is shown faded. <paramref name="utcNow"/> dates the last pass.
+    /// </summary>
+    public void Show(Sprite? glyph, ProgressEntry? entry, Func<int, Sprite?> prizePicture, DateTime utcNow)
     {
+        bool done = ProgressBook.IsDone(entry);
         if (m_Glyph != null)
         {
             m_Glyph.Sprite = glyph;
-            m_Glyph.Color = entry == null ? Color.White.WithAlpha(0.35f) : Color.White;
+            m_Glyph.Color = done ? Color.White : Color.White.WithAlpha(0.35f);
         }
-        if (m_Count != null) m_Count.Text = entry == null ? "not yet" : entry.Count == 1 ? "1 time" : $"{entry.Count} times";
-        if (m_Last != null) m_Last.Text = entry != null && ProgressBook.LastTimeOf(entry) is { } t ? t.ToLocalTime().ToString("d MMM", CultureInfo.InvariantCulture) : "";
+        if (m_Count != null) m_Count.Text = entry == null ? "not yet" : !done ? "started" : entry.Finished == 1 ? "1 time" : $"{entry.Finished} times";
+        if (m_Last != null) m_Last.Text = entry != null && ProgressBook.LastTimeOf(entry) is { } t ? DateText(t, utcNow) : "";
         for (int i = 0; i < m_Prizes.Length; i++)
         {
             var image = m_Prizes[i];
@@ -29,5 +33,12 @@ public class ProgressCell : Component
             image.Sprite = shown ? prizePicture(entry!.VisualPrizes[i]) : null;
             image.SceneObject.SetActive(shown && image.Sprite != null);
         }
+    }
+
+    /// <summary>The day of <paramref name="utc"/> in local time, with its year when that is not this year.</summary>
+    public static string DateText(DateTime utc, DateTime utcNow)
+    {
+        var local = utc.ToLocalTime();
+        return local.ToString(local.Year == utcNow.ToLocalTime().Year ? "d MMM" : "d MMM yyyy", CultureInfo.InvariantCulture);
     }
 }

@@ -13,6 +13,8 @@ public class ProgressEntry
     [JsonRequired] public int Glyph;
     /// <summary>Finished passes (tracing repetitions, or matched pairs).</summary>
     [JsonRequired] public int Count;
+    /// <summary>Times every pass of the glyph was finished in one visit (a record from before it was kept reads 0).</summary>
+    public int Finished;
     /// <summary>When the last pass finished, UTC, round-trip text.</summary>
     public string LastTime = "";
     /// <summary>The prizes actually earned, each once, in the order first earned.</summary>

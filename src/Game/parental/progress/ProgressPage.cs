@@ -36,6 +36,8 @@ public class ProgressPage : Component
     public Color m_TabColor = Color.White;
     public Color m_SelectedTabColor = Color.White;
     public UIText? m_Summary;
+    /// <summary>The clock the dates are read against; the wall clock unless a test sets one.</summary>
+    public Func<DateTime> m_UtcNow = () => DateTime.UtcNow;
 
     private int m_Mode;
 
@@ -71,6 +73,7 @@ public class ProgressPage : Component
         for (int i = 0; i < m_Modes.Count; i++)
             foreach (var piece in m_Modes[i].Tab) piece.Color = i == m_Mode ? m_SelectedTabColor : m_TabColor;
         int done = 0, passes = 0;
+        var now = m_UtcNow();
         for (int i = 0; i < m_Cells.Count; i++)
         {
             var cell = m_Cells[i];
@@ -78,10 +81,11 @@ public class ProgressPage : Component
             cell.SceneObject.SetActive(used);
             if (!used) continue;
             var entry = ProgressBook.Find(row.LevelType, i);
-            if (entry != null) { done++; passes += entry.Count; }
-            cell.Show(row.Glyphs[i], entry, m_PrizePicture);
+            if (ProgressBook.IsDone(entry)) done++;
+            if (entry != null) passes += entry.Count;
+            cell.Show(row.Glyphs[i], entry, m_PrizePicture, now);
         }
         if (m_Summary != null)
-            m_Summary.Text = done == 0 ? "Nothing finished here yet" : $"{done} of {row.Glyphs.Length} done, {passes} in all";
+            m_Summary.Text = passes == 0 ? "Nothing finished here yet" : $"{done} of {row.Glyphs.Length} done, {passes} {(passes == 1 ? "pass" : "passes")} in all";
     }
 }

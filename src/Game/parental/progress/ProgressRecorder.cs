@@ -55,7 +55,7 @@ public class ProgressRecorder : Component, EventListener<OnPassCompleteEvent>, E
         var pass = (e.LevelType, e.Glyph, e.Pass);
         if (pass == m_LastPass) return;
         m_LastPass = pass;
-        ProgressBook.RecordPass(e.LevelType, e.Glyph, e.VisualPrize, m_UtcNow());
+        ProgressBook.RecordPass(e.LevelType, e.Glyph, e.VisualPrize, m_UtcNow(), e.Pass);
     }
 
     public void OnEvent(OnLoadLevelEvent e) => m_LastPass = (LevelType.None, -1, -1);
