@@ -8,7 +8,8 @@ namespace Engine;
 /// <summary>
 /// Ints, floats and strings by key, saved explicitly to one JSON file. A save writes a temporary
 /// file, flushes it to the disk and renames it, so a crash never leaves half a file. A damaged file
-/// is kept aside and whatever can be read of it is used.
+/// is kept aside and whatever can be read of it is used. A save that finds the file held by another
+/// program tries again for a while on a worker thread, never holding up the caller's frame.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -20,20 +21,42 @@ public sealed class KeyValueStore
     private readonly List<KeyValuePair<string, JsonNode?>> m_OtherSections = new();
     private bool m_DirectoryReported;
     /// <summary>A failing save is said once, not at every switch the child flips, until a save works again.</summary>
-    private bool m_SaveFailureReported;
+    private volatile bool m_SaveFailureReported;
+    private readonly StoreFileSystem m_Files;
+    private readonly object m_RetryLock = new();
+    /// <summary>The newest text to write while a held file is tried again; null when no retry runs.</summary>
+    private byte[]? m_Pending;
+    private Task m_Retry = Task.CompletedTask;
+
+    /// <summary>
+    /// Pauses before each try again after the first failed one: about two seconds in all, longer than a scanner
+    /// usually holds a file it has just seen change.
+    /// </summary>
+    private static readonly int[] s_RetryDelaysMs = [100, 200, 300, 500, 900];
+
+    /// <summary>The longest a save put off by a held file goes on trying (with some to spare).</summary>
+    public static readonly TimeSpan RetryTime = TimeSpan.FromSeconds(2.5);
 
     /// <summary>Ending of the file a save writes before renaming it over the store.</summary>
     public const string TempSuffix = ".tmp";
 
-    public KeyValueStore(string? filePath) { FilePath = filePath; }
+    public KeyValueStore(string? filePath) : this(filePath, StoreFileSystem.Default) { }
+
+    public KeyValueStore(string? filePath, StoreFileSystem files)
+    {
+        FilePath = filePath;
+        m_Files = files;
+    }
 
     /// <summary>The file, or null for a store kept only in memory.</summary>
     public string? FilePath { get; }
     public int SaveCount { get; private set; }
 
-    public static KeyValueStore Open(string dataDirectory)
+    public static KeyValueStore Open(string dataDirectory) => Open(dataDirectory, StoreFileSystem.Default);
+
+    public static KeyValueStore Open(string dataDirectory, StoreFileSystem files)
     {
-        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName));
+        var store = new KeyValueStore(Path.Combine(dataDirectory, FileName), files);
         store.Load();
         return store;
     }
@@ -88,19 +111,102 @@ public sealed class KeyValueStore
             m_DirectoryReported = true;
             return;
         }
+        using var text = new MemoryStream();
+        Write(text);
+        byte[] bytes = text.ToArray();
+        lock (m_RetryLock)
+        {
+            // The retry at work writes this newer text next: one writer at a time keeps the saves in order.
+            if (m_Pending != null)
+            {
+                m_Pending = bytes;
+                return;
+            }
+        }
+        if (TryWrite(bytes, out var failure))
+        {
+            m_SaveFailureReported = false;
+            return;
+        }
+        if (!IsHeldFile(failure))
+        {
+            ReportFailure(failure, "");
+            return;
+        }
+        lock (m_RetryLock)
+        {
+            m_Pending = bytes;
+            m_Retry = Task.Run(RetryHeldFile);
+        }
+    }
+
+    private bool TryWrite(byte[] bytes, out Exception failure)
+    {
         string temp = FilePath + TempSuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteThrough(temp, FilePath, Write);
-            m_SaveFailureReported = false;
+            m_Files.WriteFlushed(temp, bytes);
+            m_Files.Replace(temp, FilePath!);
+            failure = null!;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            if (!m_SaveFailureReported) Log.Error($"{FilePath}: saving failed ({e.Message}); the previous file is kept");
-            m_SaveFailureReported = true;
+            failure = e;
+            return false;
         }
+    }
+
+    /// <summary>Another program has the file open (Windows refuses to write or replace it): it usually lets go soon.</summary>
+    private static bool IsHeldFile(Exception e) =>
+        e is UnauthorizedAccessException || e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>Tries the newest text again a few times; then the values stay in memory for the next save.</summary>
+    private void RetryHeldFile()
+    {
+        Exception failure = null!;
+        for (int attempt = 0; attempt < s_RetryDelaysMs.Length; attempt++)
+        {
+            Thread.Sleep(s_RetryDelaysMs[attempt]);
+            while (true)
+            {
+                byte[] bytes;
+                lock (m_RetryLock) bytes = m_Pending!;
+                if (!TryWrite(bytes, out failure)) break;
+                lock (m_RetryLock)
+                {
+                    if (ReferenceEquals(bytes, m_Pending))
+                    {
+                        m_Pending = null;
+                        m_SaveFailureReported = false;
+                        return;
+                    }
+                }
+                // A newer save came while this one was written: it goes at once.
+            }
+            if (!IsHeldFile(failure)) break;
+        }
+        lock (m_RetryLock)
+        {
+            ReportFailure(failure, $" after {s_RetryDelaysMs.Length + 1} tries");
+            m_Pending = null;
+        }
+    }
+
+    private void ReportFailure(Exception e, string tries)
+    {
+        if (!m_SaveFailureReported) Log.Error($"{FilePath}: saving failed ({e.Message}){tries}; the previous file is kept, and the progress is kept for the next save");
+        m_SaveFailureReported = true;
+    }
+
+    /// <summary>Waits, at most <paramref name="limit"/>, for a save put off by a held file to end; true when none is left.</summary>
+    public bool WaitForPendingSave(TimeSpan limit)
+    {
+        Task retry;
+        lock (m_RetryLock) retry = m_Retry;
+        return retry.Wait(limit);
     }
 
     private void Write(Stream stream)
