@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         MallocTuning.Apply();
         var options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
@@ -183,6 +184,7 @@ public static class Program
             int nextShot = 0, nextResize = 0;
             bool ok = true;
             using var stop = StopOnSignals();
+            var windowSaver = new WindowSettingsSaver(store, platform!);
             var frameTimes = new List<double>(4096);
             double updateTotal = 0;
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -221,6 +223,7 @@ public static class Program
                     var (_, w, h) = options.ResizesAt[nextResize++];
                     platform.ResizeWindow(w, h);
                 }
+                windowSaver.Update(now);
                 while (nextShot < options.ScreenshotsAt.Count && gameTime + 1e-6 >= options.ScreenshotsAt[nextShot].Time)
                     ok &= Shoot(platform, options.ScreenshotsAt[nextShot++].File);
                 if (options.Seconds is { } limit && gameTime + 1e-6 >= limit) break;
@@ -232,6 +235,9 @@ public static class Program
             LogOnce.ReportRepeats();
             WindowSettings.Remember(store, platform);
             store.Save();
+            // A save put off by a held file gets its last tries before the process ends.
+            store.WaitForPendingSave(KeyValueStore.RetryTime);
+            stop.Saved();
             return ok ? 0 : 1;
         }
     }
@@ -290,12 +296,17 @@ public static class Program
         return $"{v[..plus]} ({commit[..Math.Min(7, commit.Length)]})";
     }
 
-    /// <summary>Ctrl+C in the terminal or a polite kill (logging out) ends the run as closing the window does: saved.</summary>
+    /// <summary>
+    /// Ctrl+C in the terminal, a polite kill (logging out) or the terminal closing end the run as closing the window
+    /// does: saved. On Windows the runtime maps these to console events: SIGINT is Ctrl+C, SIGHUP the console
+    /// closing, SIGTERM a shutdown; they reach the game only when it runs attached to a terminal's console.
+    /// </summary>
     private static StopSignal StopOnSignals()
     {
         var stop = new StopSignal();
         stop.Listen(PosixSignal.SIGINT);
         stop.Listen(PosixSignal.SIGTERM);
+        stop.Listen(PosixSignal.SIGHUP);
         return stop;
     }
 

@@ -19,13 +19,23 @@ public static class WindowSettings
         return DesktopOptions.IsUsableSize(w, h) ? (w, h, fullscreen) : (options.Width, options.Height, fullscreen);
     }
 
-    public static void Remember(KeyValueStore store, RaylibPlatform platform)
+    /// <summary>Puts the window's size and mode in the store; true when that changed what the store held.</summary>
+    public static bool Remember(KeyValueStore store, RaylibPlatform platform)
     {
+        bool changed = false;
         if (DesktopOptions.IsUsableSize(platform.WindowedWidth, platform.WindowedHeight))
         {
-            store.SetInt(WidthKey, platform.WindowedWidth);
-            store.SetInt(HeightKey, platform.WindowedHeight);
+            changed |= Set(store, WidthKey, platform.WindowedWidth);
+            changed |= Set(store, HeightKey, platform.WindowedHeight);
         }
-        store.SetInt(FullscreenKey, platform.IsFullscreen ? 1 : 0);
+        changed |= Set(store, FullscreenKey, platform.IsFullscreen ? 1 : 0);
+        return changed;
+    }
+
+    private static bool Set(KeyValueStore store, string key, int value)
+    {
+        if (store.HasKey(key) && store.GetInt(key, value + 1) == value) return false;
+        store.SetInt(key, value);
+        return true;
     }
 }
