@@ -2,12 +2,14 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Ending the game from outside it: the window's close button, a polite kill. Nothing is lost.</summary>
+/// <summary>Ending the game from outside it: the window's close button, Ctrl+C, a polite kill, the terminal closing. Nothing is lost.</summary>
 public class WindowCloseTests
 {
     [Theory]
     [InlineData("close button")]
     [InlineData("SIGTERM")]
+    [InlineData("SIGINT")]
+    [InlineData("SIGHUP")]
     public async Task Ending_the_run_from_outside_saves_the_store_as_quitting_does(string how)
     {
         string data = Path.Combine(GameProcess.NewTempDir(), "data");
@@ -32,9 +34,9 @@ public class WindowCloseTests
             string storePath = Path.Combine(data, "store.json");
             // The window's size is stored only as the run ends: seen now, the test could not tell.
             Assert.False(File.Exists(storePath) && File.ReadAllText(storePath).Contains("WindowWidth", StringComparison.Ordinal), "the window size is in the store already");
-            if (how == "SIGTERM")
+            if (how.StartsWith("SIG", StringComparison.Ordinal))
             {
-                using var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                using var kill = Process.Start("kill", ["-" + how[3..], p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
             }
             else Assert.True(X11Close.Request("Quillo"), "no window titled Quillo to close");

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Desktop.Tests;
 
 /// <summary>The window as a player handles it: resized in the middle of a scene, and opened again at the size it had.</summary>
@@ -53,6 +55,42 @@ public class WindowShapeTests
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
         var png = PngImage.Read(shot);
         Assert.Equal((1000, 700), (png.Width, png.Height));
+    }
+
+    [Fact]
+    public async Task A_new_size_is_saved_once_it_has_settled_so_a_run_that_is_killed_still_opens_at_it()
+    {
+        string dir = GameProcess.NewTempDir();
+        string data = Path.Combine(dir, "data"), storePath = Path.Combine(data, "store.json"), shot = Path.Combine(dir, "second.png");
+        Assert.True(File.Exists(GameProcess.GameDll), $"build the game first: {GameProcess.GameDll} is missing");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", data, "--fixed-step", "--size", "1280x720", "--resize-at", "1:1000x700", "--resize-at", "1.2:1040x690" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        string Store() => File.Exists(storePath) ? File.ReadAllText(storePath) : "";
+        try
+        {
+            var waiting = Stopwatch.StartNew();
+            while (!Store().Contains("\"WindowWidth\": 1040", StringComparison.Ordinal) && !p.HasExited && waiting.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(100);
+            Assert.False(p.HasExited, $"the game ended by itself (exit {(p.HasExited ? p.ExitCode : 0)})");
+        }
+        finally
+        {
+            // The hardest way out: no signal, no closing save.
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            await p.WaitForExitAsync();
+        }
+        string store = Store();
+        Assert.True(store.Contains("\"WindowWidth\": 1040", StringComparison.Ordinal), $"the settled size is not in the store: {store}\n{await output}\n{await errors}");
+        Assert.Contains("\"WindowHeight\": 690", store);
+        Assert.Contains("\"WindowFullscreen\": 0", store);
+
+        var second = GameProcess.Run(["--data-dir", data, "--fixed-step", "--seconds", "1", "--screenshot", shot], TimeSpan.FromSeconds(90));
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1040, 690), (png.Width, png.Height));
     }
 
     [Fact]
