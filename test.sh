@@ -33,6 +33,18 @@ if [ -z "${DISPLAY:-}" ] && ! have_window_stack; then
   fi
 fi
 
+# Wine runs the Windows build in one window test (.ci/run makes that build; elsewhere the test is skipped).
+wine_packages="wine64 wine libxrandr2 libxi6 libxcursor1 libxrender1 libxinerama1 libxcomposite1"
+if ! command -v wine >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing Wine for the Windows build's window test: $wine_packages"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $wine_packages
+  else
+    echo "test.sh: Wine is not installed, so the Windows build's window test is skipped (as root: apt-get install --no-install-recommends $wine_packages)" >&2
+  fi
+fi
+
 dotnet restore Quillo.slnx
 dotnet restore tools/audio/SoundForge/SoundForge.csproj
 dotnet restore tools/prizes/PrizeArt/PrizeArt.csproj

@@ -14,7 +14,6 @@ public class TracingWindowTests
     [Fact]
     public void Tracing_the_first_stroke_of_A_uncovers_its_colours_and_leaves_the_other_strokes_covered()
     {
-        string root = GameProcess.RepoRoot;
         using var doc = TraceScript.Glyph("capital", "A");
         var glyph = doc.RootElement;
         string dir = GameProcess.NewTempDir();
@@ -29,7 +28,13 @@ public class TracingWindowTests
         Assert.DoesNotContain("Mommy/", r.Output);
         Assert.Contains("[debug] Mommy/", File.ReadAllText(Path.Combine(dir, "quillo.log")));
 
-        var png = PngImage.Read(shot);
+        AssertFirstStrokeOfATraced(PngImage.Read(shot), glyph);
+    }
+
+    /// <summary>The first stroke of A shows its colours on <paramref name="png"/>, and the second is still covered.</summary>
+    internal static void AssertFirstStrokeOfATraced(PngImage png, JsonElement glyph)
+    {
+        string root = GameProcess.RepoRoot;
         var fill = PngImage.Read(Path.Combine(root, "content", "art", "glyphs", "capital", "A_fill.png"));
         var overlay2 = PngImage.Read(Path.Combine(root, "content", "art", "glyphs", "capital", "A_stroke2.png"));
         var strokes = glyph.GetProperty("strokes");
