@@ -12,7 +12,7 @@ internal static class WindowsConsole
 {
     private const int AttachParentProcess = -1;
     private const int StdOutput = -11, StdError = -12;
-    private const int FileTypeUnknown = 0;
+    private const int FileTypeDisk = 1, FileTypeChar = 2, FileTypePipe = 3;
     private const uint GenericRead = 0x80000000, GenericWrite = 0x40000000;
     private const uint FileShareRead = 1, FileShareWrite = 2;
     private const uint OpenExisting = 3;
@@ -31,6 +31,9 @@ internal static class WindowsConsole
 
     [DllImport("kernel32.dll")]
     private static extern int GetFileType(nint handle);
+
+    [DllImport("kernel32.dll")]
+    private static extern bool GetConsoleMode(nint handle, out uint mode);
 
     [DllImport("kernel32.dll", EntryPoint = "CreateFileW", CharSet = CharSet.Unicode, SetLastError = true)]
     private static extern SafeFileHandle CreateFile(string name, uint access, uint share, nint security, uint creation, uint flags, nint template);
@@ -63,7 +66,20 @@ internal static class WindowsConsole
         }
     }
 
-    private static bool Usable(nint handle) => handle != 0 && handle != -1 && GetFileType(handle) != FileTypeUnknown;
+    /// <summary>
+    /// A file, a pipe or a device such as NUL that the output was sent to. A console handle passed down is not:
+    /// a windowed program is not attached to that console until it asks to be.
+    /// </summary>
+    private static bool Usable(nint handle)
+    {
+        if (handle == 0 || handle == -1) return false;
+        return GetFileType(handle) switch
+        {
+            FileTypeDisk or FileTypePipe => true,
+            FileTypeChar => !GetConsoleMode(handle, out _),
+            _ => false,
+        };
+    }
 
     private static StreamWriter Writer(Stream stream) => new(stream, Console.OutputEncoding) { AutoFlush = true };
 }
