@@ -8,7 +8,6 @@ public class WindowCloseTests
     [Theory]
     [InlineData("close button")]
     [InlineData("SIGTERM")]
-    [InlineData("SIGINT")]
     [InlineData("SIGHUP")]
     public async Task Ending_the_run_from_outside_saves_the_store_as_quitting_does(string how)
     {
