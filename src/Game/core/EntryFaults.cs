@@ -41,9 +41,18 @@ public sealed class EntryFaults
         _ => $"{m_File}: {Count} {(m_Mixed ? "entries are broken" : m_Kind)}, left out (first: {m_First})",
     };
 
-    /// <summary>Writes the line, once a run: the scenes read the same tables on every visit.</summary>
+    private sealed class RunState
+    {
+        public readonly HashSet<string> Said = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes the line, once a run: the scenes read the same tables on every visit, and the file is the same each time.</summary>
     public void Report()
     {
-        if (Line is { } line) LogOnce.Error(line);
+        if (Line is not { } line) return;
+        var said = RunContext.Current.Get<RunState>().Said;
+        lock (said)
+            if (!said.Add(line)) return;
+        Log.Error(line);
     }
 }
