@@ -159,6 +159,9 @@ public class DamagedContentTests
             { "data/prize-art.json", "unknown prizes", "5 entries name an unknown prize, left out (first: prizes[0]: unknown prize \"Nothing0\")" },
             { "data/matching-meadow.json", "a null in every letter's prizes", "26 null entries, left out (first: letters[0].visualPrizes[0]: null entry)" },
             { "data/characters.json", "null characters", "3 null entries, left out (first: characters[0]: null entry)" },
+            { "data/character-animations.json", "a bad state in every table", "5 entries name a state, type or clip that does not exist; left out (first: table \"PippaPom\": 1 of its entries name a state, type or clip that does not exist)" },
+            { "data/star-animations.json", "a null table and a bad state", "1 table is null or has no entries and 1 entries name a state, type or clip that does not exist; left out (first: table \"Mother\" is null or has no entries)" },
+            { "data/star-animations.json", "a bad state in one table", "table \"Baby\": 1 of its entries name a state, type or clip that does not exist; left out" },
         };
     }
 
@@ -224,6 +227,14 @@ public class DamagedContentTests
             case "null characters":
                 for (int i = 0; i < 3; i++) root["characters"]!.AsArray().Insert(0, null);
                 break;
+            case "a bad state in every table":
+                foreach (var (_, table) in root.AsObject()) table!["AnimationDatas"]![0]!["AnimationState"] = 99;
+                break;
+            case "a null table and a bad state":
+                root["Mother"] = null;
+                root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99;
+                break;
+            case "a bad state in one table": root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99; break;
             default: throw new ArgumentException(how);
         }
     }
