@@ -232,6 +232,42 @@ public class SettingsTests
         }
     }
 
+    /// <summary>The shipped text with lines repeated, dropped and swapped at random: any such text is read or left out, never a throw.</summary>
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(0, 40));
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Any_mix_of_the_shipped_lines_in_the_override_is_read_without_a_throw(int seed)
+    {
+        var random = new Random(seed);
+        var lines = File.ReadAllLines(Path.Combine(ContentRoot, GameSettings.FILE)).ToList();
+        for (int i = 0; i < 12; i++)
+        {
+            int at = random.Next(lines.Count);
+            switch (random.Next(3))
+            {
+                case 0: lines.Insert(random.Next(lines.Count), lines[at]); break;
+                case 1: lines.RemoveAt(at); break;
+                default: (lines[at], lines[^1]) = (lines[^1], lines[at]); break;
+            }
+        }
+        string dir = NewDir();
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            File.WriteAllLines(Path.Combine(dir, GameSettings.OVERRIDE_FILE), lines);
+            var read = GameSettings.Load(ContentRoot, dir);
+            Assert.NotNull(read.AboutLinks);
+            Assert.DoesNotContain(sink.Messages(LogLevel.Error), m => !m.Contains(dir, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void A_run_reads_the_override_of_its_own_data_folder()
     {
