@@ -26,7 +26,7 @@ public static class LevelListEntries
                 return null;
             var type = LevelType.None;
             if (root.TryGetProperty("levelType", out var typeValue))
-                try { type = typeValue.Deserialize<LevelType>(ContentJson.Options); }
+                try { type = typeValue.Deserialize(ContentJson.Context.LevelType); }
                 catch (JsonException) { }
             var levels = new List<LevelEntryData>();
             int i = 0;
@@ -34,7 +34,7 @@ public static class LevelListEntries
             {
                 try
                 {
-                    if (entry.Deserialize<LevelEntryData>(ContentJson.Options) is { } level) levels.Add(level);
+                    if (entry.Deserialize(ContentJson.Context.LevelEntryData) is { } level) levels.Add(level);
                     else { Log.Error($"{file}: levels[{i}]: null entry; it is left out"); named = true; }
                 }
                 catch (JsonException e)

@@ -90,9 +90,9 @@ public static class GameDataContainer
         return read.Data as T;
     }
 
-    private static void WirteJSONData<T>(T data)
+    private static void WirteJSONData(AchievementData data)
     {
-        Achivements = JsonText.ToJson(data, JsonText.NumericEnums);
+        Achivements = JsonText.ToJson(data, AlbumJsonContext.Default.AchievementData);
     }
 
     private static void AddInitialAchievements()
@@ -152,7 +152,8 @@ public static class GameDataContainer
         {
             Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
         }
-        WirteJSONData(m_AchievementData);
+        // Entries made the album if there was none.
+        WirteJSONData(m_AchievementData!);
     }
 
     public static List<int>? GetRandomLetter(int totalCount)

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using System.Text.Json;
 using Engine;
 using Quillo.Helper;
 
@@ -18,9 +17,6 @@ public static class ProgressBook
 {
     public const string PROGRESS_KEY = "Progress";
     public const string CORRUPT_PROGRESS_FILE = "progress.corrupt.json";
-
-    /// <summary>A key given twice or left out loses the entries silently otherwise: either makes the record unreadable.</summary>
-    private static readonly JsonSerializerOptions ReadOptions = new(JsonText.NumericEnums) { AllowDuplicateProperties = false };
 
     private static RunState S => RunContext.Current.Get<RunState>();
 
@@ -74,7 +70,7 @@ public static class ProgressBook
 
     private static void Write()
     {
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, JsonText.NumericEnums));
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, ProgressJsonContext.Default.ProgressData));
         PlayerStore.Save();
     }
 
@@ -89,14 +85,14 @@ public static class ProgressBook
         Log.Error($"The stored progress cannot be read ({problem}); kept its text in {kept}; progress starts again");
         var fresh = new ProgressData();
         // Written back at once, so the next start does not keep the same damage again.
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(fresh, JsonText.NumericEnums));
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(fresh, ProgressJsonContext.Default.ProgressData));
         PlayerStore.Save();
         return fresh;
     }
 
     private static string? Check(string text, out ProgressData? data)
     {
-        if (!JsonText.TryFromJson(text, out data, out string? error, ReadOptions)) return error;
+        if (!JsonText.TryFromJson(text, out data, out string? error, ProgressJsonContext.Strict.ProgressData)) return error;
         if (data!.Entries == null) return "no entries";
         var seen = new HashSet<(int, int)>();
         foreach (var e in data.Entries)
