@@ -96,7 +96,11 @@ public class HostilePromotionServerTests
         const string forged = "2027-01-01 00:00:00.000 [error] forged";
         static JsonObject Game(int id, string name, string description, string icon, string link) => new()
         {
-            ["id"] = id, ["name"] = name, ["description"] = description, ["icon"] = icon, ["play_store_link"] = link,
+            ["id"] = id,
+            ["name"] = name,
+            ["description"] = description,
+            ["icon"] = icon,
+            ["play_store_link"] = link,
         };
         string json = new JsonObject
         {
