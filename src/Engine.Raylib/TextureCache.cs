@@ -450,7 +450,8 @@ internal sealed class TextureCache : IDisposable
         }
         if (t.Id == 0)
         {
-            Log.Error($"{Textures.PathOf(id)}: picture cannot be loaded; a placeholder is drawn instead");
+            // Named once a run, however often it is loaded again.
+            Textures.NameUnreadable(Textures.PathOf(id), "picture cannot be loaded; a placeholder is drawn instead");
             e.State = State.Failed;
             return;
         }

@@ -51,7 +51,7 @@ public static class Textures
             {
                 if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
                 {
-                    LogOnce.Error($"{fullPath}: {problem}");
+                    NameUnreadable(fullPath, problem!);
                     return -1;
                 }
                 s_Entries.Add((fullPath, w, h));
@@ -61,6 +61,24 @@ public static class Textures
         }
         Wanted?.Invoke(id);
         return id;
+    }
+
+    private sealed class RunState
+    {
+        public readonly HashSet<string> Named = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// One error line for a picture that cannot be read, the first time a run meets it, whoever asked for it
+    /// (a sprite, a skeleton read before by another run, the backend's decoder): a picture asked for every
+    /// scene is named once, not counted.
+    /// </summary>
+    public static void NameUnreadable(string fullPath, string problem)
+    {
+        var named = RunContext.Current.Get<RunState>().Named;
+        lock (named)
+            if (!named.Add(fullPath)) return;
+        Log.Error($"{fullPath}: {problem}");
     }
 
     internal static bool TryReadPngSize(string path, out int width, out int height, out string? problem)

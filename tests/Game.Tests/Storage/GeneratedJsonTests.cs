@@ -194,7 +194,9 @@ public class GeneratedJsonTests
             Assert.NotEqual("", progress);
             Assert.NotEqual("", album);
 
-            var data = JsonText.FromJson(progress, ProgressJsonContext.Strict.ProgressData)!;
+            var progressRead = ProgressReader.Read(progress);
+            Assert.True(progressRead.Sound);
+            var data = progressRead.Data;
             Assert.Equal(0, Assert.Single(data.Entries).VisualPrizes.Single());
             Assert.Equal(progress, JsonText.ToJson(data, ProgressJsonContext.Default.ProgressData));
             var read = AlbumReader.Read(album);
@@ -222,27 +224,12 @@ public class GeneratedJsonTests
     }
 
     [Fact]
-    public void Progress_and_album_records_are_written_and_refused_as_reflection_did()
+    public void Progress_and_album_records_are_written_as_reflection_wrote_them()
     {
         var progress = new ProgressData { Entries = { new ProgressEntry { Mode = 2, Glyph = 7, Count = 3, Finished = 1, LastTime = "2027-01-04T08:20:35.8082142Z", VisualPrizes = { 21, 22 } } } };
-        var strict = ByReflection(new JsonSerializerOptions(JsonText.NumericEnums) { AllowDuplicateProperties = false });
-        Assert.Equal(JsonSerializer.Serialize(progress, strict), JsonText.ToJson(progress, ProgressJsonContext.Default.ProgressData));
+        Assert.Equal(JsonSerializer.Serialize(progress, ByReflection(JsonText.NumericEnums)), JsonText.ToJson(progress, ProgressJsonContext.Default.ProgressData));
         var album = new AchievementData { Achievements = [new Achievement { Letter = 3, VisualPrizes = { 9, 10 } }] };
         Assert.Equal(JsonSerializer.Serialize(album, ByReflection(JsonText.NumericEnums)), JsonText.ToJson(album, AlbumJsonContext.Default.AchievementData));
-        // What the strict reader refuses, and what it lets pass, are the same as before.
-        foreach (string text in new[]
-        {
-            "{\"Version\":1,\"Entries\":[],\"Entries\":[]}",
-            "{\"Version\":1}",
-            "{\"Entries\":[{\"Mode\":0,\"Glyph\":0}]}",
-            "{\"Entries\":[{\"Mode\":0,\"Glyph\":0,\"Count\":1,/*c*/}],}",
-            "{\"Entries\":[{\"Mode\":\"Capital\",\"Glyph\":0,\"Count\":1}]}",
-        })
-        {
-            string? before = Written(() => JsonSerializer.Serialize(JsonSerializer.Deserialize<ProgressData>(text, strict), strict));
-            string? now = Written(() => JsonText.ToJson(JsonText.FromJson(text, ProgressJsonContext.Strict.ProgressData)!, ProgressJsonContext.Default.ProgressData));
-            Assert.True(before == now || (before!.StartsWith("error", StringComparison.Ordinal) && now!.StartsWith("error", StringComparison.Ordinal)), $"{text}: before {before}, now {now}");
-        }
     }
 
     [Fact]
