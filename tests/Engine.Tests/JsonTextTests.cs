@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine;
 
 namespace Engine.Tests;
@@ -38,10 +37,4 @@ public class JsonTextTests
         Assert.Contains(nameof(JsonTextTestsContext), e.Message);
         Assert.Same(JsonTextTestsContext.Default.Record, JsonText.InfoOf<Record>(JsonTextTestsContext.Default));
     }
-}
-
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(JsonTextTests.Record))]
-internal sealed partial class JsonTextTestsContext : JsonSerializerContext
-{
 }
