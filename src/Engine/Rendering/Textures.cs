@@ -38,7 +38,9 @@ public static class Textures
     /// <summary>Raises <see cref="Wanted"/> for a picture registered before (a file picture, not a built-in).</summary>
     internal static void Announce(int id)
     {
-        if (id >= BuiltinCount) Wanted?.Invoke(id);
+        if (id < BuiltinCount) return;
+        World.Current?.Pictures.Use(id);
+        Wanted?.Invoke(id);
     }
 
     /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
@@ -59,6 +61,8 @@ public static class Textures
                 s_ByPath[fullPath] = id;
             }
         }
+        // The run asking holds it from now until a scene switch that neither loads nor shows it.
+        World.Current?.Pictures.Use(id);
         Wanted?.Invoke(id);
         return id;
     }
