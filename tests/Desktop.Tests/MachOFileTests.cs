@@ -170,15 +170,19 @@ public class MachOFileTests
         Assert.InRange(slice.MinimumMacOS, new Version(10, 13), new Version(99, 0));
     }
 
-    /// <summary>The Raylib-cs folder in the NuGet cache, at the version the backend's project names.</summary>
+    /// <summary>The Raylib-cs folder the backend was restored from, as its restore wrote it down.</summary>
     internal static string RaylibPackageFolder()
     {
-        string project = File.ReadAllText(Path.Combine(GameProcess.RepoRoot, "src", "Engine.Raylib", "Engine.Raylib.csproj"));
-        var version = System.Text.RegularExpressions.Regex.Match(project, "Include=\"Raylib-cs\" Version=\"([^\"]+)\"").Groups[1].Value;
-        Assert.False(string.IsNullOrEmpty(version), "no Raylib-cs version in Engine.Raylib.csproj");
-        string cache = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } set
-            ? set
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
-        return Path.Combine(cache, "raylib-cs", version);
+        string assets = Path.Combine(GameProcess.RepoRoot, "src", "Engine.Raylib", "obj", "project.assets.json");
+        Assert.True(File.Exists(assets), $"restore the solution first: {assets} is missing");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(assets));
+        var library = json.RootElement.GetProperty("libraries").EnumerateObject().Single(p => p.Name.StartsWith("Raylib-cs/", StringComparison.Ordinal));
+        string relative = library.Value.GetProperty("path").GetString()!;
+        foreach (var folder in json.RootElement.GetProperty("packageFolders").EnumerateObject())
+        {
+            string candidate = Path.Combine(folder.Name, relative);
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException($"{relative} is in none of the package folders of {assets}");
     }
 }
