@@ -41,7 +41,7 @@ public static class ContentFolder
     {
         var beside = Path.Combine(programDir, "content");
         if (IsContent(beside)) return Path.GetFullPath(beside);
-        // A macOS app bundle runs Contents/MacOS/Quillo and keeps its data in Contents/Resources.
+        // A macOS app bundle runs its program from Contents/MacOS and keeps its data in Contents/Resources.
         var program = new DirectoryInfo(Path.TrimEndingDirectorySeparator(Path.GetFullPath(programDir)));
         if (program.Name == "MacOS" && program.Parent is { Name: "Contents" } contents)
         {
