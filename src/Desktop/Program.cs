@@ -118,7 +118,11 @@ public static class Program
         try
         {
             var store = problem == null ? KeyValueStore.Open(dataDir) : KeyValueStore.OpenReadOnly(dataDir);
-            return Run(options, store, script, scene);
+            int code = Run(options, store, script, scene);
+            // A line the reader met only while the game ran (a pipe, or a file past the read-ahead) ends the run too.
+            if (script?.Error is not { } late) return code;
+            Log.Error($"--input-script {late}");
+            return 2;
         }
         finally
         {
@@ -192,7 +196,7 @@ public static class Program
             double lastGameTime = 0;
             long lastAllocated = allocatedAtStart;
             double lastCpu = Environment.CpuUsage.TotalTime.TotalSeconds;
-            while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested)
+            while (!platform!.CloseRequested && !host.QuitRequested && !stop.Requested && script?.Error == null)
             {
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = options.FixedStep ? 1f / 60f : (float)Math.Clamp(now - last, 1.0 / 1000, 0.1);
@@ -335,19 +339,34 @@ public static class Program
         return false;
     }
 
-    /// <summary>Reads the script as a stream: a huge or endless file is refused at its limit, never held whole.</summary>
+    /// <summary>
+    /// Starts reading the script as it goes, on a thread of its own: a pipe is a live source whose events play as its
+    /// writer sends them, and no frame waits for it. A file's lines are all there already: they are checked before the
+    /// window opens, as far as the read-ahead takes them, so a bad one ends the start as before.
+    /// </summary>
     private static InputScript? ReadScript(string path, out string? error)
     {
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > InputScript.MaxLength)
+            if (!info.Exists)
+            {
+                error = $"{path}: cannot be read (there is no such file)";
+                return null;
+            }
+            if (info.Length > InputScript.MaxLength)
             {
                 error = $"{path}: the script is {info.Length} bytes, more than the {InputScript.MaxLength} allowed";
                 return null;
             }
-            using var reader = new StreamReader(path);
-            return InputScript.Parse(reader, path, out error);
+            // Opened by the reader: opening a pipe waits for its writer.
+            var script = InputScript.ReadAsItGoes(() => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0), path);
+            // A pipe or a device has no size (a link to one, such as /dev/stdin, is followed): it is never waited for.
+            // An empty file has nothing to check.
+            var target = info.LinkTarget == null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo;
+            if (target is { Exists: true, Length: > 0 }) script.WaitUntilReadAhead();
+            error = script.Error;
+            return error == null ? script : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -414,6 +414,7 @@ internal sealed class ListRenderer : IDisposable
         if (m_DriverWarmup is { Done: false } warmup && window) warmup.Run(m_Layer, m_Resume ??= ResumeTarget);
         if (window)
         {
+            m_Textures.Follow(list.Pictures);
             m_Textures.ReleaseStale();
             m_Textures.Listed(list.Items);
         }

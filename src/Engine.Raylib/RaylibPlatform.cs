@@ -13,6 +13,8 @@ namespace Engine.RaylibBackend;
 public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
 {
     private static bool s_Open;
+    /// <summary>How long an X display that does not answer yet is waited for before the window gives up.</summary>
+    public static readonly TimeSpan DisplayWait = TimeSpan.FromSeconds(10);
     private readonly ListRenderer m_Renderer = new();
     private readonly RaylibAudio m_Audio;
     private readonly List<Resolution> m_Resolutions = new();
@@ -75,11 +77,17 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         if (options.Width < 1 || options.Height < 1) { error = $"window size {options.Width} x {options.Height} is not usable"; return false; }
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var probe = IntPtr.Zero;
-        // A display that is still starting gets a few seconds to answer.
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && !X11Probe.Connect(10, TimeSpan.FromMilliseconds(300), out probe))
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) && !X11Probe.TryConnect(out probe))
         {
-            error = $"no display: cannot connect to DISPLAY '{display}' (is the X server running? try xvfb-run)";
-            return false;
+            // A display that is still starting (a virtual server started beside the game) gets time to answer.
+            Log.Info($"Waiting up to {DisplayWait.TotalSeconds:0} s for the display '{display}' to answer");
+            var waited = Stopwatch.StartNew();
+            if (!X11Probe.Connect(DisplayWait, TimeSpan.FromMilliseconds(200), out probe))
+            {
+                error = $"no display: cannot connect to DISPLAY '{display}' within {DisplayWait.TotalSeconds:0} s (is the X server running? try xvfb-run)";
+                return false;
+            }
+            Log.Info($"The display '{display}' answered after {waited.Elapsed.TotalSeconds:0.0} s");
         }
         try
         {

@@ -68,6 +68,10 @@ internal sealed class TextureCache : IDisposable
     private long m_UploadSpent;
     private long m_Uploaded, m_PeakUploaded;
     private int m_UploadCount;
+    // The window run's scene generation last followed (0: none yet); see Follow.
+    private int m_Generation;
+    private int m_Released;
+    private string m_Scene = "";
     // Only what the window's own run asks for is loaded; other runs in the process (a warm-up) draw nothing here.
     private readonly int m_Thread = Environment.CurrentManagedThreadId;
 
@@ -385,6 +389,90 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Once a window frame, after the list was collected: on the first frame after a scene switch, every picture the
+    /// run no longer holds (<paramref name="pictures"/>: neither shown by the kept objects nor loaded or drawn by the
+    /// new scene) is let go, from the GPU and from the decoded copies; drawn again later, it is loaded again.
+    /// </summary>
+    public void Follow(PictureUse? pictures)
+    {
+        if (pictures == null) return;
+        int generation = pictures.Generation;
+        if (generation == m_Generation) return;
+        // The first scene keeps what was asked for before the window opened; its switch decides about it.
+        bool first = m_Generation == 0;
+        m_Generation = generation;
+        string left = m_Scene;
+        m_Scene = pictures.Scene;
+        if (first) return;
+        int released = 0, held = 0;
+        long before = m_Uploaded;
+        lock (m_Lock)
+        {
+            bool flushed = false;
+            for (int id = Textures.BuiltinCount; id < m_Entries.Length; id++)
+            {
+                if (m_Entries[id] is not { } e || e.State is State.NotTried or State.Failed) continue;
+                if (pictures.IsHeld(id))
+                {
+                    if (e.State == State.Loaded) held++;
+                    continue;
+                }
+                if (e.State == State.Loaded && !flushed)
+                {
+                    // Quads queued in the batch may still name the texture.
+                    Rlgl.DrawRenderBatchActive();
+                    flushed = true;
+                }
+                if (Release(e)) released++;
+            }
+        }
+        m_Released += released;
+        Log.Debug($"Pictures held: {held} ({m_Uploaded / 1048576.0:0.0} MiB) entering \"{m_Scene}\"; {released} of \"{left}\" let go ({(before - m_Uploaded) / 1048576.0:0.0} MiB)");
+    }
+
+    /// <summary>Lets one picture go; true when it was uploaded. A decode or mipmap pass still running frees its pixels when it ends.</summary>
+    private bool Release(Entry e)
+    {
+        bool uploaded = e.State == State.Loaded;
+        if (uploaded)
+        {
+            m_Uploaded -= Bytes(e.Texture);
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = default;
+        }
+        else if (e.Decode != null) Abandon(e.Decode);
+        if (e.Mipmaps != null)
+        {
+            Abandon(e.Mipmaps);
+            m_MipmapsPending.Remove(e);
+        }
+        if (e.AheadBytes > 0)
+        {
+            m_AheadBytes -= e.AheadBytes;
+            e.AheadBytes = 0;
+            m_Ahead.Remove(e.Id);
+        }
+        e.Decode = null;
+        e.Mipmaps = null;
+        e.State = State.NotTried;
+        e.Mipmapped = false;
+        e.SmallDraws = 0;
+        e.CropX = e.CropY = 0;
+        return uploaded;
+    }
+
+    // Freeing decoded pixels is only a free of their buffer: safe on the worker that made them.
+    private static void Abandon(Task<Decoded> task) => task.ContinueWith(static t =>
+    {
+        if (t.IsCompletedSuccessfully && t.Result.Ok) Raylib.UnloadImage(t.Result.Image);
+    }, TaskScheduler.Default);
+
+    private static void Abandon(Task<Image?> task) => task.ContinueWith(static t =>
+    {
+        if (t.IsCompletedSuccessfully && t.Result is { } image) Raylib.UnloadImage(image);
+    }, TaskScheduler.Default);
+
     private void Start(int id, Entry e)
     {
         e.StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -450,7 +538,8 @@ internal sealed class TextureCache : IDisposable
         }
         if (t.Id == 0)
         {
-            Log.Error($"{Textures.PathOf(id)}: picture cannot be loaded; a placeholder is drawn instead");
+            // Named once a run, however often it is loaded again.
+            Textures.NameUnreadable(Textures.PathOf(id), "picture cannot be loaded; a placeholder is drawn instead");
             e.State = State.Failed;
             return;
         }
@@ -478,7 +567,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most; {m_MipmapSwaps} given mipmaps while drawn");
+        Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most; {m_Released} let go at scene switches; {m_MipmapSwaps} given mipmaps while drawn");
         Textures.Wanted -= OnWanted;
         Raylib.UnloadTexture(m_Atlas);
         lock (m_Lock)

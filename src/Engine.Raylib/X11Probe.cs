@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Engine.RaylibBackend;
@@ -17,26 +18,33 @@ internal static partial class X11Probe
     private static partial int XCloseDisplay(IntPtr display);
 
     /// <summary>
-    /// False only when Xlib is there and the display refuses every attempt; true when it answers (with the
+    /// One attempt: false only when Xlib is there and the display refuses; true when it answers (with the
     /// connection to pass to <see cref="Release"/>) or when Xlib is missing (with no connection).
     /// </summary>
-    public static bool Connect(int attempts, TimeSpan pause, out IntPtr connection)
+    public static bool TryConnect(out IntPtr connection)
     {
         connection = IntPtr.Zero;
         try
         {
-            for (int i = 0; i < attempts; i++)
-            {
-                if (i > 0) Thread.Sleep(pause);
-                connection = XOpenDisplay(IntPtr.Zero);
-                if (connection != IntPtr.Zero) return true;
-            }
-            return false;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
         }
+    }
+
+    /// <summary>Attempts every <paramref name="pause"/> until the display answers or <paramref name="within"/> has passed.</summary>
+    public static bool Connect(TimeSpan within, TimeSpan pause, out IntPtr connection)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!TryConnect(out connection))
+        {
+            if (waited.Elapsed >= within) return false;
+            Thread.Sleep(pause);
+        }
+        return true;
     }
 
     public static void Release(IntPtr connection)

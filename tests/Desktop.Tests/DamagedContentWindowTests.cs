@@ -8,12 +8,18 @@ namespace Desktop.Tests;
 /// </summary>
 public class DamagedContentWindowTests
 {
-    /// <summary>Cut in half, or a null as the first entry of the list named in the case.</summary>
-    public enum Damage { Truncated, NullFirstEntry }
+    /// <summary>
+    /// Cut in half; cut in half but ending in its own end chunk (a header check passes it, only the decoder
+    /// finds it broken); or a null as the first entry of the list named in the case.
+    /// </summary>
+    public enum Damage { Truncated, CutKeepingEnd, NullFirstEntry }
 
     [Theory]
     [InlineData("font", "fonts/Andika-Bold.ttf", Damage.Truncated)]
     [InlineData("picture", "art/ui/back.png", Damage.Truncated)]
+    // A toy's skeleton is read by the warm-up before the window's home screen.
+    [InlineData("home toy picture", "art/home/teddy.png", Damage.Truncated)]
+    [InlineData("home toy picture", "art/home/teddy.png", Damage.CutKeepingEnd)]
     [InlineData("table", "data/sorting-layers.json", Damage.Truncated)]
     // Read, but the null stroke trips the building of its letter.
     [InlineData("glyph", "glyphs/capital/A.json", Damage.NullFirstEntry, "strokes")]
@@ -78,6 +84,7 @@ public class DamagedContentWindowTests
         bytes = damage switch
         {
             Damage.Truncated => bytes[..(bytes.Length / 2)],
+            Damage.CutKeepingEnd => bytes[..(bytes.Length / 2)].Concat(bytes[^12..]).ToArray(),
             Damage.NullFirstEntry => Encoding.UTF8.GetBytes(ReplaceFirst(Encoding.UTF8.GetString(bytes), $"\"{list}\": [", $"\"{list}\": [ null,")),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };

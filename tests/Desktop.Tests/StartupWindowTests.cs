@@ -32,6 +32,33 @@ public class StartupWindowTests
             Assert.True(r.ExitCode == 0, $"run {run} on :{server.Number}: exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         }
     }
+    [NeedsXvfbFact]
+    public void A_display_that_answers_4_s_late_is_waited_for_and_the_game_runs()
+    {
+        int number = XvfbServer.FreeNumber(130);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = "/nonexistent" };
+        using var game = new LiveGame(["--data-dir", GameProcess.NewTempDir(), "--fixed-step", "--seconds", "0.5"], env);
+        Assert.True(game.WaitForLine($"Waiting up to 10 s for the display ':{number}' to answer", TimeSpan.FromSeconds(60)), game.Output);
+        // Longer than a few seconds, well within the wait: a server started beside the game on a busy machine.
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        using var server = XvfbServer.StartOn(number);
+        int exit = game.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exit == 0, $"exit {exit}\n{game.Output}\n{game.Errors}");
+        Assert.Contains($"The display ':{number}' answered", game.Output);
+        Assert.Contains("Scene \"SplashScene\" loaded", game.Output);
+    }
+
+    [Fact]
+    public void A_display_that_never_answers_is_named_after_the_wait_and_the_exit_is_1()
+    {
+        int number = XvfbServer.FreeNumber(130);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = $":{number}", ["XAUTHORITY"] = "/nonexistent" };
+        var r = GameProcess.Run(["--data-dir", GameProcess.NewTempDir(), "--seconds", "0.5"], TimeSpan.FromSeconds(60), needsDisplay: false, environment: env);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains($"Waiting up to 10 s for the display ':{number}' to answer", r.Output);
+        Assert.Contains($"no display: cannot connect to DISPLAY ':{number}' within 10 s", r.Errors);
+    }
+
     [Fact]
     public void A_huge_script_line_is_named_by_file_and_line_not_echoed_and_the_exit_is_2()
     {

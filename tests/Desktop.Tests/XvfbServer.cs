@@ -29,21 +29,41 @@ internal sealed class XvfbServer : IDisposable
     {
         for (int n = first; n < first + 20; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            _ = p.StandardError.ReadToEndAsync();
-            // A server that never says it is ready must not hang the test run.
-            var line = p.StandardOutput.ReadLineAsync();
-            string? ready = line.Wait(TimeSpan.FromSeconds(20)) ? line.Result : null;
-            if (ready?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) return new XvfbServer(p, n);
+            if (!IsFree(n)) continue;
             // Taken by a server that started meanwhile: try the next number.
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit();
-            p.Dispose();
+            if (TryStart(n) is { } server) return server;
         }
         throw new InvalidOperationException($"no free X display number from {first}");
+    }
+
+    /// <summary>The first number from <paramref name="first"/> up that no server holds, for a server started later.</summary>
+    public static int FreeNumber(int first)
+    {
+        for (int n = first; n < first + 20; n++)
+            if (IsFree(n)) return n;
+        throw new InvalidOperationException($"no free X display number from {first}");
+    }
+
+    /// <summary>Starts a server on <paramref name="number"/> and returns once it is ready.</summary>
+    public static XvfbServer StartOn(int number) =>
+        TryStart(number) ?? throw new InvalidOperationException($"no X server could be started on :{number}");
+
+    private static bool IsFree(int n) => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}");
+
+    private static XvfbServer? TryStart(int n)
+    {
+        var psi = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        // A server that never says it is ready must not hang the test run.
+        var line = p.StandardOutput.ReadLineAsync();
+        string? ready = line.Wait(TimeSpan.FromSeconds(20)) ? line.Result : null;
+        if (ready?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture)) return new XvfbServer(p, n);
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        p.Dispose();
+        return null;
     }
 
     public void Dispose()

@@ -65,4 +65,80 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Null(FileLogSink.TryOpen(Path.Combine(file, "sub", "quillo.log"), out string? error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    /// <summary>A file that takes nothing from some point on, as a full disk does.</summary>
+    private sealed class RefusingStream(string failOn) : Stream
+    {
+        public int Writes { get; private set; }
+        public bool Closed { get; private set; }
+
+        private void FailAt(string step)
+        {
+            if (step == failOn) throw new IOException("No space left on device");
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            Writes++;
+            // The first line goes through; the disk fills after it.
+            if (Writes > 1) FailAt("write");
+        }
+
+        public override void Flush()
+        {
+            if (Writes > 1) FailAt("flush");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (Closed) return;
+            Closed = true;
+            FailAt("dispose");
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => 0;
+        public override long Position { get => 0; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData("write")]
+    [InlineData("flush")]
+    [InlineData("dispose")]
+    public void A_file_that_stops_taking_lines_is_said_once_on_the_console_and_nothing_throws(string failOn)
+    {
+        string path = Path.Combine(NewDir(), "quillo.log");
+        var stream = new RefusingStream(failOn);
+        var console = new StringWriter();
+        var sink = new FileLogSink(path, FileLogSink.DefaultMaxBytes, _ => stream, console);
+        for (int i = 0; i < 20; i++) sink.Write(LogLevel.Info, $"line {i}");
+        sink.Dispose();
+        sink.Dispose();
+        sink.Write(LogLevel.Error, "after closing");
+
+        var said = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal($"[error] {path}: the log cannot be written (No space left on device); its lines go to the console only", Assert.Single(said));
+        Assert.True(stream.Closed);
+        // Once refused, the file is left alone: no line is tried again at every message.
+        Assert.Equal(failOn == "dispose" ? 20 : 2, stream.Writes);
+    }
+
+    [NeedsDevFullFact]
+    public void A_log_on_a_full_device_says_so_once_and_closes_without_throwing()
+    {
+        string path = Path.Combine(NewDir(), "quillo.log");
+        File.CreateSymbolicLink(path, NeedsDevFullFactAttribute.Device);
+        var console = new StringWriter();
+        var sink = new FileLogSink(path, FileLogSink.DefaultMaxBytes, console);
+        for (int i = 0; i < 5; i++) sink.Write(LogLevel.Info, new string('x', 10_000));
+        sink.Dispose();
+        Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries), l => l.Contains("the log cannot be written", StringComparison.Ordinal));
+    }
 }

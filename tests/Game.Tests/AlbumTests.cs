@@ -69,16 +69,33 @@ public class AlbumTests : IDisposable
         Assert.StartsWith("{\"Achievements\":[" + Entry(0, 0, 1, 2, 78) + ",", m_Store.GetString("Achievements"));
     }
 
-    [Fact]
-    public void Duplicate_letter_entries_are_logged_and_never_grow()
+    [Theory]
+    // A letter listed twice (or more) becomes one entry, first place, with the prizes of all in order, named once.
+    [InlineData("0:0 0:1", "0:0,1", "letter 0 listed 2 times")]
+    [InlineData("0:0,1 1:3 0:1,2 0:78", "0:0,1,2,78 1:3", "letter 0 listed 3 times")]
+    [InlineData("2:6 0:0 2:6,7 0:1", "2:6,7 0:0,1", "letter 2 listed 2 times")]
+    public void A_letter_listed_twice_is_merged_with_one_line_and_still_takes_new_prizes(string stored, string merged, string named)
     {
-        m_Store.SetString("Achievements", "{\"Achievements\":[" + Entry(0, 0) + "," + Entry(0, 1) + "]}");
+        static (int Letter, int[] Prizes)[] Parse(string s) => s.Split(' ').Select(e => e.Split(':'))
+            .Select(p => (int.Parse(p[0]), p[1].Split(',').Select(int.Parse).ToArray())).ToArray();
+        m_Store.SetString("Achievements", "{\"Achievements\":[" + string.Join(",", Parse(stored).Select(e => Entry(e.Letter, e.Prizes))) + "]}");
         GameDataContainer.Init();
-        GameDataContainer.AddAchievement(AlphabetLetters.A, VisualPrize.Pizza);
-        Assert.True(m_Log.Contains(LogLevel.Error, "Achievement Exist"));
-        Assert.True(m_Log.Contains(LogLevel.Error, "AddAchievement "));
-        Assert.Equal(2, GameDataContainer.AchievementData!.Achievements!.Count(a => a.Letter == 0));
-        Assert.Equal(0, GameDataContainer.GetRandomVisaulPrizeOfLetter(AlphabetLetters.A));
+
+        var expected = Parse(merged);
+        var entries = GameDataContainer.AchievementData!.Achievements!;
+        Assert.Equal(expected.Select(e => e.Letter), entries.Take(expected.Length).Select(a => a.Letter));
+        Assert.All(expected, e => Assert.Equal(e.Prizes, GameDataContainer.PrizesOf((AlphabetLetters)e.Letter)));
+        Assert.Equal(26, entries.Select(a => a.Letter).Distinct().Count());
+        Assert.Equal(26, entries.Count);
+        Assert.Contains(named, Assert.Single(m_Log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+
+        // Every look-up finds the one entry: the new prize is recorded, saved, and nothing more is logged.
+        int letter = expected[0].Letter;
+        GameDataContainer.AddAchievement(letter, (int)VisualPrize.Queen);
+        Assert.Equal(expected[0].Prizes.Append((int)VisualPrize.Queen), GameDataContainer.PrizesOf((AlphabetLetters)letter));
+        Assert.InRange(GameDataContainer.GetRandomVisaulPrizeOfLetter(letter), 0, expected[0].Prizes.Length);
+        Assert.Single(m_Log.Messages(LogLevel.Error));
+        Assert.StartsWith("{\"Achievements\":[" + Entry(letter, expected[0].Prizes.Append((int)VisualPrize.Queen).ToArray()) + ",", m_Store.GetString("Achievements"));
     }
 
     [Fact]

@@ -98,6 +98,9 @@ public class DamagedStoreTests
         AlbumCase("an entry cut in the middle", Album.Replace("{\"Letter\":1,\"VisualPrizes\":[3,4,5]}", "{\"Letter\":1,\"Visu"));
         AlbumCase("a broken entry before a sound one", "{\"Achievements\":[{\"Letter\":1,\"VisualPrizes\":[3,4,,{\"Letter\":0,\"VisualPrizes\":[0,1,2,78]}]}");
         AlbumCase("a bare list", "[{\"Letter\":0,\"VisualPrizes\":[0,1,2,78]}]");
+        // A letter listed twice is one entry with the prizes of both; the new prize lands on the letter listed twice.
+        AlbumCase("a letter listed twice", "{\"Achievements\":[{\"Letter\":0,\"VisualPrizes\":[0,1,2]},{\"Letter\":1,\"VisualPrizes\":[3,4,5]},{\"Letter\":0,\"VisualPrizes\":[1,78]}]}");
+        AlbumCase("the letter of the new prize listed twice", Album[..^2] + ",{\"Letter\":2,\"VisualPrizes\":[6]},{\"Letter\":2,\"VisualPrizes\":[7,8]}]}");
 
         // An invalid byte inside the album: the store holds U+FFFD there, the original bytes go aside.
         c["invalid UTF-8 in the album"] = new(WithBytes(Store(), "Letter\\\":1", (byte)'L', (byte)'e', 0xFF, (byte)'t', (byte)'e', (byte)'r', (byte)'\\', (byte)'"', (byte)':', (byte)'1'), true, true, All)
@@ -161,6 +164,8 @@ public class DamagedStoreTests
             if (d.Exact) Assert.Equal(d.Has78, prizesOfA.Contains((int)VisualPrize.Pizza));
             else Assert.True(prizesOfA.SequenceEqual(new[] { 0, 1, 2, 78 }) || prizesOfA.SequenceEqual(new[] { 0, 1, 2 }), string.Join(",", prizesOfA));
             Assert.Equal(3, GameDataContainer.PrizesOf(AlphabetLetters.B)[0]);
+            Assert.Equal(26, GameDataContainer.AchievementData!.Achievements!.Select(a => a.Letter).Distinct().Count());
+            Assert.Equal(26, GameDataContainer.AchievementData.Achievements!.Count);
             AssertValues(d, store);
             var read = (store.GetInt("Music_Sound_State", 1), store.GetInt("ShowRateUsCounter", -1), store.GetFloat("SFXVolume", 1f));
 

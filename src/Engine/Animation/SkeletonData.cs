@@ -74,8 +74,14 @@ public sealed class SkeletonData
         }
         if (known != null)
         {
-            // Read before, perhaps by another run: this run's backend still hears which pictures it will draw.
-            for (int i = 0; i < known.Parts.Count; i++) Textures.Announce(known.Parts[i].Texture);
+            // Read before, perhaps by another run: this run's backend still hears which pictures it will draw,
+            // and this run still names a picture that could not be read (its part shows the checker).
+            for (int i = 0; i < known.Parts.Count; i++)
+            {
+                var part = known.Parts[i];
+                if (part.ImagePath != null && part.Texture == Textures.Placeholder) Textures.Register(part.ImagePath);
+                else Textures.Announce(part.Texture);
+            }
             return known;
         }
         var text = ContentFolder.ReadText(contentRelativePath);

@@ -45,6 +45,12 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     /// <summary>The same keys without the entry: track, event name, its text (the entries stay reusable).</summary>
     public event Action<int, string, string?>? NamedEvent;
 
+    internal override void UsePictures(PictureUse pictures)
+    {
+        var parts = m_Data.Parts;
+        for (int i = 0; i < parts.Count; i++) pictures.Use(parts[i].Texture);
+    }
+
     public SkeletonData Data
     {
         get => m_Data;

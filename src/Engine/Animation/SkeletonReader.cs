@@ -121,9 +121,11 @@ internal static class SkeletonReader
         int texture;
         RectF source;
         Vector2 natural;
+        string? imagePath = null;
         if (Str(p, "image") is { } image)
         {
-            texture = Textures.Register(ContentFolder.PathOf(image));
+            imagePath = ContentFolder.PathOf(image);
+            texture = Textures.Register(imagePath);
             if (texture >= 0)
             {
                 var (w, h) = Textures.SizeOf(texture);
@@ -154,7 +156,8 @@ internal static class SkeletonReader
         }
         var size = p.TryGetProperty("size", out _) ? Vec(p, "size", natural) : natural;
         return new SkeletonPart(name, texture, source, size, Vec(p, "pivot", new Vector2(0.5f, 0.5f)), Vec(p, "offset", Vector2.Zero),
-            Num(p, "rotation", 0f), ColorOf(p, "color", Color.White, $"part \"{name}\""));
+            Num(p, "rotation", 0f), ColorOf(p, "color", Color.White, $"part \"{name}\""))
+        { ImagePath = imagePath };
     }
 
     private static SkeletonAnimation ReadAnimation(string name, JsonElement a, Dictionary<string, int> boneIndex, Dictionary<string, int> slotIndex, Func<string, int> nameId)

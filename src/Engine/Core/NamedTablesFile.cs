@@ -27,14 +27,29 @@ public static class NamedTablesFile
         }
         if (tables != null) all = tables;
         int unknown = 0, missing = 0;
-        foreach (var table in all.Values)
+        string? first = null;
+        foreach (var (name, table) in all)
         {
-            if (table != null && entriesOf(table) is { } entries) unknown += entries.RemoveAll(e => !playable(e));
-            else missing++;
+            if (table != null && entriesOf(table) is { } entries)
+            {
+                int left = entries.RemoveAll(e => !playable(e));
+                unknown += left;
+                if (left > 0) first ??= $"table \"{name}\": {left} of its entries {refused}";
+            }
+            else
+            {
+                missing++;
+                first ??= $"table \"{name}\" is null or has no entries";
+            }
         }
-        // Named here, once for the file: the tables' owners ask for them one by one.
-        if (missing > 0) LogOnce.Error($"{ContentFolder.PathOf(file)}: {missing} tables are null or have no entries");
-        if (unknown > 0) LogOnce.Error($"{ContentFolder.PathOf(file)}: {unknown} entries {refused}; left out");
+        // Named here, in one line for the file: the tables' owners ask for them one by one.
+        if (missing + unknown == 1) LogOnce.Error($"{ContentFolder.PathOf(file)}: {first}; left out");
+        else if (missing + unknown > 1)
+        {
+            string empty = missing switch { 0 => "", 1 => "1 table is null or has no entries", _ => $"{missing} tables are null or have no entries" };
+            string rows = unknown > 0 ? $"{unknown} entries {refused}" : "";
+            LogOnce.Error($"{ContentFolder.PathOf(file)}: {empty}{(missing > 0 && unknown > 0 ? " and " : "")}{rows}; left out (first: {first})");
+        }
         return all;
     }
 }

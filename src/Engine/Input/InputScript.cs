@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Engine;
 
@@ -11,18 +12,29 @@ public readonly record struct ScriptEvent(float Time, ScriptAction Action, Vecto
 /// <summary>
 /// Timed pointer events, one per line: "T down X Y", "T move X Y", "T up X Y", "T key Escape".
 /// Blank lines are skipped and '#' starts a comment, on a line of its own or after an event.
+/// The text is UTF-8 (a byte-order mark at its start is skipped) with no control characters but tab, CR and LF.
 /// </summary>
 public sealed class InputScript
 {
-    private readonly List<ScriptEvent> m_Events;
+    // One of the two: the events of a script parsed whole, or the feed of one read as it goes.
+    private readonly List<ScriptEvent>? m_Events;
+    private readonly ScriptFeed? m_Feed;
     private int m_Next;
     private Vector2 m_Position;
     private bool m_Down;
 
     private InputScript(List<ScriptEvent> events) { m_Events = events; }
+    private InputScript(ScriptFeed feed) { m_Feed = feed; }
 
-    public IReadOnlyList<ScriptEvent> Events => m_Events;
-    public bool Finished => m_Next >= m_Events.Count;
+    /// <summary>The events of a script parsed whole; none for one read as it goes, whose events are handed over as they come.</summary>
+    public IReadOnlyList<ScriptEvent> Events => m_Events ?? (IReadOnlyList<ScriptEvent>)[];
+    public bool Finished => m_Feed?.Drained ?? m_Next >= m_Events!.Count;
+
+    /// <summary>
+    /// Why a script read as it goes was refused (a bad line, a limit, text that is not UTF-8, a source that cannot be
+    /// read), named by source and line, once its reader has met it; null while it reads well and for a parsed script.
+    /// </summary>
+    public string? Error => m_Feed?.Error;
 
     /// <summary>The longest line read, in characters; a longer one is refused before it is held whole.</summary>
     public const int MaxLineLength = 4096;
@@ -30,8 +42,12 @@ public sealed class InputScript
     public const int MaxLines = 1_000_000;
     /// <summary>The most characters a script may have (64 MiB): a script is a few bytes a frame.</summary>
     public const long MaxLength = 64L * 1024 * 1024;
+    /// <summary>How many events a script read as it goes holds ahead of the frames that play them.</summary>
+    public const int ReadAheadEvents = 65_536;
     // A bad line is quoted only this far: it may be megabytes of junk.
     private const int QuotedLength = 80;
+    // What the decoder puts for bytes that are not UTF-8.
+    private const char NotUtf8 = '\uFFFD';
 
     /// <summary>Parses a script; on a bad line returns null and names it in <paramref name="error"/>.</summary>
     public static InputScript? Parse(string text, string sourceName, out string? error)
@@ -48,48 +64,92 @@ public sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(reader);
         var events = new List<ScriptEvent>();
+        error = Read(reader, sourceName, events.Add);
+        return error == null ? new InputScript(events) : null;
+    }
+
+    /// <summary>
+    /// A script read as it goes, on a thread of its own that opens the source, reads its bytes as they come and
+    /// hands the events over through a queue of <paramref name="readAhead"/> events, so a pipe is a live source
+    /// and no frame waits for its writer. The limits and the rules of <see cref="Parse(TextReader, string, out string?)"/>
+    /// hold; what breaks them shows in <see cref="Error"/>.
+    /// </summary>
+    public static InputScript ReadAsItGoes(Func<Stream> open, string sourceName, int readAhead = ReadAheadEvents)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        ArgumentOutOfRangeException.ThrowIfLessThan(readAhead, 1);
+        return new InputScript(new ScriptFeed(open, sourceName, readAhead));
+    }
+
+    /// <summary>
+    /// For a script read as it goes: returns once its reader has read it to the end, been refused, or filled the
+    /// queue. Only for a source that holds its text already (a file): a pipe may wait for its writer for ever.
+    /// </summary>
+    public void WaitUntilReadAhead() => m_Feed?.WaitUntilReadAhead();
+
+    /// <summary>Bytes as script text: UTF-8, with a UTF-8 byte-order mark skipped and any other one found out.</summary>
+    internal static StreamReader TextOf(Stream stream) =>
+        new(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: false), detectEncodingFromByteOrderMarks: true, bufferSize: 4096);
+
+    /// <summary>Reads every line, handing each event to <paramref name="add"/>; returns the first problem, or null.</summary>
+    internal static string? Read(TextReader reader, string sourceName, Action<ScriptEvent> add)
+    {
         var buffer = new char[MaxLineLength];
         float last = 0;
         long total = 0;
         for (int lineNumber = 1; ; lineNumber++)
         {
-            int length = 0;
+            int length = 0, badColumn = 0, bad = 0;
             bool tooLong = false, ended = false, any = false;
             while (true)
             {
                 int c = reader.Read();
+                if (total == 0)
+                {
+                    // The reader knows a byte-order mark only once it has read.
+                    if (ForeignEncoding(reader) is { } foreign)
+                        return $"{sourceName}: the script is {foreign} text, by its byte-order mark; only UTF-8 is read (save it as UTF-8)";
+                    // A mark the text was given with (UTF-8 read elsewhere) is no part of the first line.
+                    if (c == '\uFEFF') { total++; continue; }
+                }
                 if (c < 0) { ended = true; break; }
                 any = true;
-                if (++total > MaxLength)
-                {
-                    error = $"{sourceName}:{lineNumber}: the script is longer than {MaxLength} characters";
-                    return null;
-                }
+                if (++total > MaxLength) return $"{sourceName}:{lineNumber}: the script is longer than {MaxLength} characters";
                 if (c == '\n') break;
                 // A carriage return is only blank space: a full line before "\r\n" is not too long.
                 if (c == '\r') { if (length < buffer.Length) buffer[length++] = ' '; continue; }
+                if (badColumn == 0 && (c == NotUtf8 || (c != '\t' && char.IsControl((char)c)))) { bad = c; badColumn = length + 1; }
                 if (length == buffer.Length) { tooLong = true; break; }
                 buffer[length++] = (char)c;
             }
             if (ended && !any) break;
-            if (lineNumber > MaxLines)
+            if (lineNumber > MaxLines) return $"{sourceName}:{lineNumber}: the script has more than {MaxLines} lines";
+            if (badColumn != 0 || tooLong)
             {
-                error = $"{sourceName}:{lineNumber}: the script has more than {MaxLines} lines";
-                return null;
+                string where = $"{sourceName}:{lineNumber}: \"{Quote(buffer.AsSpan(0, length))}\"";
+                if (badColumn == 0) return $"{where}: the line is longer than {MaxLineLength} characters";
+                return bad == NotUtf8
+                    ? $"{where}: column {badColumn} is not UTF-8 text (only UTF-8 is read; U+FFFD stands for bytes that are not)"
+                    : $"{where}: control character U+{bad:X4} at column {badColumn} (only tab, CR and LF are allowed)";
             }
-            if (tooLong)
-            {
-                error = $"{sourceName}:{lineNumber}: \"{Quote(buffer.AsSpan(0, length))}\": the line is longer than {MaxLineLength} characters";
-                return null;
-            }
-            if (!ParseLine(buffer.AsSpan(0, length), sourceName, lineNumber, events, ref last, out error)) return null;
+            if (!ParseLine(buffer.AsSpan(0, length), sourceName, lineNumber, add, ref last, out string? error)) return error;
             if (ended) break;
         }
-        error = null;
-        return new InputScript(events);
+        return null;
     }
 
-    private static bool ParseLine(ReadOnlySpan<char> raw, string sourceName, int lineNumber, List<ScriptEvent> events, ref float last, out string? error)
+    /// <summary>The encoding a stream reader switched to by a byte-order mark other than UTF-8's, or null.</summary>
+    private static string? ForeignEncoding(TextReader reader) =>
+        reader is not StreamReader stream || stream.CurrentEncoding is UTF8Encoding ? null : stream.CurrentEncoding.CodePage switch
+        {
+            1200 => "UTF-16 (little-endian)",
+            1201 => "UTF-16 (big-endian)",
+            12000 => "UTF-32 (little-endian)",
+            12001 => "UTF-32 (big-endian)",
+            _ => stream.CurrentEncoding.WebName,
+        };
+
+    private static bool ParseLine(ReadOnlySpan<char> raw, string sourceName, int lineNumber, Action<ScriptEvent> add, ref float last, out string? error)
     {
         error = null;
         // "#" starts a comment anywhere on the line.
@@ -115,12 +175,12 @@ public sealed class InputScript
                     || !float.IsFinite(x) || !float.IsFinite(y))
                 { error = $"{where}: expected \"T {Quote(parts[1])} X Y\" with numbers X and Y"; return false; }
                 var action = parts[1] == "down" ? ScriptAction.Down : parts[1] == "move" ? ScriptAction.Move : ScriptAction.Up;
-                events.Add(new ScriptEvent(t, action, new Vector2(x, y), default));
+                add(new ScriptEvent(t, action, new Vector2(x, y), default));
                 return true;
             case "key":
                 if (parts.Length != 3 || !Enum.TryParse(parts[2], ignoreCase: false, out Key key) || !Enum.IsDefined(key))
                 { error = $"{where}: expected \"T key NAME\" with NAME one of {string.Join(", ", Enum.GetNames<Key>())}"; return false; }
-                events.Add(new ScriptEvent(t, ScriptAction.Key, default, key));
+                add(new ScriptEvent(t, ScriptAction.Key, default, key));
                 return true;
             default:
                 error = $"{where}: unknown action \"{Quote(parts[1])}\" (expected down, move, up or key)";
@@ -142,9 +202,9 @@ public sealed class InputScript
     {
         raw.PointerDown = m_Down;
         raw.PointerPosition = ToScreen(m_Position, screenWidth, screenHeight);
-        while (m_Next < m_Events.Count && m_Events[m_Next].Time <= time + 1e-6)
+        while (TryPeekNext(out var e) && e.Time <= time + 1e-6)
         {
-            var e = m_Events[m_Next++];
+            TakeNext();
             switch (e.Action)
             {
                 case ScriptAction.Down: m_Position = e.Position; m_Down = true; break;
@@ -156,6 +216,20 @@ public sealed class InputScript
             if (e.Action == ScriptAction.Down) { raw.PointerDown = true; break; }
             if (e.Action == ScriptAction.Up) { raw.PointerDown = false; break; }
         }
+    }
+
+    private bool TryPeekNext(out ScriptEvent e)
+    {
+        if (m_Feed != null) return m_Feed.TryPeek(out e);
+        bool any = m_Next < m_Events!.Count;
+        e = any ? m_Events[m_Next] : default;
+        return any;
+    }
+
+    private void TakeNext()
+    {
+        if (m_Feed != null) m_Feed.Take();
+        else m_Next++;
     }
 
     /// <summary>Reference pixels (1920 × 1080, origin top left) to screen pixels (origin bottom left).</summary>

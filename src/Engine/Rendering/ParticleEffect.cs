@@ -39,6 +39,8 @@ public sealed class ParticleEffect : Renderer, ITickable
     public Color EndTint { get; set; } = Color.White.WithAlpha(0f);
     public Sprite? Sprite { get; set; }
 
+    internal override void UsePictures(PictureUse pictures) { if (Sprite is { } s) pictures.Use(s.Texture); }
+
     public bool IsPlaying { get; private set; }
     public bool IsAlive => IsPlaying || m_Alive > 0;
     public int AliveCount => m_Alive;

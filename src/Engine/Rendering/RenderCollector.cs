@@ -56,6 +56,9 @@ internal sealed class RenderCollector
             EmitTree(canvas.Transform);
         }
         SortInto(list.Items, placed);
+        list.Pictures = world.Pictures;
+        world.Pictures.UseAll(list.Items);
+        world.Pictures.UseAll(list.Masks);
     }
 
     /// <summary>

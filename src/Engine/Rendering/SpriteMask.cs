@@ -9,6 +9,8 @@ public sealed class SpriteMask : Component
     /// <summary>Size in world units when no sprite is set (a circle) or to override the sprite's size.</summary>
     public Vector2? Size { get; set; }
 
+    internal override void UsePictures(PictureUse pictures) { if (Sprite is { } s) pictures.Use(s.Texture); }
+
     protected internal override void OnEnable() => SceneObject.World.Masks.Add(this);
     protected internal override void OnDisable() => SceneObject.World.Masks.Remove(this);
 

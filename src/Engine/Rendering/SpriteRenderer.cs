@@ -9,6 +9,8 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Draw size in world units instead of the sprite's own size.</summary>
     public Vector2? Size { get; set; }
 
+    internal override void UsePictures(PictureUse pictures) { if (Sprite is { } s) pictures.Use(s.Texture); }
+
     public override void Emit(RenderContext context)
     {
         var s = Sprite;

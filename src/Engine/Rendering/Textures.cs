@@ -38,7 +38,9 @@ public static class Textures
     /// <summary>Raises <see cref="Wanted"/> for a picture registered before (a file picture, not a built-in).</summary>
     internal static void Announce(int id)
     {
-        if (id >= BuiltinCount) Wanted?.Invoke(id);
+        if (id < BuiltinCount) return;
+        World.Current?.Pictures.Use(id);
+        Wanted?.Invoke(id);
     }
 
     /// <summary>Registers a PNG by full path; returns -1 when it cannot be read, and says so once a run however often it is asked for.</summary>
@@ -51,7 +53,7 @@ public static class Textures
             {
                 if (!TryReadPngSize(fullPath, out int w, out int h, out string? problem))
                 {
-                    LogOnce.Error($"{fullPath}: {problem}");
+                    NameUnreadable(fullPath, problem!);
                     return -1;
                 }
                 s_Entries.Add((fullPath, w, h));
@@ -59,8 +61,28 @@ public static class Textures
                 s_ByPath[fullPath] = id;
             }
         }
+        // The run asking holds it from now until a scene switch that neither loads nor shows it.
+        World.Current?.Pictures.Use(id);
         Wanted?.Invoke(id);
         return id;
+    }
+
+    private sealed class RunState
+    {
+        public readonly HashSet<string> Named = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// One error line for a picture that cannot be read, the first time a run meets it, whoever asked for it
+    /// (a sprite, a skeleton read before by another run, the backend's decoder): a picture asked for every
+    /// scene is named once, not counted.
+    /// </summary>
+    public static void NameUnreadable(string fullPath, string problem)
+    {
+        var named = RunContext.Current.Get<RunState>().Named;
+        lock (named)
+            if (!named.Add(fullPath)) return;
+        Log.Error($"{fullPath}: {problem}");
     }
 
     internal static bool TryReadPngSize(string path, out int width, out int height, out string? problem)

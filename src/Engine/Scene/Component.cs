@@ -30,6 +30,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal long Order { get; set; }
 
+    /// <summary>Marks the pictures this component shows, for a run that keeps it across a scene switch.</summary>
+    internal virtual void UsePictures(PictureUse pictures) { }
+
     /// <summary>Lower runs earlier in a frame; equal orders keep creation order.</summary>
     public virtual int UpdateOrder => 0;
 

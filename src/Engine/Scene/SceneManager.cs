@@ -52,6 +52,8 @@ public sealed class SceneManager
             return;
         }
         m_World.ClearScene();
+        // The old scene's pictures are let go unless the kept objects show them or the new scene loads them.
+        m_World.Pictures.BeginScene(op.SceneName, m_World.Roots);
         ActiveSceneName = op.SceneName;
         LoadCount++;
         try { builder(); }

@@ -45,6 +45,8 @@ public sealed class World
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
     public ComponentRegistry<ITickable> Tickables { get; } = new();
     public TweenRunner Tweens { get; }
+    /// <summary>The pictures this run holds: what the scene in view and the kept objects load, show and draw.</summary>
+    public PictureUse Pictures { get; } = new();
     /// <summary>Which canvas graphic a press lands on, worked out once a frame.</summary>
     public UIRaycaster UIRaycaster { get; } = new();
     /// <summary>See <see cref="Camera.Main"/>.</summary>

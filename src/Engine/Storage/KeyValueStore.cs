@@ -19,6 +19,11 @@ public sealed class KeyValueStore
     /// <summary>Sections of the file this store does not know, written back unchanged.</summary>
     private readonly List<KeyValuePair<string, JsonNode?>> m_OtherSections = new();
     private bool m_DirectoryReported;
+    /// <summary>
+    /// The file is there but could not be read (permissions, a lock, an I/O error): what is in it may be the
+    /// child's progress, so nothing is saved over it this run; the next start reads it again.
+    /// </summary>
+    private bool m_Unreadable;
     /// <summary>A failing save is said once, not at every switch the child flips, until a save works again.</summary>
     private bool m_SaveFailureReported;
 
@@ -80,7 +85,7 @@ public sealed class KeyValueStore
 
     private void WriteFile()
     {
-        if (FilePath == null) return;
+        if (FilePath == null || m_Unreadable) return;
         if (Directory.Exists(FilePath))
         {
             // Reported once, at load or at the first save; nothing is written beside it.
@@ -162,6 +167,7 @@ public sealed class KeyValueStore
     {
         DeleteAll();
         m_OtherSections.Clear();
+        m_Unreadable = false;
         if (FilePath == null) return;
         // Left by a save that was killed half way; the file it was to replace is still whole.
         TryDelete(FilePath + TempSuffix);
@@ -176,7 +182,9 @@ public sealed class KeyValueStore
         try { bytes = File.ReadAllBytes(FilePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{FilePath}: cannot be read ({e.Message}); starting from defaults");
+            // As for a folder that cannot be written: the run plays on in memory, and says so once.
+            m_Unreadable = true;
+            Log.Error($"{FilePath}: cannot be read ({e.Message}); starting from defaults, and this run's progress is kept in memory only: it is not saved over a file that cannot be read, which the next start reads again");
             return;
         }
         var read = StoreFileReader.Read(bytes);

@@ -5,6 +5,8 @@ public sealed class UIImage : UIGraphic
     public Sprite? Sprite { get; set; }
     public ShapeKind Shape { get; set; } = ShapeKind.Rectangle;
 
+    internal override void UsePictures(PictureUse pictures) { if (Sprite is { } s) pictures.Use(s.Texture); }
+
     /// <summary>
     /// Round corners of this radius for a rectangle without a sprite, drawn as nine pieces that do not overlap,
     /// so a see-through colour (a shadow) has the same strength everywhere.

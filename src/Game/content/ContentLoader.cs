@@ -6,7 +6,18 @@ namespace Quillo.Content;
 /// <summary>Loads the glyph content for the scene builders. A missing or broken file writes one error line and yields null.</summary>
 public static class ContentLoader
 {
-    public static GlyphData? LoadGlyph(string contentRoot, string relativePath) => Logged<GlyphData>(contentRoot, relativePath);
+    /// <summary>A glyph whose star markers and strokes disagree is refused like a broken file: its stars could not be placed.</summary>
+    public static GlyphData? LoadGlyph(string contentRoot, string relativePath)
+    {
+        var glyph = Logged<GlyphData>(contentRoot, relativePath);
+        if (glyph is null) return null;
+        var problems = new List<string>();
+        GlyphValidator.CheckMarkers(glyph, (field, problem) => problems.Add($"{field}: {problem}"));
+        if (problems.Count == 0) return glyph;
+        string more = problems.Count > 1 ? $" ({problems.Count} marker problems in all)" : "";
+        Log.Error($"{relativePath}: {problems[0]}; the glyph is left out{more}");
+        return null;
+    }
     public static LevelListData? LoadLevelList(string contentRoot, LevelType mode) => Logged<LevelListData>(contentRoot, ContentFiles.LevelListFile(mode));
     public static LevelButtonListData? LoadLevelButtons(string contentRoot, LevelType mode) => Logged<LevelButtonListData>(contentRoot, ContentFiles.LevelButtonFile(mode));
 
@@ -19,20 +30,25 @@ public static class ContentLoader
     {
         var result = new List<(LevelEntryData, GlyphData)>();
         string file = ContentFiles.LevelListFile(mode);
+        // Every entry left out, in one line for the file.
+        var faults = new EntryFaults(file);
         if (!TryLoad(contentRoot, file, out LevelListData? list, out string? error) || list is null)
         {
             // One bad entry should cost that level, not the whole scene.
-            list = LevelListEntries.Read(ContentFiles.FullPath(contentRoot, file), file, out bool named);
-            if (!named) Log.Error(error ?? file + ": (file): cannot be loaded");
+            list = LevelListEntries.Read(ContentFiles.FullPath(contentRoot, file), faults);
+            if (faults.Count == 0) Log.Error(error ?? file + ": (file): cannot be loaded");
             if (list is null) return result;
         }
-        var levels = ContentLists.Present(list.Levels, file, "levels");
+        var levels = ContentLists.Present(list.Levels, faults, "levels");
         for (int i = 0; i < levels.Count; i++)
         {
-            LevelEntryData level = levels[i];
-            var prizes = level.VisualPrizes;
+            var prizes = levels[i].VisualPrizes;
             if (prizes is null || prizes.Contains(null!))
-                level = level with { VisualPrizes = ContentLists.Present(prizes, file, $"levels[{list.Levels.IndexOf(level)}].visualPrizes") };
+                levels[i] = levels[i] with { VisualPrizes = ContentLists.Present(prizes, faults, $"levels[{list.Levels.IndexOf(levels[i])}].visualPrizes") };
+        }
+        faults.Report();
+        foreach (LevelEntryData level in levels)
+        {
             GlyphData? glyph = LoadGlyph(contentRoot, level.Glyph);
             if (glyph is not null) result.Add((level, glyph));
         }

@@ -9,7 +9,7 @@ namespace Quillo.Content;
 /// none with one error line), then the same name in the data folder over that, field by field
 /// (<see cref="SettingsReader"/>): a field of it that cannot stand is left out alone with one warning
 /// naming it, and keeps the game's own value. An override that is not a JSON object is left out whole,
-/// with an error line.
+/// with an error line. A name given twice in either file is taken last, with one warning per file.
 /// </summary>
 public static class GameSettings
 {
@@ -24,7 +24,21 @@ public static class GameSettings
     }
 
     /// <summary>This run's settings, read on first use from the content folder and the store's folder.</summary>
-    public static SettingsData Current => S.Current ??= Load(ContentFolder.Root, PlayerStore.Directory);
+    public static SettingsData Current => S.Current ??= LoadOrBuiltIn(ContentFolder.Root, PlayerStore.Directory);
+
+    /// <summary>Settings are read while a scene is built: nothing in a file may stop that.</summary>
+    private static SettingsData LoadOrBuiltIn(string contentRoot, string? dataDir)
+    {
+        try
+        {
+            return Load(contentRoot, dataDir);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{OVERRIDE_FILE}: the settings cannot be read ({e.GetType().Name}: {e.Message}); using the built-in settings");
+            return new SettingsData();
+        }
+    }
 
     public static SettingsData Load(string contentRoot, string? dataDir)
     {
@@ -34,7 +48,9 @@ public static class GameSettings
 
         // The game's own file is all or nothing, as content is: the validator names any field it would lose.
         string contentPath = ContentFiles.FullPath(contentRoot, FILE);
-        var content = ReadObject(contentPath, FILE, mustExist: true, out string? problem);
+        var repeated = new List<string>();
+        var content = ReadObject(contentPath, FILE, mustExist: true, out string? problem, repeated);
+        if (repeated.Count > 0) Log.Warning($"{FILE}: {SettingsReader.RepeatedLine(repeated)}");
         if (content != null)
         {
             var read = basis.DeepClone().AsObject();
@@ -47,10 +63,12 @@ public static class GameSettings
         if (dataDir != null)
         {
             string overridePath = Path.Combine(dataDir, OVERRIDE_FILE);
-            var over = ReadObject(overridePath, overridePath, mustExist: false, out problem);
+            repeated.Clear();
+            var over = ReadObject(overridePath, overridePath, mustExist: false, out problem, repeated);
             if (over != null)
             {
                 problems.Clear();
+                if (repeated.Count > 0) Log.Warning($"{overridePath}: {SettingsReader.RepeatedLine(repeated)}");
                 if (SettingsReader.Apply(basis, over, problems)) Log.Info($"{overridePath}: settings read over the game's own");
                 foreach (string line in problems) Log.Warning($"{overridePath}: {line}; left out, the game's own value stays");
             }
@@ -76,8 +94,12 @@ public static class GameSettings
         return problems;
     }
 
-    /// <summary>The file's object; null with <paramref name="problem"/> set when it cannot be read (null too, without a problem, for a missing file that may be missing).</summary>
-    internal static JsonObject? ReadObject(string path, string displayName, bool mustExist, out string? problem)
+    /// <summary>
+    /// The file's object; null with <paramref name="problem"/> set when it cannot be read (null too, without a problem,
+    /// for a missing file that may be missing). A name given twice is no fault: the last one wins
+    /// (<see cref="SettingsText"/>), and its path is added to <paramref name="repeated"/>.
+    /// </summary>
+    internal static JsonObject? ReadObject(string path, string displayName, bool mustExist, out string? problem, List<string>? repeated = null)
     {
         problem = null;
         string text;
@@ -93,32 +115,14 @@ public static class GameSettings
         }
         try
         {
-            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            if (JsonNode.Parse(text, documentOptions: options) is JsonObject obj)
-            {
-                Open(obj);
-                return obj;
-            }
+            if (SettingsText.Parse(text, repeated ?? new List<string>()) is JsonObject obj) return obj;
             problem = $"{displayName}: (file): not a JSON object";
         }
         catch (JsonException e)
         {
             problem = $"{displayName}: (file): not valid JSON ({e.Message})";
         }
-        catch (ArgumentException)
-        {
-            problem = $"{displayName}: (file): a field is named twice";
-        }
         return null;
-    }
-
-    /// <summary>Reads every object's fields now: a name given twice is found here, not by whoever reads the field first.</summary>
-    private static void Open(JsonNode? node)
-    {
-        if (node is JsonObject obj)
-            foreach (var (_, value) in obj) Open(value);
-        else if (node is JsonArray list)
-            foreach (var item in list) Open(item);
     }
 
     private static bool TryBind(JsonObject obj, string displayName, out SettingsData? settings, out string? problem)

@@ -77,8 +77,10 @@ public static class GlyphValidator
             }
         }
 
-        CheckMarkers(glyph.BabyStarMarkers, "babyStarMarkers", glyph.Strokes.Count, Error);
-        CheckMarkers(glyph.MotherStarMarkers, "motherStarMarkers", glyph.Strokes.Count, Error);
+        CheckMarkers(glyph, Error);
+        foreach (var (markers, field) in new[] { (glyph.BabyStarMarkers, "babyStarMarkers"), (glyph.MotherStarMarkers, "motherStarMarkers") })
+            for (int i = 0; i < markers.Count; i++)
+                if (!float.IsFinite(markers[i].X) || !float.IsFinite(markers[i].Y)) Error($"{field}[{i}]", "position is not a number");
         return errors;
     }
 
@@ -88,19 +90,34 @@ public static class GlyphValidator
         else if (artExists is not null && !artExists(path)) error(field, $"{path} is missing");
     }
 
-    private static void CheckMarkers(List<StarMarkerData> markers, string field, int strokeCount, Action<string, string> error)
+    /// <summary>
+    /// The stars find their place for a stroke by its step: every stroke needs exactly one baby and one mother
+    /// marker of its step, and a marker of a step no stroke has stands nowhere. The loader refuses a glyph
+    /// that fails this, since a scene built from it cannot place its stars.
+    /// </summary>
+    public static void CheckMarkers(GlyphData glyph, Action<string, string> error)
     {
-        for (int s = 0; s < strokeCount; s++)
+        CheckMarkers(glyph.Strokes, glyph.BabyStarMarkers, "babyStarMarkers", error);
+        CheckMarkers(glyph.Strokes, glyph.MotherStarMarkers, "motherStarMarkers", error);
+    }
+
+    private static void CheckMarkers(List<StrokeData> strokes, List<StarMarkerData> markers, string field, Action<string, string> error)
+    {
+        var steps = new List<Step>();
+        foreach (StrokeData stroke in strokes)
+            if (stroke is not null && !steps.Contains(stroke.Step)) steps.Add(stroke.Step);
+        foreach (Step step in steps)
         {
-            int count = markers.Count(m => (int)m.Step == s);
-            if (count != 1) error(field, count == 0 ? $"no marker for Step{s + 1}" : $"{count} markers for Step{s + 1}, expected one");
+            int count = markers.Count(m => m?.Step == step);
+            if (count != 1) error(field, count == 0 ? $"no marker for {step}" : $"{count} markers for {step}, expected one");
         }
         for (int i = 0; i < markers.Count; i++)
         {
-            StarMarkerData marker = markers[i];
-            if ((int)marker.Step < 0 || (int)marker.Step >= strokeCount)
-                error($"{field}[{i}].step", $"{marker.Step}, but the glyph has {strokeCount} strokes");
-            if (!float.IsFinite(marker.X) || !float.IsFinite(marker.Y)) error($"{field}[{i}]", "position is not a number");
+            if (markers[i] is not { } marker) { error($"{field}[{i}]", "null entry"); continue; }
+            if (steps.Contains(marker.Step)) continue;
+            error($"{field}[{i}].step", (int)marker.Step < 0 || (int)marker.Step >= strokes.Count
+                ? $"{marker.Step}, but the glyph has {strokes.Count} strokes"
+                : $"{marker.Step}, which no stroke has");
         }
     }
 

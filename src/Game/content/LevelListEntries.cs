@@ -12,10 +12,9 @@ public static class LevelListEntries
 {
     private static readonly JsonDocumentOptions s_Document = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>The readable entries; null when the file is not a JSON object with a list of levels. <paramref name="named"/> tells whether a bad entry was logged.</summary>
-    public static LevelListData? Read(string fullPath, string file, out bool named)
+    /// <summary>The readable entries; null when the file is not a JSON object with a list of levels. The entries left out are added to <paramref name="faults"/>.</summary>
+    public static LevelListData? Read(string fullPath, EntryFaults faults)
     {
-        named = false;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(File.ReadAllText(fullPath, ContentJson.StrictUtf8), s_Document); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException) { return null; }
@@ -35,12 +34,11 @@ public static class LevelListEntries
                 try
                 {
                     if (entry.Deserialize<LevelEntryData>(ContentJson.Options) is { } level) levels.Add(level);
-                    else { Log.Error($"{file}: levels[{i}]: null entry; it is left out"); named = true; }
+                    else faults.Add("null entries", $"levels[{i}]: null entry");
                 }
                 catch (JsonException e)
                 {
-                    Log.Error($"{file}: levels[{i}]{Field(e.Path)}: {ShortMessage(e.Message)}; it is left out");
-                    named = true;
+                    faults.Add("entries do not read", $"levels[{i}]{Field(e.Path)}: {ShortMessage(e.Message)}");
                 }
                 i++;
             }

@@ -12,8 +12,11 @@ public sealed class SettingsCheck : IContentCheck
     {
         const string file = GameSettings.FILE;
         // Each field as the game reads it: one it would leave out is named here, before what the record says.
-        if (GameSettings.ReadObject(ContentFiles.FullPath(context.ContentRoot, file), file, mustExist: true, out _) is { } fields)
+        var repeated = new List<string>();
+        if (GameSettings.ReadObject(ContentFiles.FullPath(context.ContentRoot, file), file, mustExist: true, out _, repeated) is { } fields)
             foreach (string problem in GameSettings.FieldProblems(fields)) yield return $"{file}: {problem}";
+        // The game takes the last one; the file should say it once.
+        if (repeated.Count > 0) yield return $"{file}: {SettingsReader.RepeatedLine(repeated)}";
 
         if (!ContentLoader.TryLoad(context.ContentRoot, file, out SettingsData? settings, out string? error) || settings is null)
         {

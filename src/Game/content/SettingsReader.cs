@@ -71,6 +71,26 @@ public static class SettingsReader
         }
     }
 
+    /// <summary>
+    /// The one line for the names a file gives more than once (paths as <see cref="SettingsText"/> notes them),
+    /// whose last value was taken.
+    /// </summary>
+    public static string RepeatedLine(List<string> paths)
+    {
+        var names = paths.Distinct(StringComparer.Ordinal).ToList();
+        const string taken = "given more than once, the last value of each field is kept";
+        if (names.Count == 1) return $"{Printable(names[0])}: {taken}";
+        var line = new StringBuilder();
+        line.Append("(file): ").Append(names.Count).Append(" names ").Append(taken).Append(": ");
+        for (int i = 0; i < Math.Min(NAMES_SHOWN, names.Count); i++)
+        {
+            if (i > 0) line.Append(", ");
+            line.Append('"').Append(Printable(names[i])).Append('"');
+        }
+        if (names.Count > NAMES_SHOWN) line.Append(", …");
+        return line.ToString();
+    }
+
     private static string UnknownLine(string prefix, List<string> names)
     {
         var line = new StringBuilder();

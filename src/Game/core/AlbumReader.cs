@@ -8,7 +8,7 @@ namespace Quillo.Helper;
 /// <summary>
 /// Reads the stored album entry by entry, so that damage costs only the entries it touches: a null or
 /// unreadable entry is skipped, every readable one is kept, and after a break in the text the reading
-/// picks up again at the next entry.
+/// picks up again at the next entry. A letter listed twice is one entry with the prizes of both.
 /// </summary>
 public sealed class AlbumReader
 {
@@ -17,6 +17,11 @@ public sealed class AlbumReader
     private const string PRIZES_KEY = "VisualPrizes";
 
     private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>How many times each letter listed more than once was listed.</summary>
+    private readonly Dictionary<int, int> m_Listed = new();
+    /// <summary>Reading a repeated album, whose letters are named by that line already.</summary>
+    private bool m_Repeated;
 
     private AlbumReader() { }
 
@@ -31,6 +36,8 @@ public sealed class AlbumReader
     {
         var r = new AlbumReader();
         r.ReadAll(Encoding.UTF8.GetBytes(text));
+        foreach (var (letter, times) in r.m_Listed)
+            r.Problems.Add($"letter {letter} listed {times} times, its prizes united");
         return r;
     }
 
@@ -49,7 +56,7 @@ public sealed class AlbumReader
             {
                 Problems.Add("the album is a bare list of entries");
                 seenAlbum = true;
-                ReadEntries(ref reader, merge: false);
+                ReadEntries(ref reader);
             }
             else if (reader.TokenType != JsonTokenType.StartObject)
             {
@@ -67,7 +74,8 @@ public sealed class AlbumReader
                         bool again = seenAlbum;
                         seenAlbum = true;
                         if (again) Problems.Add($"\"{ACHIEVEMENTS_KEY}\" appears twice, the entries of both are kept");
-                        if (reader.TokenType == JsonTokenType.StartArray) ReadEntries(ref reader, merge: again);
+                        m_Repeated = again;
+                        if (reader.TokenType == JsonTokenType.StartArray) ReadEntries(ref reader);
                         else
                         {
                             Problems.Add($"\"{ACHIEVEMENTS_KEY}\" holds {reader.TokenType}, not a list");
@@ -104,7 +112,7 @@ public sealed class AlbumReader
                 try
                 {
                     again.Read();
-                    ReadEntries(ref again, merge: false);
+                    ReadEntries(ref again);
                 }
                 catch (Exception e) when (e is JsonException or InvalidOperationException) { Problems.Add(Describe(e)); }
             }
@@ -113,24 +121,28 @@ public sealed class AlbumReader
     }
 
     /// <summary>Reads a list of entries, the reader on its opening bracket.</summary>
-    private void ReadEntries(ref Utf8JsonReader reader, bool merge)
+    private void ReadEntries(ref Utf8JsonReader reader)
     {
         for (int position = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; position++)
         {
             var entry = ReadEntry(ref reader, position);
-            if (entry != null) Keep(entry, merge);
+            if (entry != null) Keep(entry);
         }
     }
 
-    /// <summary>Adds an entry; a repeated album merges into the entry its letter already has.</summary>
-    private void Keep(Achievement entry, bool merge)
+    /// <summary>
+    /// Adds an entry; a letter already read (listed twice, or in a repeated album) takes its prizes into the
+    /// entry it has, so that every look-up finds one entry and new prizes land where they are read.
+    /// </summary>
+    private void Keep(Achievement entry)
     {
-        var same = merge ? Entries.Find(a => a.Letter == entry.Letter) : null;
+        var same = Entries.Find(a => a.Letter == entry.Letter);
         if (same == null)
         {
             Entries.Add(entry);
             return;
         }
+        if (!m_Repeated) m_Listed[entry.Letter] = m_Listed.GetValueOrDefault(entry.Letter, 1) + 1;
         foreach (int prize in entry.VisualPrizes)
             if (!same.VisualPrizes.Contains(prize)) same.VisualPrizes.Add(prize);
     }
@@ -252,7 +264,7 @@ public sealed class AlbumReader
             {
                 reader.Read();
                 var entry = ReadEntry(ref reader, 0);
-                if (entry != null) Keep(entry, merge: true);
+                if (entry != null) Keep(entry);
                 pos += (int)reader.BytesConsumed;
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException)

@@ -116,42 +116,26 @@ public static class GameDataContainer
 
     private static List<Achievement> Entries => m_AchievementData?.Achievements ?? (List<Achievement>)(m_AchievementData = new AchievementData { Achievements = new List<Achievement>() }).Achievements!;
 
-    private static bool ISLetterExistInAchievement(int letter) => Entries.Any(a => a.Letter == letter);
-
-    private static bool AchievementExist(int letter, int visualPrize)
+    /// <summary>The letter's entry, the first where an album listed it twice; null when it has none.</summary>
+    private static Achievement? EntryOf(int letter)
     {
-        if (!ISLetterExistInAchievement(letter)) return false;
-        try
-        {
-            return Entries.Single(a => a.Letter == letter).VisualPrizes.Contains(visualPrize);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Error("Achievement Exist" + e.Message);
-            return false;
-        }
+        foreach (var a in Entries)
+            if (a.Letter == letter) return a;
+        return null;
     }
+
+    private static bool ISLetterExistInAchievement(int letter) => EntryOf(letter) != null;
+
+    private static bool AchievementExist(int letter, int visualPrize) => EntryOf(letter)?.VisualPrizes.Contains(visualPrize) == true;
 
     public static void AddAchievement(AlphabetLetters letter, VisualPrize visualPrize) => AddAchievement((int)letter, (int)visualPrize);
 
     public static void AddAchievement(int letter, int visualPrize)
     {
         if (AchievementExist(letter, visualPrize)) return;
-        if (ISLetterExistInAchievement(letter))
-        {
-            try
-            {
-                Entries.Single(a => a.Letter == letter).VisualPrizes.Add(visualPrize);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error("AddAchievement " + e.Message);
-            }
-        }
-        else
-        {
-            Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
-        }
+        var entry = EntryOf(letter);
+        if (entry != null) entry.VisualPrizes.Add(visualPrize);
+        else Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
         WirteJSONData(m_AchievementData);
     }
 
@@ -199,21 +183,18 @@ public static class GameDataContainer
 
     public static int GetRandomVisaulPrizeOfLetter(int letter)
     {
-        try
+        var entry = EntryOf(letter);
+        if (entry == null)
         {
-            int n = Entries.Single(a => a.Letter == letter).VisualPrizes.Count;
-            int i = RandomSource.Range(0, n);
-            Log.Info("GetRandomVisaulPrizeOfLetter : " + i);
-            return i;
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Error(e.Message);
+            Log.Error($"No achievement for letter {letter}");
             return 0;
         }
+        int i = RandomSource.Range(0, entry.VisualPrizes.Count);
+        Log.Info("GetRandomVisaulPrizeOfLetter : " + i);
+        return i;
     }
 
     /// <summary>The prizes the album lists for a letter (empty when none).</summary>
     public static IReadOnlyList<int> PrizesOf(AlphabetLetters letter) =>
-        Entries.FirstOrDefault(a => a.Letter == (int)letter)?.VisualPrizes ?? (IReadOnlyList<int>)Array.Empty<int>();
+        EntryOf((int)letter)?.VisualPrizes ?? (IReadOnlyList<int>)Array.Empty<int>();
 }

@@ -136,11 +136,12 @@ public static class RewardsBuilder
         var records = new List<VisualPrizeData>();
         float ppu = (art?.PictureSize ?? 256) / PRIZE_SIZE;
         float silhouettePpu = (art?.SilhouetteSize ?? 256) / PRIZE_SIZE;
-        foreach (var entry in art == null ? new List<PrizeArtData>() : ContentLists.Present(art.Prizes, RewardsContentLoader.PRIZE_ART_FILE, "prizes"))
+        var faults = new EntryFaults(RewardsContentLoader.PRIZE_ART_FILE);
+        foreach (var entry in art == null ? new List<PrizeArtData>() : ContentLists.Present(art.Prizes, faults, "prizes"))
         {
             if (!ContentNames.TryParsePrize(entry.Prize, out VisualPrize prize))
             {
-                Log.Error($"{RewardsContentLoader.PRIZE_ART_FILE}: unknown prize \"{entry.Prize}\"");
+                faults.Add("entries name an unknown prize", $"prizes[{art!.Prizes.IndexOf(entry)}]: unknown prize \"{entry.Prize}\"");
                 continue;
             }
             names.TryGetValue(entry.Prize, out var name);
@@ -154,6 +155,7 @@ public static class RewardsBuilder
             });
             animator.AddClip(entry.Prize, PrizeClip(entry.Prize, RewardsContentLoader.LoadSprite(entry.Picture, ppu)));
         }
+        faults.Report();
 
         var manager = root.AddComponent<VisaulPrizeManager>(m =>
         {

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillo.Content;
 using Quillo.Helper;
+using Quillo.Scenes;
 
 namespace Game.Tests.Content;
 
@@ -45,6 +46,8 @@ public sealed class ContentValidatorTests
     [InlineData("stroke-without-dots", "glyphs/capital/A.json: strokes[2].dots: stroke has no dots")]
     [InlineData("missing-baby-marker", "glyphs/capital/A.json: babyStarMarkers: no marker for Step2")]
     [InlineData("doubled-mother-marker", "glyphs/capital/E.json: motherStarMarkers: 2 markers for Step1, expected one")]
+    [InlineData("missing-mother-marker", "glyphs/capital/A.json: motherStarMarkers: no marker for Step3")]
+    [InlineData("marker-for-a-missing-stroke", "glyphs/capital/A.json: motherStarMarkers[3].step: Step5, but the glyph has 3 strokes")]
     [InlineData("unknown-prize", "data/levels-capital.json: levels[0].visualPrizes[1]: unknown VisualPrize 'Appel'")]
     [InlineData("too-few-prizes", "data/levels-shape.json: levels[0].visualPrizes: 1 prizes, Shapes needs at least 2")]
     [InlineData("button-without-glyph", "data/level-info-number.json: letterInfos[3].letter: no Number glyph has index 12")]
@@ -64,6 +67,58 @@ public sealed class ContentValidatorTests
 
             string line = Assert.Single(errors);
             Assert.StartsWith(expected, line);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    // The stars find their place for a stroke by its step: a glyph whose markers and strokes disagree cannot be played.
+    [Theory]
+    [InlineData("missing-baby-marker", "A", "glyphs/capital/A.json: babyStarMarkers: no marker for Step2; the glyph is left out")]
+    [InlineData("missing-mother-marker", "A", "glyphs/capital/A.json: motherStarMarkers: no marker for Step3; the glyph is left out")]
+    [InlineData("doubled-mother-marker", "E", "glyphs/capital/E.json: motherStarMarkers: 2 markers for Step1, expected one; the glyph is left out")]
+    [InlineData("marker-for-a-missing-stroke", "A", "glyphs/capital/A.json: motherStarMarkers[3].step: Step5, but the glyph has 3 strokes; the glyph is left out")]
+    public void A_glyph_whose_markers_and_strokes_disagree_is_left_out_with_one_line(string fixture, string letter, string expected)
+    {
+        string root = ContentTestPaths.NewTempFolder();
+        try
+        {
+            // The glyphs copied and broken, the rest of the content linked: enough for the scene.
+            foreach (string entry in Directory.EnumerateFileSystemEntries(ContentTestPaths.Content))
+            {
+                string target = Path.Combine(root, Path.GetFileName(entry));
+                if (Path.GetFileName(entry) == "glyphs") ContentTestPaths.CopyFolder(entry, target);
+                else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+                else File.CreateSymbolicLink(target, entry);
+            }
+            Break(root, fixture);
+
+            var sink = new Engine.CapturingLogSink();
+            Engine.Log.AddSink(sink);
+            try
+            {
+                var levels = ContentLoader.LoadLevels(root, LevelType.Capital);
+                Assert.Equal(25, levels.Count);
+                Assert.DoesNotContain(levels, l => l.Glyph.Name == letter);
+                Assert.Equal(expected, Assert.Single(sink.Messages(Engine.LogLevel.Error)));
+            }
+            finally
+            {
+                Engine.Log.RemoveSink(sink);
+            }
+
+            // The scene of the mode builds and plays its levels without the star throwing.
+            using var t = new GameTestHost(start: false);
+            Engine.ContentFolder.RunRoot = root;
+            GameSession.Start(t.Host, new GameSession.StartOptions { Level = (int)Enum.Parse<AlphabetLetters>(letter) });
+            Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 15f, 0.125f));
+            GameDataContainer.LevelType = LevelType.Capital;
+            t.World.Scenes.LoadSceneNow(nameof(SceneName.CapitalLetterTracingGame));
+            t.Step(160, 0.125f);
+            var errors = t.Log.Messages(Engine.LogLevel.Error).ToList();
+            Assert.True(errors.SequenceEqual([expected]), string.Join("\n", errors));
         }
         finally
         {
@@ -98,6 +153,15 @@ public sealed class ContentValidatorTests
             case "missing-baby-marker": Edit(root, "glyphs/capital/A.json", g => g["babyStarMarkers"]!.AsArray().RemoveAt(1)); break;
             case "doubled-mother-marker":
                 Edit(root, "glyphs/capital/E.json", g => g["motherStarMarkers"]!.AsArray().Add(g["motherStarMarkers"]![0]!.DeepClone()));
+                break;
+            case "missing-mother-marker": Edit(root, "glyphs/capital/A.json", g => g["motherStarMarkers"]!.AsArray().RemoveAt(2)); break;
+            case "marker-for-a-missing-stroke":
+                Edit(root, "glyphs/capital/A.json", g =>
+                {
+                    JsonNode extra = g["motherStarMarkers"]![2]!.DeepClone();
+                    extra["step"] = "Step5";
+                    g["motherStarMarkers"]!.AsArray().Add(extra);
+                });
                 break;
             case "unknown-prize": Edit(root, "data/levels-capital.json", d => d["levels"]![0]!["visualPrizes"]![1] = "Appel"); break;
             case "too-few-prizes": Edit(root, "data/levels-shape.json", d => d["levels"]![0]!["visualPrizes"] = new JsonArray("Ring")); break;

@@ -96,6 +96,149 @@ public class DamagedContentTests
         }
     }
 
+    /// <summary>A picture of each kind of user: a home friend's and a toy's skeleton, the prize table, a star's skeleton, a button.</summary>
+    public static TheoryData<string, Damage> Pictures()
+    {
+        var data = new TheoryData<string, Damage>();
+        foreach (string picture in new[] { "art/home/friend-body.png", "art/home/teddy.png", "art/prizes/Apple.png", "art/stars/body-mother.png", "art/ui/back.png" })
+            foreach (var damage in BinaryDamages)
+                data.Add(picture, damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void A_damaged_picture_is_named_once_by_every_run_that_draws_it(string picture, Damage damage)
+    {
+        string dir = GameTestHost.NewDataDir();
+        string content = Path.Combine(dir, "content");
+        Mirror(ContentTestPaths.Content, content, picture, Damaged(File.ReadAllBytes(Path.Combine(ContentTestPaths.Content, picture)), damage)!);
+        try
+        {
+            // Two runs of one process on one folder, as the desktop's warm-up and its window: the second finds the
+            // skeletons the first read, and still names the picture its parts show the checker for.
+            for (int run = 0; run < 2; run++)
+            {
+                using var t = new GameTestHost(Path.Combine(dir, "data" + run), start: false);
+                ContentFolder.RunRoot = content;
+                GameSession.Start(t.Host);
+                Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 15f, 0.125f), $"{picture} {damage}: the home screen was not reached");
+                t.Step(10, 0.125f);
+                foreach (var (scene, mode) in Scenes)
+                    Build(t, scene, mode);
+                // Every scene again: a picture asked for on each visit is still one line.
+                foreach (var (scene, mode) in Scenes)
+                    Build(t, scene, mode);
+                t.Host.Shutdown();
+
+                var naming = t.Log.Lines.Where(l => l.Level >= LogLevel.Warning && Names(l.Message, picture)).ToList();
+                string log = string.Join(" | ", naming.Select(l => $"[{l.Level}] {Short(l.Message)}"));
+                Assert.True(naming.Count == 1 && naming[0].Level == LogLevel.Error, $"{picture} {damage}, run {run + 1}: {naming.Count} lines name the picture: {log}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>A table broken all through, or in one entry: the file, how, and what its one line says after its name.</summary>
+    public static TheoryData<string, string, string> BrokenTables()
+    {
+        using var binders = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentTestPaths.Content, "data/audio-binders.json")));
+        int bindings = binders.RootElement.GetProperty("binders").EnumerateArray().Sum(b => b.GetProperty("clipBindings").GetArrayLength());
+        return new()
+        {
+            { "data/audio-clips.json", "no clips", $"{bindings} clips have no length, left out (first: no length for \"" },
+            { "data/audio-clips.json", "first clip gone", "no length for \"" },
+            { "data/audio-binders.json", "unknown names in the order", "5 names in binderOrder are not among the binders, left out (first: binderOrder names \"Nobody0\", which is not among the binders)" },
+            { "data/levels-capital.json", "a null in every level's prizes", "26 null entries, left out (first: levels[0].visualPrizes[0]: null entry)" },
+            { "data/levels-capital.json", "a null in one level's prizes", "levels[3].visualPrizes[0]: null entry; it is left out" },
+            { "data/level-info-capital.json", "every letter outside the alphabet", "26 entries have a letter outside 0 to 25, left out (first: letterInfos[0].letter: 99 is outside 0 to 25)" },
+            { "data/level-info-capital.json", "nulls and a letter outside", "3 entries are broken, left out (first: letterInfos[0]: null entry)" },
+            { "data/prize-art.json", "unknown prizes", "5 entries name an unknown prize, left out (first: prizes[0]: unknown prize \"Nothing0\")" },
+            { "data/matching-meadow.json", "a null in every letter's prizes", "26 null entries, left out (first: letters[0].visualPrizes[0]: null entry)" },
+            { "data/characters.json", "null characters", "3 null entries, left out (first: characters[0]: null entry)" },
+            { "data/character-animations.json", "a bad state in every table", "5 entries name a state, type or clip that does not exist; left out (first: table \"PippaPom\": 1 of its entries name a state, type or clip that does not exist)" },
+            { "data/star-animations.json", "a null table and a bad state", "1 table is null or has no entries and 1 entries name a state, type or clip that does not exist; left out (first: table \"Mother\" is null or has no entries)" },
+            { "data/star-animations.json", "a bad state in one table", "table \"Baby\": 1 of its entries name a state, type or clip that does not exist; left out" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_broken_table_is_one_line_for_its_file_with_the_count_of_entries_left_out(string file, string how, string expected)
+    {
+        string dir = GameTestHost.NewDataDir();
+        string content = Path.Combine(dir, "content");
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentTestPaths.Content, file)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        Break(root, how);
+        Mirror(ContentTestPaths.Content, content, file, Encoding.UTF8.GetBytes(root.ToJsonString()));
+        try
+        {
+            using var t = new GameTestHost(Path.Combine(dir, "data"), start: false);
+            ContentFolder.RunRoot = content;
+            GameSession.Start(t.Host);
+            Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 15f, 0.125f), $"{file} {how}: the home screen was not reached");
+            t.Step(10, 0.125f);
+            foreach (var (scene, mode) in Scenes)
+                Build(t, scene, mode);
+            t.Host.Shutdown();
+
+            var naming = t.Log.Lines.Where(l => l.Level >= LogLevel.Warning && Names(l.Message, file)).ToList();
+            string log = string.Join(" | ", naming.Select(l => $"[{l.Level}] {Short(l.Message)}"));
+            Assert.True(naming.Count == 1, $"{file} {how}: {naming.Count} lines name the file: {log}");
+            Assert.Equal(LogLevel.Error, naming[0].Level);
+            Assert.Contains($"{file}: {expected}", naming[0].Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void Break(JsonNode root, string how)
+    {
+        switch (how)
+        {
+            case "no clips": root["clips"] = new JsonArray(); break;
+            case "first clip gone": root["clips"]!.AsArray().RemoveAt(0); break;
+            case "unknown names in the order":
+                for (int i = 0; i < 5; i++) root["binderOrder"]!.AsArray().Add("Nobody" + i);
+                break;
+            case "a null in every level's prizes":
+                foreach (var level in root["levels"]!.AsArray()) level!["visualPrizes"]!.AsArray().Insert(0, null);
+                break;
+            case "a null in one level's prizes": root["levels"]![3]!["visualPrizes"]!.AsArray().Insert(0, null); break;
+            case "every letter outside the alphabet":
+                foreach (var info in root["letterInfos"]!.AsArray()) info!["letter"] = 99;
+                break;
+            case "nulls and a letter outside":
+                root["letterInfos"]![5]!["letter"] = 99;
+                root["letterInfos"]!.AsArray().Insert(0, null);
+                root["letterInfos"]!.AsArray().Insert(2, null);
+                break;
+            case "unknown prizes":
+                for (int i = 0; i < 5; i++) root["prizes"]![i]!["prize"] = "Nothing" + i;
+                break;
+            case "a null in every letter's prizes":
+                foreach (var letter in root["letters"]!.AsArray()) letter!["visualPrizes"]!.AsArray().Insert(0, null);
+                break;
+            case "null characters":
+                for (int i = 0; i < 3; i++) root["characters"]!.AsArray().Insert(0, null);
+                break;
+            case "a bad state in every table":
+                foreach (var (_, table) in root.AsObject()) table!["AnimationDatas"]![0]!["AnimationState"] = 99;
+                break;
+            case "a null table and a bad state":
+                root["Mother"] = null;
+                root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99;
+                break;
+            case "a bad state in one table": root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99; break;
+            default: throw new ArgumentException(how);
+        }
+    }
+
     private static void Build(GameTestHost t, SceneName scene, LevelType mode)
     {
         GameDataContainer.LevelType = mode;

@@ -81,6 +81,60 @@ public class ProgressTests
     }
 
     [Fact]
+    public void A_whole_record_is_read_as_it_was_written_and_the_store_is_left_byte_for_byte()
+    {
+        string dir = GameTestHost.NewDataDir();
+        string file = Path.Combine(dir, KeyValueStore.FileName);
+        try
+        {
+            using (var t = new GameTestHost(dir, start: false))
+            {
+                GameSession.Start(t.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
+                Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene)));
+                ProgressRecorder.Instance!.m_UtcNow = () => new DateTime(2026, 5, 1, 9, 30, 0, DateTimeKind.Utc);
+                foreach (var (mode, glyph, pass, prize) in new[] { (LevelType.Capital, 0, 1, VisualPrize.Apple), (LevelType.Capital, 0, 2, VisualPrize.Ant), (LevelType.Capital, 0, 3, VisualPrize.Apple), (LevelType.MatchGame, 7, 1, VisualPrize.Pizza), (LevelType.Shapes, 3, 1, VisualPrize.None) })
+                    OnPassCompleteEvent.Trigger(mode, glyph, pass, prize);
+            }
+            byte[] before = File.ReadAllBytes(file);
+            string text = KeyValueStore.Open(dir).GetString(ProgressBook.PROGRESS_KEY);
+
+            using (var next = new GameTestHost(dir, start: false))
+            {
+                GameSession.Start(next.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
+                Assert.True(next.RunUntilScene(nameof(SceneName.MainMenuScene)));
+                Assert.Equal(3, ProgressBook.Entries.Count);
+                Assert.Equal(text, JsonText.ToJson(ProgressBook.Data, JsonText.NumericEnums));
+                Assert.Empty(next.Log.Messages(LogLevel.Error));
+            }
+            Assert.Equal(before, File.ReadAllBytes(file));
+            Assert.Single(Directory.GetFiles(dir, "*.json*"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Counts_at_the_largest_int_stay_there_on_the_page_and_through_a_pass()
+    {
+        const string record = "{\"Version\":1,\"Entries\":[{\"Mode\":0,\"Glyph\":0,\"Count\":2147483647,\"Finished\":2147483647,\"LastTime\":\"\",\"VisualPrizes\":[]},{\"Mode\":0,\"Glyph\":1,\"Count\":2147483647,\"Finished\":1,\"LastTime\":\"\",\"VisualPrizes\":[]}]}";
+        using var t = StartAt(SceneName.ParentalScene, () => PlayerStore.SetString(ProgressBook.PROGRESS_KEY, record));
+        OnPassCompleteEvent.Trigger(LevelType.Capital, 0, 3, VisualPrize.Apple);
+        var page = t.World.FindComponent<ParentalHUDManager>()!.m_ProgressPage!;
+        page.Open();
+        page.ShowMode(page.m_Modes.FindIndex(r => r.LevelType == LevelType.Capital));
+        Assert.Equal("2147483647 times", page.m_Cells[0].m_Count!.Text);
+        Assert.Equal($"2 of {page.m_Modes.First(r => r.LevelType == LevelType.Capital).Glyphs.Length} done, 2147483647 passes in all", page.m_Summary!.Text);
+        Assert.Empty(t.Log.Messages(LogLevel.Error));
+
+        using var next = new GameTestHost(t.DataDir, start: false);
+        var a = ProgressBook.Find(LevelType.Capital, 0)!;
+        Assert.Equal((int.MaxValue, int.MaxValue), (a.Count, a.Finished));
+        Assert.Empty(next.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Recording_and_reset_leave_the_album_exactly_as_it_was()
     {
         using var t = StartAt(SceneName.MainMenuScene);

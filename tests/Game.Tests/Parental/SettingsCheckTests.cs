@@ -14,6 +14,8 @@ public class SettingsCheckTests
     // A field the game would not take from the file, which would then give the built-in settings.
     [InlineData("\"houseAds\": { \"fillRate\": 2 },", "data/settings.json: houseAds.fillRate: 2 is above 1")]
     [InlineData("\"promotion\": { \"requestTimeout\": null },", "data/settings.json: promotion.requestTimeout: null")]
+    // The game takes the last of a name given twice; the file is named for saying it twice.
+    [InlineData("\"promotion\": { \"maxEntries\": 5, \"maxEntries\": 6 },", "data/settings.json: promotion.maxEntries: given more than once")]
     public void The_validator_names_a_link_the_device_would_refuse(string field, string expected)
     {
         string root = GameTestHost.NewDataDir();

@@ -45,10 +45,16 @@ public class SettingsTests
     [InlineData("{ \"youtubeLink\": null }", null, "youtubeLink", false)]
     [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": null } }", null, "aboutLinks.PrivacyPolicy", false)]
     [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": null, \"MarbleYouTube\": \"https://other.example/m\" } }", null, "aboutLinks.PrivacyPolicy", false)]
-    // Broken JSON, not an object, a name given twice: the whole file is left out.
+    // A name given twice, at any depth: the last one wins, with one warning naming it.
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": \"https://a.example/p\", \"PrivacyPolicy\": \"https://other.example/p\" } }", "https://other.example/p", "aboutLinks.PrivacyPolicy: given more than once", false)]
+    [InlineData("{ \"aboutLinks\": { \"PrivacyPolicy\": 3 }, \"aboutLinks\": { \"PrivacyPolicy\": \"https://other.example/p\" } }", "https://other.example/p", "aboutLinks: given more than once", false)]
+    // Two sections under one name are read as one: a field of the first that the second does not give stays.
+    [InlineData("{ \"aboutLinks\": { \"MarbleYouTube\": \"https://other.example/m\" }, \"aboutLinks\": { \"PrivacyPolicy\": \"https://other.example/p\" } }", "https://other.example/p", "aboutLinks: given more than once", false)]
+    [InlineData("{ \"aboutLinks\": \"x\", \"aboutLinks\": { \"PrivacyPolicy\": \"https://other.example/p\" } }", "https://other.example/p", "aboutLinks: given more than once", false)]
+    [InlineData("{ \"houseAds\": { \"fillRate\": 0 }, \"houseAds\": { \"fillRate\": 1 }, \"houseAds\": { \"fillRate\": 1, \"fillRate\": 0.5 } }", null, "(file): 2 names given more than once, the last value of each field is kept: \"houseAds\", \"houseAds.fillRate\"", false)]
+    // Broken JSON, not an object: the whole file is left out.
     [InlineData("{ \"aboutLinks\": ", null, null, true)]
     [InlineData("[1, 2]", null, null, true)]
-    [InlineData("{ \"youtubeLink\": \"https://a.example/\", \"youtubeLink\": \"https://b.example/\" }", null, null, true)]
     public void A_data_folder_file_overrides_field_by_field_and_only_a_broken_file_is_left_out_whole(string overrideText, string? privacy, string? warned, bool wholeLeftOut)
     {
         string dir = NewDir();
@@ -96,7 +102,7 @@ public class SettingsTests
     {
         var data = new TheoryData<string, string>();
         foreach (var path in FieldPaths())
-            foreach (var fault in new[] { "null", "wrong type", "huge", "negative", "empty" })
+            foreach (var fault in new[] { "null", "wrong type", "huge", "negative", "empty", "repeated" })
                 data.Add(path, fault);
         return data;
     }
@@ -139,7 +145,9 @@ public class SettingsTests
     public void A_field_that_cannot_stand_falls_back_to_the_games_own_value_alone_and_the_scenes_still_build(string path, string fault)
     {
         var own = JsonSerializer.SerializeToNode(GameSettings.Load(ContentRoot, dataDir: null), ContentJson.Options);
-        var value = Faulty(NodeAt(own, path), fault);
+        bool repeated = fault == "repeated";
+        const string Repeat = "@@repeated@@";
+        var value = repeated ? JsonValue.Create(Repeat) : Faulty(NodeAt(own, path), fault);
         // The override: the faulty field, and one good field beside it that must still be taken.
         var over = new JsonObject();
         var names = path.Split('.');
@@ -148,10 +156,14 @@ public class SettingsTests
         at[names[^1]] = value;
         (string keptField, string kept) = path == "appIdentifier" ? ("youtubeLink", "https://kept.example/") : ("appIdentifier", "com.example.kept");
         over[keptField] = kept;
+        string text = over.ToJsonString();
+        // Given twice: a value that cannot stand, then the game's own, which is the one taken.
+        if (repeated)
+            text = text.Replace($"\"{names[^1]}\":\"{Repeat}\"", $"\"{names[^1]}\":{Faulty(NodeAt(own, path), "wrong type")!.ToJsonString()},\"{names[^1]}\":{NodeAt(own, path)!.ToJsonString()}", StringComparison.Ordinal);
 
         using var t = new GameTestHost(start: false);
         Directory.CreateDirectory(t.DataDir);
-        File.WriteAllText(Path.Combine(t.DataDir, GameSettings.OVERRIDE_FILE), over.ToJsonString());
+        File.WriteAllText(Path.Combine(t.DataDir, GameSettings.OVERRIDE_FILE), text);
         GameSession.Start(t.Host, new GameSession.StartOptions { Scene = SceneName.ParentalScene });
         Assert.True(t.RunUntilScene(nameof(SceneName.ParentalScene)));
         t.Host.StepSeconds(1f);
@@ -168,7 +180,7 @@ public class SettingsTests
         string file = Path.Combine(t.DataDir, GameSettings.OVERRIDE_FILE);
         var lines = t.Log.Messages(LogLevel.Warning).Where(m => m.StartsWith(file, StringComparison.Ordinal)).ToList();
         if (emptySection) Assert.Empty(lines);
-        else Assert.StartsWith($"{file}: {path}: ", Assert.Single(lines));
+        else Assert.StartsWith($"{file}: {path}: " + (repeated ? "given more than once" : ""), Assert.Single(lines));
         Assert.All(t.Log.Lines, l => Assert.True(l.Message.Length < 1000, "a log line of " + l.Message.Length + " characters"));
     }
 
@@ -194,6 +206,65 @@ public class SettingsTests
             Log.RemoveSink(sink);
             Directory.Delete(root, true);
             Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void A_name_given_twice_in_the_games_own_file_is_taken_last_with_one_warning()
+    {
+        string root = NewDir();
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "data"));
+            File.WriteAllText(Path.Combine(root, "data", "settings.json"), "{ \"appIdentifier\": \"com.example.one\", \"appIdentifier\": \"com.example.two\" }");
+            var read = GameSettings.Load(root, dataDir: null);
+            Assert.Equal("com.example.two", read.AppIdentifier);
+            Assert.Equal(new SettingsData().AboutLinks, read.AboutLinks);
+            Assert.Empty(sink.Messages(LogLevel.Error));
+            Assert.Equal("data/settings.json: appIdentifier: given more than once, the last value of each field is kept", Assert.Single(sink.Messages(LogLevel.Warning)));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>The shipped text with lines repeated, dropped and swapped at random: any such text is read or left out, never a throw.</summary>
+    public static TheoryData<int> Seeds() => new(Enumerable.Range(0, 40));
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Any_mix_of_the_shipped_lines_in_the_override_is_read_without_a_throw(int seed)
+    {
+        var random = new Random(seed);
+        var lines = File.ReadAllLines(Path.Combine(ContentRoot, GameSettings.FILE)).ToList();
+        for (int i = 0; i < 12; i++)
+        {
+            int at = random.Next(lines.Count);
+            switch (random.Next(3))
+            {
+                case 0: lines.Insert(random.Next(lines.Count), lines[at]); break;
+                case 1: lines.RemoveAt(at); break;
+                default: (lines[at], lines[^1]) = (lines[^1], lines[at]); break;
+            }
+        }
+        string dir = NewDir();
+        var sink = new CapturingLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            File.WriteAllLines(Path.Combine(dir, GameSettings.OVERRIDE_FILE), lines);
+            var read = GameSettings.Load(ContentRoot, dir);
+            Assert.NotNull(read.AboutLinks);
+            Assert.DoesNotContain(sink.Messages(LogLevel.Error), m => !m.Contains(dir, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Directory.Delete(dir, true);
         }
     }
 

@@ -37,10 +37,27 @@ public class HostileStoreTests
         return "{\n" + string.Join(",\n", sections) + "\n}";
     }
 
-    /// <summary>Which text is damaged: the store file itself, or the album or progress record inside a sound file.</summary>
-    public enum Damaged { Store, Album, Progress, StoreAndProgress }
+    /// <summary>Which text is damaged: the store file itself, or the album or progress record inside a sound file (or none).</summary>
+    public enum Damaged { Store, Album, Progress, StoreAndProgress, None }
 
-    public sealed record Case(byte[] Bytes, Damaged What);
+    /// <summary>
+    /// <see cref="Entries"/>, when given, is the progress after the load and the pass the test records, as
+    /// <see cref="Describe"/> writes it; <see cref="Named"/> is what the progress line must name.
+    /// </summary>
+    public sealed record Case(byte[] Bytes, Damaged What)
+    {
+        public string? Entries { get; init; }
+        public string[] Named { get; init; } = Array.Empty<string>();
+    }
+
+    /// <summary>The pass every case records, finishing glyph 5 of the capitals.</summary>
+    private static readonly DateTime PassTime = new(2026, 7, 1, 0, 0, 0, DateTimeKind.Utc);
+    private const string First = "0/0 3/0 [0,78] 2026-05-01";
+    private const string Second = "4/2 1/0 [] -";
+    private const string Pass = "0/5 1/1 [0] 2026-07-01";
+
+    private static string Describe(IEnumerable<ProgressEntry> entries) => string.Join("; ", entries.Select(e =>
+        $"{e.Mode}/{e.Glyph} {e.Count}/{e.Finished} [{string.Join(",", e.VisualPrizes)}] {(e.LastTime.Length >= 10 ? e.LastTime[..10] : "-")}"));
 
     private static readonly Dictionary<string, Case> Cases = BuildCases();
 
@@ -80,20 +97,43 @@ public class HostileStoreTests
         c["progress of 30 MB"] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(huge))), Damaged.Progress);
         c["progress nested 50 000 lists deep"] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(deepList))), Damaged.Progress);
         c["progress with an entry nested 50 000 objects deep"] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(Progress.Replace("{\"Mode\":4,", "{\"x\":" + deepObject + ",\"Mode\":4,")))), Damaged.Progress);
-        void ProgressCase(string name, string text) => c["progress: " + name] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(text))), Damaged.Progress);
-        ProgressCase("\"Entries\" twice", Progress.Replace("{\"Version\":1,", "{\"Version\":1,\"Entries\":[],"));
-        ProgressCase("\"Count\" twice in an entry", Progress.Replace("\"Count\":3,", "\"Count\":3,\"Count\":0,"));
-        ProgressCase("\"Mode\" twice in an entry", Progress.Replace("{\"Mode\":4,", "{\"Mode\":4,\"Mode\":1,"));
-        ProgressCase("misspelled \"Entries\"", Progress.Replace("\"Entries\"", "\"Entrys\""));
-        ProgressCase("U+FFFD from an invalid byte in \"Entries\"", Progress.Replace("\"Entries\"", "\"Entr\uFFFDes\""));
-        ProgressCase("misspelled \"Mode\"", Progress.Replace("{\"Mode\":4,", "{\"Mod\":4,"));
-        ProgressCase("an entry without a count", Progress.Replace("\"Count\":1,", ""));
-        ProgressCase("null entries", "{\"Version\":1,\"Entries\":null}");
+        void ProgressCase(string name, string text, string? entries = null, params string[] named) =>
+            c["progress: " + name] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(text))), Damaged.Progress) { Entries = entries, Named = named };
+        string bothAndPass = $"{First}; {Second}; {Pass}";
+        ProgressCase("\"Entries\" twice", Progress.Replace("{\"Version\":1,", "{\"Version\":1,\"Entries\":[],"), bothAndPass, "\"Entries\" appears twice");
+        ProgressCase("\"Count\" twice in an entry", Progress.Replace("\"Count\":3,", "\"Count\":3,\"Count\":0,"), $"{Second}; {Pass}", "entry 1 (glyph 0 of mode 0): \"Count\" twice, left out");
+        ProgressCase("\"Mode\" twice in an entry", Progress.Replace("{\"Mode\":4,", "{\"Mode\":4,\"Mode\":1,"), $"{First}; {Pass}", "\"Mode\" twice");
+        ProgressCase("misspelled \"Entries\"", Progress.Replace("\"Entries\"", "\"Entrys\""), bothAndPass, "read the list under \"Entrys\"");
+        ProgressCase("U+FFFD from an invalid byte in \"Entries\"", Progress.Replace("\"Entries\"", "\"Entr\uFFFDes\""), bothAndPass);
+        ProgressCase("misspelled \"Mode\"", Progress.Replace("{\"Mode\":4,", "{\"Mod\":4,"), $"{First}; {Pass}", "entry 2: no \"Mode\", left out");
+        ProgressCase("an entry without a count", Progress.Replace("\"Count\":1,", ""), $"{First}; {Pass}", "entry 2 (glyph 2 of mode 4): no \"Count\", left out");
+        ProgressCase("null entries", "{\"Version\":1,\"Entries\":null}", Pass, "\"Entries\" holds Null");
         ProgressCase("a bare list", "[" + Progress + "]");
-        ProgressCase("a count as text", Progress.Replace("\"Count\":3", "\"Count\":\"3\""));
-        ProgressCase("a count beyond the int range", Progress.Replace("\"Count\":3", "\"Count\":99999999999"));
-        ProgressCase("prizes as an object", Progress.Replace("\"VisualPrizes\":[0,78]", "\"VisualPrizes\":{\"0\":78}"));
-        ProgressCase("a prize that does not exist", Progress.Replace("[0,78]", "[0,100000]"));
+        ProgressCase("a count as text", Progress.Replace("\"Count\":3", "\"Count\":\"3\""), $"{Second}; {Pass}", "\"Count\" is String");
+        ProgressCase("a count beyond the int range", Progress.Replace("\"Count\":3", "\"Count\":99999999999"), $"{Second}; {Pass}", "\"Count\" 99999999999 is no count");
+        ProgressCase("prizes as an object", Progress.Replace("\"VisualPrizes\":[0,78]", "\"VisualPrizes\":{\"0\":78}"), $"{Second}; {Pass}", "\"VisualPrizes\" is StartObject");
+        ProgressCase("a prize that does not exist", Progress.Replace("[0,78]", "[0,100000]"), $"{Second}; {Pass}", "entry 1 (glyph 0 of mode 0): prize 100000, left out");
+        // One bad entry among good ones costs only itself.
+        string[] entries = { Progress[(Progress.IndexOf('[') + 1)..Progress.IndexOf("},{", StringComparison.Ordinal)] + "}", Progress[(Progress.IndexOf("},{", StringComparison.Ordinal) + 2)..^2] };
+        string Record(params string[] list) => "{\"Version\":1,\"Entries\":[" + string.Join(",", list) + "]}";
+        ProgressCase("a null entry among good ones", Record("null", entries[0], entries[1]), bothAndPass, "entry 1 is Null, left out", "entries kept: 2, left out: 1");
+        ProgressCase("mode 99 among good ones", Record(entries[0], "{\"Mode\":99,\"Glyph\":1,\"Count\":2}", entries[1]), bothAndPass, "entry 2 (glyph 1 of mode 99): mode 99, left out");
+        ProgressCase("a negative count among good ones", Record(entries[0], entries[1], "{\"Mode\":1,\"Glyph\":1,\"Count\":-2}"), bothAndPass, "count -2");
+        // A glyph listed twice is one entry: counts summed, prizes united, the latest time.
+        ProgressCase("a repeated entry", Record(entries[0], entries[1], "{\"Mode\":0,\"Glyph\":0,\"Count\":2,\"Finished\":1,\"LastTime\":\"2026-06-01T08:00:00.0000000Z\",\"VisualPrizes\":[78,1]}"),
+            $"0/0 5/1 [0,78,1] 2026-06-01; {Second}; {Pass}", "glyph 0 of mode 0 listed 2 times, merged", "merged: 1");
+        ProgressCase("a repeated entry with the older time and counts that would pass the largest int", Record(entries[0].Replace("\"Count\":3", "\"Count\":2147483000,\"Finished\":2147483000"), entries[1],
+            "{\"Mode\":0,\"Glyph\":0,\"Count\":1000,\"Finished\":1000,\"LastTime\":\"2025-01-01T00:00:00.0000000Z\",\"VisualPrizes\":[0]}", entries[1]),
+            $"0/0 2147483647/2147483647 [0,78] 2026-05-01; 4/2 2/0 [] -; {Pass}", "listed 2 times, merged");
+        // Thousands of bad entries still make one short line that counts them.
+        ProgressCase("5 000 bad entries among good ones", Record(new[] { entries[0] }.Concat(Enumerable.Repeat("{\"Mode\":99,\"Glyph\":0,\"Count\":1}", 5000)).Append(entries[1]).ToArray()),
+            bothAndPass, "and 4995 more", "left out: 5000");
+        c["progress: a count and finished of the largest int, and a pass"] = new(Encoding.UTF8.GetBytes(Store("Progress", Quote(Record(entries[0], entries[1],
+            "{\"Mode\":0,\"Glyph\":5,\"Count\":2147483647,\"Finished\":2147483647,\"LastTime\":\"\",\"VisualPrizes\":[]}")))), Damaged.None)
+        {
+            Entries = $"{First}; {Second}; 0/5 2147483647/2147483647 [0] 2026-07-01",
+        };
+        c["album: a letter listed twice"] = new(Encoding.UTF8.GetBytes(Store("Achievements", Quote(Album[..^2] + ",{\"Letter\":0,\"VisualPrizes\":[78,5]}]}"))), Damaged.Album);
         // Cut short at every structural point of the record: after each bracket, brace, colon, comma and quote.
         for (int cut = 1; cut < Progress.Length; cut++)
             if ("{}[],:\"".Contains(Progress[cut - 1])) ProgressCase($"cut at {cut:D3}", Progress[..cut]);
@@ -159,7 +199,8 @@ public class HostileStoreTests
             Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 10f, 0.125f), name + ": the home screen was not reached");
             // The record is read where the progress page or a finished pass first needs it.
             _ = ProgressBook.Entries;
-            ProgressBook.RecordPass(LevelType.Capital, 5, VisualPrize.Apple, DateTime.UtcNow);
+            ProgressBook.RecordPass(LevelType.Capital, 5, VisualPrize.Apple, PassTime, pass: TracingModes.Of(LevelType.Capital).PassesPerGlyph);
+            if (d.Entries != null) Assert.Equal(d.Entries, Describe(ProgressBook.Entries));
 
             var errors = t.Log.Messages(LogLevel.Error).ToList();
             Assert.All(t.Log.Lines, l => Assert.True(l.Message.Length < 4000, $"{name}: a log line of {l.Message.Length} characters"));
@@ -179,8 +220,13 @@ public class HostileStoreTests
             Assert.Equal(d.What == Damaged.Album, File.Exists(albumCopy));
             if (d.What == Damaged.Album) Assert.Single(errors, e => e.Contains(albumCopy, StringComparison.Ordinal));
             Assert.Equal(progress, File.Exists(progressCopy));
-            if (progress) Assert.Single(errors, e => e.Contains(progressCopy, StringComparison.Ordinal));
+            if (progress)
+            {
+                string line = Assert.Single(errors, e => e.Contains(progressCopy, StringComparison.Ordinal));
+                Assert.All(d.Named, n => Assert.Contains(n, line, StringComparison.Ordinal));
+            }
             Assert.Equal(26, GameDataContainer.AchievementData!.Achievements!.Select(a => a.Letter).Distinct().Count());
+            Assert.Equal(26, GameDataContainer.AchievementData.Achievements!.Count);
         }
 
         // The next start reads a sound store that holds the pass recorded after the damage.
@@ -189,6 +235,7 @@ public class HostileStoreTests
             Quillo.Scenes.GameSession.Start(again.Host);
             Assert.True(again.RunUntilScene(nameof(SceneName.MainMenuScene), 10f, 0.125f));
             Assert.NotNull(ProgressBook.Find(LevelType.Capital, 5));
+            if (d.Entries != null) Assert.Equal(d.Entries, Describe(ProgressBook.Entries));
             Assert.Empty(again.Log.Messages(LogLevel.Error));
         }
         Directory.Delete(dir, true);

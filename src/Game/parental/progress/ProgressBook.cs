@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
-using System.Text.Json;
 using Engine;
 using Quillo.Helper;
 
@@ -11,16 +9,13 @@ namespace Quillo.Progress;
 /// <summary>
 /// The child's progress: per mode and glyph, the passes finished, how often all of them were, when the
 /// last one was and the prizes earned. Its own store key, so the album (whose first-launch content gives every letter its prizes)
-/// is never read or written here. A record that cannot be read is kept in a file beside the store and
-/// the game starts a new one.
+/// is never read or written here. A record that cannot be read in full is kept in a file beside the store
+/// and the game goes on with the entries it could read. Counts stop at the largest int.
 /// </summary>
 public static class ProgressBook
 {
     public const string PROGRESS_KEY = "Progress";
     public const string CORRUPT_PROGRESS_FILE = "progress.corrupt.json";
-
-    /// <summary>A key given twice or left out loses the entries silently otherwise: either makes the record unreadable.</summary>
-    private static readonly JsonSerializerOptions ReadOptions = new(JsonText.NumericEnums) { AllowDuplicateProperties = false };
 
     private static RunState S => RunContext.Current.Get<RunState>();
 
@@ -53,8 +48,8 @@ public static class ProgressBook
             entry = new ProgressEntry { Mode = (int)mode, Glyph = glyph };
             Data.Entries.Add(entry);
         }
-        entry.Count++;
-        if (pass >= TracingModes.Of(mode).PassesPerGlyph) entry.Finished++;
+        entry.Count = SaturatingCount.Add(entry.Count, 1);
+        if (pass >= TracingModes.Of(mode).PassesPerGlyph) entry.Finished = SaturatingCount.Add(entry.Finished, 1);
         entry.LastTime = utcNow.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
         if (!entry.VisualPrizes.Contains((int)prize)) entry.VisualPrizes.Add((int)prize);
         Write();
@@ -82,34 +77,16 @@ public static class ProgressBook
     {
         string text = PlayerStore.GetString(PROGRESS_KEY, "");
         if (string.IsNullOrEmpty(text)) return new ProgressData();
-        string? problem = Check(text, out var data);
-        if (problem == null) return data!;
+        // Entry by entry: damage costs only the entries it touches.
+        var read = ProgressReader.Read(text);
+        if (read.Sound) return read.Data;
 
         string kept = UnreadableCopy.Keep(CORRUPT_PROGRESS_FILE, text, "progress");
-        Log.Error($"The stored progress cannot be read ({problem}); kept its text in {kept}; progress starts again");
-        var fresh = new ProgressData();
+        int count = read.Data.Entries.Count;
+        Log.Error($"The stored progress cannot be read in full ({read.Describe()}); kept its text in {kept}; entries kept: {count}, left out: {read.LeftOut}, merged: {read.Merged}");
         // Written back at once, so the next start does not keep the same damage again.
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(fresh, JsonText.NumericEnums));
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(read.Data, JsonText.NumericEnums));
         PlayerStore.Save();
-        return fresh;
-    }
-
-    private static string? Check(string text, out ProgressData? data)
-    {
-        if (!JsonText.TryFromJson(text, out data, out string? error, ReadOptions)) return error;
-        if (data!.Entries == null) return "no entries";
-        var seen = new HashSet<(int, int)>();
-        foreach (var e in data.Entries)
-        {
-            if (e == null) return "an empty entry";
-            if (!Enum.IsDefined((LevelType)e.Mode) || e.Mode < 0) return $"mode {e.Mode}";
-            if (e.Glyph < 0 || e.Count < 0 || e.Finished < 0) return $"glyph {e.Glyph}, count {e.Count}, finished {e.Finished}";
-            if (!seen.Add((e.Mode, e.Glyph))) return $"glyph {e.Glyph} of mode {e.Mode} twice";
-            e.LastTime ??= "";
-            e.VisualPrizes ??= new List<int>();
-            foreach (int p in e.VisualPrizes)
-                if (!Enum.IsDefined((VisualPrize)p)) return $"prize {p}";
-        }
-        return null;
+        return read.Data;
     }
 }

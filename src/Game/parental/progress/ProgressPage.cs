@@ -82,7 +82,7 @@ public class ProgressPage : Component
             if (!used) continue;
             var entry = ProgressBook.Find(row.LevelType, i);
             if (ProgressBook.IsDone(entry)) done++;
-            if (entry != null) passes += entry.Count;
+            if (entry != null) passes = SaturatingCount.Add(passes, entry.Count);
             cell.Show(row.Glyphs[i], entry, m_PrizePicture, now);
         }
         if (m_Summary != null)

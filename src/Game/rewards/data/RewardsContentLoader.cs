@@ -28,12 +28,13 @@ public static class RewardsContentLoader
     {
         var table = Read<LetterTableFileData>(relativePath);
         if (table == null) return null;
-        var letters = ContentLists.Present(table.Letters, relativePath, "letters").Select(l => new LetterData
+        var faults = new EntryFaults(relativePath);
+        var letters = ContentLists.Present(table.Letters, faults, "letters").Select(l => new LetterData
         {
             Name = l.Name,
             Letter = l.Letter,
             LetterSprite = LoadSprite(l.LetterSprite),
-            visualPrizes = ContentLists.Present(l.VisualPrizes, relativePath, $"letters[{table.Letters.IndexOf(l)}].visualPrizes").Select(p => new VisualPrizeData
+            visualPrizes = ContentLists.Present(l.VisualPrizes, faults, $"letters[{table.Letters.IndexOf(l)}].visualPrizes").Select(p => new VisualPrizeData
             {
                 Name = p.Name,
                 VisualPrize = p.VisualPrize,
@@ -42,6 +43,7 @@ public static class RewardsContentLoader
                 VisualPizeSilhoutteSprite = LoadSprite(p.VisualPizeSilhoutteSprite),
             }).ToList(),
         }).ToList();
+        faults.Report();
         return new LevelDataManager(letters);
     }
 
@@ -60,10 +62,14 @@ public static class RewardsContentLoader
     public static LevelInfo ToLevelInfo(LevelButtonListData list)
     {
         string file = ContentFiles.LevelButtonFile(list.LevelType);
-        var present = ContentLists.Present(list.LetterInfos, file, "letterInfos");
+        var faults = new EntryFaults(file);
+        var present = ContentLists.Present(list.LetterInfos, faults, "letterInfos");
         // A glyph index is a place in the lists built from it: one beyond the alphabet would size them at will.
-        int outside = present.RemoveAll(b => b.Letter < 0 || b.Letter > (int)AlphabetLetters.Z);
-        if (outside > 0) Log.Error($"{file}: letterInfos: {outside} entries with a letter outside 0 to {(int)AlphabetLetters.Z}; left out");
+        for (int i = 0; i < present.Count; i++)
+            if (present[i].Letter < 0 || present[i].Letter > (int)AlphabetLetters.Z)
+                faults.Add($"entries have a letter outside 0 to {(int)AlphabetLetters.Z}", $"letterInfos[{list.LetterInfos.IndexOf(present[i])}].letter: {present[i].Letter} is outside 0 to {(int)AlphabetLetters.Z}");
+        present.RemoveAll(b => b.Letter < 0 || b.Letter > (int)AlphabetLetters.Z);
+        faults.Report();
         return ToLevelInfo(list.LevelType, present);
     }
 

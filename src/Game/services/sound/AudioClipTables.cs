@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using Engine;
+using Quillo.Helper;
 
 namespace Quillo.Sound;
 
@@ -71,11 +72,24 @@ public static class AudioClipTables
             errors.Add($"{clipsPath}: {error ?? "\"clips\" is missing"}");
             return result;
         }
-        // An empty entry costs only itself: one line a file, and the rest of its table is read.
-        if (clips.clips.RemoveAll(c => c?.file == null) is > 0 and int lostClips) errors.Add($"{clipsPath}: {lostClips} empty entries in \"clips\", left out");
-        int lostBinders = binders.binders.RemoveAll(b => b?.name == null) + (binders.binderOrder?.RemoveAll(n => n == null) ?? 0);
-        foreach (var b in binders.binders) lostBinders += b.clipBindings?.RemoveAll(c => c?.file == null) ?? 0;
-        if (lostBinders > 0) errors.Add($"{bindersPath}: {lostBinders} empty entries, left out");
+        // An entry costs only itself, and a table broken all through is still one line a file: the rest of it is read.
+        var clipFaults = new EntryFaults(clipsPath);
+        var binderFaults = new EntryFaults(bindersPath);
+        for (int i = 0; i < clips.clips.Count; i++)
+            if (clips.clips[i]?.file == null) clipFaults.Add("empty entries", $"clips[{i}]: empty entry");
+        clips.clips.RemoveAll(c => c?.file == null);
+        for (int i = 0; i < binders.binders.Count; i++)
+        {
+            var b = binders.binders[i];
+            if (b?.name == null) { binderFaults.Add("empty entries", $"binders[{i}]: empty entry"); continue; }
+            for (int k = 0; k < (b.clipBindings?.Count ?? 0); k++)
+                if (b.clipBindings![k]?.file == null) binderFaults.Add("empty entries", $"binders[{i}].clipBindings[{k}]: empty entry");
+            b.clipBindings?.RemoveAll(c => c?.file == null);
+        }
+        binders.binders.RemoveAll(b => b?.name == null);
+        for (int i = 0; i < (binders.binderOrder?.Count ?? 0); i++)
+            if (binders.binderOrder![i] == null) binderFaults.Add("empty entries", $"binderOrder[{i}]: empty entry");
+        binders.binderOrder?.RemoveAll(n => n == null);
         var lengths = new Dictionary<string, float>(StringComparer.Ordinal);
         foreach (var c in clips.clips) lengths[c.file] = c.length;
 
@@ -86,7 +100,7 @@ public static class AudioClipTables
         {
             if (!byName.TryGetValue(name, out var entry))
             {
-                errors.Add($"{bindersPath}: binderOrder names \"{name}\", which is not among the binders");
+                binderFaults.Add("names in binderOrder are not among the binders", $"binderOrder names \"{name}\", which is not among the binders");
                 result.Add(null);
                 continue;
             }
@@ -95,7 +109,7 @@ public static class AudioClipTables
             {
                 if (!lengths.TryGetValue(b.file, out float length))
                 {
-                    errors.Add($"{clipsPath}: no length for \"{b.file}\" (clip \"{b.Name}\" of {name})");
+                    clipFaults.Add("clips have no length", $"no length for \"{b.file}\" (clip \"{b.Name}\" of {name})");
                     continue;
                 }
                 bindings.Add(new ClipBinding
@@ -107,6 +121,8 @@ public static class AudioClipTables
             }
             result.Add(new AudioClipBinder(name, bindings));
         }
+        if (binderFaults.Line is { } binderLine) errors.Add(binderLine);
+        if (clipFaults.Line is { } clipLine) errors.Add(clipLine);
         return result;
     }
 }
