@@ -388,6 +388,13 @@ public static class Program
 
     private static string DefaultDataDir()
     {
+        // macOS keeps an app's files in Application Support; named here, not left to what the runtime maps
+        // LocalApplicationData to there.
+        if (OperatingSystem.IsMacOS())
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            return Path.Combine(home, "Library", "Application Support", "Quillo");
+        }
         string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "Quillo");

@@ -32,6 +32,28 @@ public class ContentFolderTests
         }
     }
 
+    [Theory]
+    // The macOS app bundle: Contents/MacOS/Quillo reads Contents/Resources/content, before the variable.
+    [InlineData("Quillo.app/Contents/MacOS", "Quillo.app/Contents/Resources/content", "Quillo.app/Contents/Resources/content")]
+    // Only a bundle's MacOS folder looks there.
+    [InlineData("Quillo/bin/MacOS", "Quillo/Resources/content", "elsewhere")]
+    [InlineData("Quillo.app/Contents/Tools", "Quillo.app/Contents/Resources/content", "elsewhere")]
+    public void A_macOS_app_bundle_reads_the_content_in_its_Resources(string program, string content, string expected)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "quillo-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, program));
+        Directory.CreateDirectory(Path.Combine(root, content, "data"));
+        Directory.CreateDirectory(Path.Combine(root, "elsewhere", "data"));
+        try
+        {
+            Assert.Equal(Path.Combine(root, expected), ContentFolder.Locate(Path.Combine(root, program) + Path.DirectorySeparatorChar, Path.Combine(root, "elsewhere")));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Fact]
     public void A_content_folder_without_its_data_is_passed_over()
     {

@@ -92,7 +92,13 @@ public static class ContentWriter
         sb.Append(last ? "  ]\n" : "  ],\n");
     }
 
-    private static string Str(string s) => JsonSerializer.Serialize(s);
+    private static string Str(string s)
+    {
+        // Written by hand, as the serialiser would quote it, without a reader made by reflection.
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer)) w.WriteStringValue(s);
+        return Utf8.GetString(buffer.WrittenSpan);
+    }
 
     public static string Num(double value)
     {

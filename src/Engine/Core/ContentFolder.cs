@@ -3,8 +3,9 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Where the game's content folder is: the "content" folder next to the program (a published build), else
-/// QUILLO_CONTENT, else the nearest "content" folder above the program (a build inside the checkout).
+/// Where the game's content folder is: the "content" folder next to the program (a published build), or in
+/// the app bundle's Resources (the macOS release), else QUILLO_CONTENT, else the nearest "content" folder
+/// above the program (a build inside the checkout).
 /// </summary>
 public static class ContentFolder
 {
@@ -40,6 +41,13 @@ public static class ContentFolder
     {
         var beside = Path.Combine(programDir, "content");
         if (IsContent(beside)) return Path.GetFullPath(beside);
+        // A macOS app bundle runs its program from Contents/MacOS and keeps its data in Contents/Resources.
+        var program = new DirectoryInfo(Path.TrimEndingDirectorySeparator(Path.GetFullPath(programDir)));
+        if (program.Name == "MacOS" && program.Parent is { Name: "Contents" } contents)
+        {
+            var bundled = Path.Combine(contents.FullName, "Resources", "content");
+            if (IsContent(bundled)) return bundled;
+        }
         if (!string.IsNullOrEmpty(variable) && Directory.Exists(variable)) return Path.GetFullPath(variable);
         for (var dir = new DirectoryInfo(programDir); dir != null; dir = dir.Parent)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -11,15 +12,16 @@ public static class NamedTablesFile
     /// <paramref name="playable"/> refuses left out; an empty map when
     /// the file cannot be read (<paramref name="read"/> false). Every actor asks for its table, so each fault is
     /// named once a run; <paramref name="refused"/> says what was wrong with the entries left out.
+    /// <paramref name="info"/> is the file's metadata from a generated context.
     /// </summary>
-    public static Dictionary<string, TTable> Read<TTable, TEntry>(string file, Func<TTable, List<TEntry>?> entriesOf, Predicate<TEntry> playable, string refused, out bool read)
+    public static Dictionary<string, TTable> Read<TTable, TEntry>(string file, JsonTypeInfo<Dictionary<string, TTable>> info, Func<TTable, List<TEntry>?> entriesOf, Predicate<TEntry> playable, string refused, out bool read)
         where TTable : class
     {
         var all = new Dictionary<string, TTable>();
         read = false;
         var text = ContentFolder.ReadText(file);
         if (text == null) return all;
-        read = JsonText.TryFromJson<Dictionary<string, TTable>>(text, out var tables, out var error);
+        read = JsonText.TryFromJson(text, out var tables, out var error, info);
         if (!read)
         {
             LogOnce.Error($"{ContentFolder.PathOf(file)}: {error}");

@@ -100,6 +100,8 @@ public abstract class Component
     private IEnumerator<Wait> DelayedCall(MethodInfo method, float delay)
     {
         yield return Wait.Seconds(delay);
-        method.Invoke(this, null);
+        // Through a delegate: MethodInfo.Invoke emits a stub at run time for a method called twice, and the
+        // runtime under Wine crashes when it collects such code.
+        method.CreateDelegate<Action>(this)();
     }
 }

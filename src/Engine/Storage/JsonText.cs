@@ -1,11 +1,18 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
-/// <summary>JSON of plain records: public fields and properties in declaration order, compact text.</summary>
+/// <summary>
+/// JSON of plain records: public fields and properties in declaration order, compact text. Every call takes
+/// the record's metadata from a context generated at build time (a <see cref="JsonSerializerContext"/> made
+/// with one of these options): a reader built by reflection emits code at run time, which some runtimes
+/// (Wine's) cannot clean up after.
+/// </summary>
 public static class JsonText
 {
+    /// <summary>Enums by name, named floating-point values allowed; comments and trailing commas read.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -25,16 +32,16 @@ public static class JsonText
         AllowTrailingCommas = true,
     };
 
-    public static string ToJson<T>(T value, JsonSerializerOptions? options = null) => JsonSerializer.Serialize(value, options ?? Options);
+    public static string ToJson<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
 
-    public static T? FromJson<T>(string text, JsonSerializerOptions? options = null) => JsonSerializer.Deserialize<T>(text, options ?? Options);
+    public static T? FromJson<T>(string text, JsonTypeInfo<T> info) => JsonSerializer.Deserialize(text, info);
 
     /// <summary>Parses without throwing; <paramref name="error"/> says what is wrong and where.</summary>
-    public static bool TryFromJson<T>(string text, out T? value, out string? error, JsonSerializerOptions? options = null)
+    public static bool TryFromJson<T>(string text, out T? value, out string? error, JsonTypeInfo<T> info)
     {
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, options ?? Options);
+            value = JsonSerializer.Deserialize(text, info);
             if (value == null) { error = "the text holds no value (null)"; return false; }
             error = null;
             return true;
@@ -52,6 +59,14 @@ public static class JsonText
             return false;
         }
     }
+
+    /// <summary>
+    /// The metadata <paramref name="context"/> generated for <typeparamref name="T"/>, for readers generic in
+    /// the record; a type the context was not given fails here, at once, rather than falling back to reflection.
+    /// </summary>
+    public static JsonTypeInfo<T> InfoOf<T>(JsonSerializerContext context) =>
+        context.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{context.GetType().Name} has no generated metadata for {typeof(T).FullName}");
 
     private static string FirstSentence(string message)
     {

@@ -73,7 +73,7 @@ public sealed class CharacterContentCheck : IContentCheck
         error = null;
         string path = ContentFiles.FullPath(context.ContentRoot, CharacterAnimationTables.FILE);
         if (!File.Exists(path)) { error = $"{CharacterAnimationTables.FILE}: (file): missing"; return null; }
-        if (JsonText.TryFromJson<Dictionary<string, CharacterAnimationTables.Table>>(File.ReadAllText(path), out var tables, out var why)) return tables;
+        if (JsonText.TryFromJson(File.ReadAllText(path), out var tables, out var why, CharacterTablesJsonContext.Default.Tables)) return tables;
         error = $"{CharacterAnimationTables.FILE}: {why}";
         return null;
     }

@@ -1,13 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Engine;
 
 namespace Quillo.Content;
 
 /// <summary>Reads content records strictly: unknown fields, nulls and misspelt enum names are errors, never guesses.</summary>
 public static class ContentJson
 {
-    public static readonly JsonSerializerOptions Options = new()
+    /// <summary>The content records' generated metadata, made with the strict options below.</summary>
+    internal static readonly ContentJsonContext Context = new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -15,8 +17,10 @@ public static class ContentJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new HexColorConverter() },
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
-    };
+    });
+
+    /// <summary>The options the content records are read with; they know only the generated records.</summary>
+    public static JsonSerializerOptions Options => Context.Options;
 
     /// <summary>Text that is not UTF-8 is damage to name, not to read as U+FFFD.</summary>
     public static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -37,9 +41,11 @@ public static class ContentJson
             return false;
         }
 
+        // Outside the try: a record left out of the context is the code's fault, not the file's.
+        var info = JsonText.InfoOf<T>(Context);
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            value = JsonSerializer.Deserialize(text, info);
         }
         catch (JsonException e)
         {

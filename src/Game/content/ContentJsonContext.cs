@@ -5,8 +5,10 @@ using Quillo.Helper;
 namespace Quillo.Content;
 
 /// <summary>
-/// Readers made at build time for the content records: the tables read at start-up took about 180 ms of
-/// reflection before the splash could be warmed. A type left out is still read, by reflection.
+/// Readers made at build time for the content records and the settings: reflection would build them at run
+/// time (about 180 ms before the splash could be warmed) and emit code that some runtimes cannot clean up.
+/// Used only through <see cref="ContentJson.Context"/>, which carries the strict options; a record read
+/// generically must be listed here.
 /// </summary>
 [JsonSerializable(typeof(SortingLayerTableData))]
 [JsonSerializable(typeof(ParticlePresetTableData))]
@@ -17,6 +19,9 @@ namespace Quillo.Content;
 [JsonSerializable(typeof(LevelButtonListData))]
 [JsonSerializable(typeof(CharacterRosterData))]
 [JsonSerializable(typeof(LetterTableFileData))]
+[JsonSerializable(typeof(PrizeArtTableData))]
+[JsonSerializable(typeof(PrizeNameTableData))]
+[JsonSerializable(typeof(SettingsData))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -43,7 +43,7 @@ public static class GameSettings
     public static SettingsData Load(string contentRoot, string? dataDir)
     {
         var builtIn = new SettingsData();
-        var basis = JsonSerializer.SerializeToNode(builtIn, ContentJson.Options)!.AsObject();
+        var basis = JsonSerializer.SerializeToNode(builtIn, ContentJson.Context.SettingsData)!.AsObject();
         var problems = new List<string>();
 
         // The game's own file is all or nothing, as content is: the validator names any field it would lose.
@@ -88,7 +88,7 @@ public static class GameSettings
     /// <summary>The fields of <paramref name="file"/> that <see cref="Load"/> would not take, each as "field: problem".</summary>
     public static List<string> FieldProblems(JsonObject file)
     {
-        var basis = JsonSerializer.SerializeToNode(new SettingsData(), ContentJson.Options)!.AsObject();
+        var basis = JsonSerializer.SerializeToNode(new SettingsData(), ContentJson.Context.SettingsData)!.AsObject();
         var problems = new List<string>();
         SettingsReader.Apply(basis, file, problems);
         return problems;
@@ -131,7 +131,7 @@ public static class GameSettings
         problem = null;
         try
         {
-            settings = obj.Deserialize<SettingsData>(ContentJson.Options);
+            settings = obj.Deserialize(ContentJson.Context.SettingsData);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

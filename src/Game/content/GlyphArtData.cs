@@ -4,7 +4,7 @@ namespace Quillo.Content;
 public sealed record GlyphArtData
 {
     /// <summary>Path of the fill picture, relative to the content folder.</summary>
-    public string Fill { get; init; } = "";
+    public string Fill { get; set; } = "";
 
     public int Width { get; init; }
     public int Height { get; init; }

@@ -7,7 +7,7 @@ public sealed record LevelButtonData
     public int Letter { get; init; }
 
     /// <summary>The button's picture, relative to the content folder.</summary>
-    public string LetterSprite { get; init; } = "";
+    public string LetterSprite { get; set; } = "";
 
-    public PointData Scale { get; init; } = new(1f, 1f);
+    public PointData Scale { get; set; } = new(1f, 1f);
 }

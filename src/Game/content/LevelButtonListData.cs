@@ -5,6 +5,6 @@ namespace Quillo.Content;
 /// <summary>The level-selection buttons of one mode, in the order they are shown (content/data/level-info-&lt;mode&gt;.json).</summary>
 public sealed record LevelButtonListData
 {
-    public LevelType LevelType { get; init; } = LevelType.None;
-    public List<LevelButtonData> LetterInfos { get; init; } = [];
+    public LevelType LevelType { get; set; } = LevelType.None;
+    public List<LevelButtonData> LetterInfos { get; set; } = [];
 }

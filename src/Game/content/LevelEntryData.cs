@@ -5,16 +5,16 @@ namespace Quillo.Content;
 public sealed record LevelEntryData
 {
     /// <summary>Editor label.</summary>
-    public string Name { get; init; } = "";
+    public string Name { get; set; } = "";
 
     /// <summary>The <see cref="AlphabetLetters"/> value of the glyph.</summary>
     public int Level { get; init; }
 
     /// <summary>Path of the glyph file, relative to the content folder.</summary>
-    public string Glyph { get; init; } = "";
+    public string Glyph { get; set; } = "";
 
     /// <summary>Prize identifiers, one per repetition (numbers pick one at random).</summary>
-    public List<string> VisualPrizes { get; init; } = [];
+    public List<string> VisualPrizes { get; set; } = [];
 
     /// <summary>The prizes that name a known <see cref="VisualPrize"/>; the validator reports the others.</summary>
     public List<VisualPrize> GetVisualPrizes()

@@ -25,7 +25,7 @@ public static class LevelListEntries
                 return null;
             var type = LevelType.None;
             if (root.TryGetProperty("levelType", out var typeValue))
-                try { type = typeValue.Deserialize<LevelType>(ContentJson.Options); }
+                try { type = typeValue.Deserialize(ContentJson.Context.LevelType); }
                 catch (JsonException) { }
             var levels = new List<LevelEntryData>();
             int i = 0;
@@ -33,7 +33,7 @@ public static class LevelListEntries
             {
                 try
                 {
-                    if (entry.Deserialize<LevelEntryData>(ContentJson.Options) is { } level) levels.Add(level);
+                    if (entry.Deserialize(ContentJson.Context.LevelEntryData) is { } level) levels.Add(level);
                     else faults.Add("null entries", $"levels[{i}]: null entry");
                 }
                 catch (JsonException e)

@@ -5,8 +5,8 @@ namespace Quillo.Content;
 /// <summary>The particle presets by name, and the colour pairs the prizes' own bursts take in turn.</summary>
 public sealed record ParticlePresetTableData
 {
-    public Dictionary<string, ParticlePresetData> Presets { get; init; } = new(StringComparer.Ordinal);
-    public List<List<Color>> PrizeBurstColours { get; init; } = [];
+    public Dictionary<string, ParticlePresetData> Presets { get; set; } = new(StringComparer.Ordinal);
+    public List<List<Color>> PrizeBurstColours { get; set; } = [];
 
     /// <summary>The named preset; an empty one (the engine's defaults) for a name the table does not have.</summary>
     public ParticlePresetData Preset(string name) => Presets.TryGetValue(name, out var preset) ? preset : Empty;

@@ -11,22 +11,22 @@ namespace Quillo.Content;
 public sealed record SettingsData
 {
     /// <summary>The app's package identifier in the stores; also what the promotion server is asked about.</summary>
-    public string AppIdentifier { get; init; } = "com.vantor.quillo";
+    public string AppIdentifier { get; set; } = "com.vantor.quillo";
 
     /// <summary>The app's numeric identifier in the other platform's store.</summary>
-    public long IosAppId { get; init; } = 1600000001;
+    public long IosAppId { get; set; } = 1600000001;
 
     /// <summary>The store's app-details page, ending in the query key the identifier follows.</summary>
-    public string PlayStorePrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
+    public string PlayStorePrefix { get; set; } = "https://play.google.com/store/apps/details?id=";
 
     /// <summary>The other store's app page; the numeric identifier follows.</summary>
-    public string AppStorePrefix { get; init; } = "https://apps.apple.com/app/id";
+    public string AppStorePrefix { get; set; } = "https://apps.apple.com/app/id";
 
     /// <summary>The maker's video channel, opened from the home screen behind the gate.</summary>
-    public string YoutubeLink { get; init; } = "https://video.vantor.example/pippapom";
+    public string YoutubeLink { get; set; } = "https://video.vantor.example/pippapom";
 
     /// <summary>The about page's links, by the identifier text of their <c>URLName</c>.</summary>
-    public Dictionary<string, string> AboutLinks { get; init; } = new(StringComparer.Ordinal)
+    public Dictionary<string, string> AboutLinks { get; set; } = new(StringComparer.Ordinal)
     {
         ["PebbleYouTube"] = "https://video.vantor.example/pebble",
         ["MarbleYouTube"] = "https://video.vantor.example/marble",
@@ -38,8 +38,8 @@ public sealed record SettingsData
     };
 
     /// <summary>The promotion server the more-apps list comes from, the list's learn-more page and the requests' time limits.</summary>
-    public PromotionSettings Promotion { get; init; } = new();
+    public PromotionSettings Promotion { get; set; } = new();
 
     /// <summary>How the desktop house-ad network fills its banner and interstitial, and how often it fails.</summary>
-    public HouseAdSettings HouseAds { get; init; } = new();
+    public HouseAdSettings HouseAds { get; set; } = new();
 }

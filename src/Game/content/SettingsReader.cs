@@ -63,7 +63,7 @@ public static class SettingsReader
     {
         try
         {
-            return root.Deserialize<SettingsData>(ContentJson.Options) == null ? "not read" : null;
+            return root.Deserialize(ContentJson.Context.SettingsData) == null ? "not read" : null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException)
         {

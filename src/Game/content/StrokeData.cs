@@ -4,11 +4,11 @@ namespace Quillo.Content;
 
 public sealed record StrokeData
 {
-    public Step Step { get; init; } = Step.None;
+    public Step Step { get; set; } = Step.None;
 
     /// <summary>Path of the stroke's overlay picture (what the child wipes away), relative to the content folder.</summary>
-    public string Overlay { get; init; } = "";
+    public string Overlay { get; set; } = "";
 
     /// <summary>Dots in tracing order; their indices run on over the whole glyph.</summary>
-    public List<DotData> Dots { get; init; } = [];
+    public List<DotData> Dots { get; set; } = [];
 }

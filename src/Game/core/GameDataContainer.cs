@@ -90,9 +90,9 @@ public static class GameDataContainer
         return read.Data as T;
     }
 
-    private static void WirteJSONData<T>(T data)
+    private static void WirteJSONData(AchievementData data)
     {
-        Achivements = JsonText.ToJson(data, JsonText.NumericEnums);
+        Achivements = JsonText.ToJson(data, AlbumJsonContext.Default.AchievementData);
     }
 
     private static void AddInitialAchievements()
@@ -136,7 +136,8 @@ public static class GameDataContainer
         var entry = EntryOf(letter);
         if (entry != null) entry.VisualPrizes.Add(visualPrize);
         else Entries.Add(new Achievement { Letter = letter, VisualPrizes = new List<int> { visualPrize } });
-        WirteJSONData(m_AchievementData);
+        // Entries made the album if there was none.
+        WirteJSONData(m_AchievementData!);
     }
 
     public static List<int>? GetRandomLetter(int totalCount)

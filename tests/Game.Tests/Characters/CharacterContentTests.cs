@@ -48,7 +48,7 @@ public class CharacterContentTests
             case "missing-clip": Edit(root, "skeletons/characters/mabel.json", s => s["animations"]!.AsObject().Remove("Dance_4")); break;
             case "event-not-a-line": Edit(root, "skeletons/characters/pippa-pom.json", s => s["animations"]!["Yayyy"]!["events"]![0]![1] = "Yay"); break;
             case "celebration-that-speaks":
-                Edit(root, "data/character-animations.json", d => Row(d["Theo"]!, "LevelComplete")["AnimationNames"]!.AsArray().Add("Dance_1"));
+                Edit(root, "data/character-animations.json", d => Row(d["Theo"]!, "LevelComplete")["AnimationNames"]!.AsArray().Add(JsonValue.Create("Dance_1")));
                 break;
             case "missing-skin": Edit(root, "data/characters.json", d => d["characters"]![3]!["headSkin"] = "Nora/Hat"); break;
             case "mode-line-left-out":

@@ -204,7 +204,7 @@ public class DamagedContentTests
             case "no clips": root["clips"] = new JsonArray(); break;
             case "first clip gone": root["clips"]!.AsArray().RemoveAt(0); break;
             case "unknown names in the order":
-                for (int i = 0; i < 5; i++) root["binderOrder"]!.AsArray().Add("Nobody" + i);
+                for (int i = 0; i < 5; i++) root["binderOrder"]!.AsArray().Add(JsonValue.Create("Nobody" + i));
                 break;
             case "a null in every level's prizes":
                 foreach (var level in root["levels"]!.AsArray()) level!["visualPrizes"]!.AsArray().Insert(0, null);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Engine;
 using Vantor.CrossAdvertisement;
@@ -93,15 +94,21 @@ public class HostilePromotionServerTests
     public void Control_characters_from_the_server_reach_the_log_file_and_the_screen_escaped()
     {
         const string forged = "2027-01-01 00:00:00.000 [error] forged";
-        string json = JsonSerializer.Serialize(new
+        static JsonObject Game(int id, string name, string description, string icon, string link) => new()
         {
-            CrossAdGameDataList = new[]
-            {
-                new { id = 1, name = "Owl\r\n" + forged + "\u001b[2J", description = "Line\u2028" + forged + "\u0085x",
-                      icon = "http://127.0.0.1:9/a.png\r\n" + forged + "\u001b]0;title\u0007", play_store_link = "https://e.com/\r\n" + forged + "\u001b[31m" },
-                new { id = 2, name = "Two", description = "", icon = "javascript:x\n" + forged + "\0", play_store_link = "" },
-            },
-        });
+            ["id"] = id,
+            ["name"] = name,
+            ["description"] = description,
+            ["icon"] = icon,
+            ["play_store_link"] = link,
+        };
+        string json = new JsonObject
+        {
+            ["CrossAdGameDataList"] = new JsonArray(
+                Game(1, "Owl\r\n" + forged + "\u001b[2J", "Line\u2028" + forged + "\u0085x",
+                     "http://127.0.0.1:9/a.png\r\n" + forged + "\u001b]0;title\u0007", "https://e.com/\r\n" + forged + "\u001b[31m"),
+                Game(2, "Two", "", "javascript:x\n" + forged + "\0", "")),
+        }.ToJsonString();
         using var server = new HostileServer(ListServer(Encoding.UTF8.GetBytes(json)));
         string logPath = Path.Combine(Path.GetTempPath(), "quillo-forge-" + Guid.NewGuid().ToString("N") + ".log");
         var file = new FileLogSink(logPath);

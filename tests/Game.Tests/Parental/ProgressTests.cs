@@ -103,7 +103,7 @@ public class ProgressTests
                 GameSession.Start(next.Host, new GameSession.StartOptions { Scene = SceneName.MainMenuScene });
                 Assert.True(next.RunUntilScene(nameof(SceneName.MainMenuScene)));
                 Assert.Equal(3, ProgressBook.Entries.Count);
-                Assert.Equal(text, JsonText.ToJson(ProgressBook.Data, JsonText.NumericEnums));
+                Assert.Equal(text, JsonText.ToJson(ProgressBook.Data, ProgressJsonContext.Default.ProgressData));
                 Assert.Empty(next.Log.Messages(LogLevel.Error));
             }
             Assert.Equal(before, File.ReadAllBytes(file));

@@ -227,7 +227,7 @@ public class SaveKillTests
             int count = 0;
             if (progress != "")
             {
-                var data = JsonText.FromJson<ProgressData>(progress, JsonText.NumericEnums)!;
+                var data = JsonText.FromJson(progress, ProgressJsonContext.Default.ProgressData)!;
                 var entry = Assert.Single(data.Entries);
                 count = entry.Count;
                 if (entry.LastTime != SaveSchedule.LastTimeOf(count)) return $"the progress counts {count} passes but its last one is {entry.LastTime}";

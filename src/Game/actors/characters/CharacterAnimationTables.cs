@@ -31,7 +31,7 @@ public static class CharacterAnimationTables
         if (all == null)
         {
             // A number where a name belongs reads as a state that does not exist: it could never be played.
-            all = NamedTablesFile.Read<Table, AnimationData>(FILE, t => t.AnimationDatas,
+            all = NamedTablesFile.Read<Table, AnimationData>(FILE, CharacterTablesJsonContext.Default.Tables, t => t.AnimationDatas,
                 d => Enum.IsDefined(d.AnimationState) && Enum.IsDefined(d.AnimationType) && d.AnimationNames?.Any(n => !Enum.IsDefined(n)) != true,
                 "name a state, type or clip that does not exist", out bool read);
             RunContext.Current.Get<RunState>().Unread = !read;

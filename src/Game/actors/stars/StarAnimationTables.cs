@@ -8,7 +8,7 @@ public static class StarAnimationTables
 {
     public const string File = "data/star-animations.json";
 
-    private sealed class Table
+    internal sealed class Table
     {
         public List<AnimationData>? AnimationDatas { get; set; }
     }
@@ -30,7 +30,7 @@ public static class StarAnimationTables
         if (all == null)
         {
             // A number where a name belongs reads as a state that does not exist: it could never be played.
-            all = NamedTablesFile.Read<Table, AnimationData>(File, t => t.AnimationDatas,
+            all = NamedTablesFile.Read<Table, AnimationData>(File, StarTablesJsonContext.Default.Tables, t => t.AnimationDatas,
                 d => Enum.IsDefined(d.AnimationState) && Enum.IsDefined(d.AnimationType) && d.AnimationNames?.Any(n => !Enum.IsDefined(n)) != true,
                 "name a state, type or clip that does not exist", out bool read);
             RunContext.Current.Get<RunState>().Unread = !read;

@@ -69,7 +69,7 @@ public static class ProgressBook
 
     private static void Write()
     {
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, JsonText.NumericEnums));
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, ProgressJsonContext.Default.ProgressData));
         PlayerStore.Save();
     }
 
@@ -85,7 +85,7 @@ public static class ProgressBook
         int count = read.Data.Entries.Count;
         Log.Error($"The stored progress cannot be read in full ({read.Describe()}); kept its text in {kept}; entries kept: {count}, left out: {read.LeftOut}, merged: {read.Merged}");
         // Written back at once, so the next start does not keep the same damage again.
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(read.Data, JsonText.NumericEnums));
+        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(read.Data, ProgressJsonContext.Default.ProgressData));
         PlayerStore.Save();
         return read.Data;
     }

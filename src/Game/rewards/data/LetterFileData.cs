@@ -5,8 +5,8 @@ namespace Quillo.Content;
 /// <summary>One letter of content/data/letter-data.json.</summary>
 public sealed record LetterFileData
 {
-    public string Name { get; init; } = "";
+    public string Name { get; set; } = "";
     public AlphabetLetters Letter { get; init; }
-    public string LetterSprite { get; init; } = "";
-    public List<LetterPrizeFileData> VisualPrizes { get; init; } = [];
+    public string LetterSprite { get; set; } = "";
+    public List<LetterPrizeFileData> VisualPrizes { get; set; } = [];
 }

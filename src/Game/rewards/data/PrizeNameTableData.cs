@@ -3,5 +3,5 @@ namespace Quillo.Content;
 /// <summary>content/data/prize-names.json.</summary>
 public sealed record PrizeNameTableData
 {
-    public List<PrizeNameData> Prizes { get; init; } = [];
+    public List<PrizeNameData> Prizes { get; set; } = [];
 }

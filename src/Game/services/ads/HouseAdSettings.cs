@@ -4,11 +4,11 @@ namespace Vantor.Advertisement;
 public sealed record HouseAdSettings
 {
     /// <summary>Share of loads that get an ad (0 to 1); the rest get "no fill".</summary>
-    public float FillRate { get; init; } = 1f;
+    public float FillRate { get; set; } = 1f;
     /// <summary>Share of loads that fail outright (0 to 1), as a network error would.</summary>
     public float FailureRate { get; init; }
     /// <summary>Seconds a load takes, as the real network's would.</summary>
-    public float LoadDelay { get; init; } = 1f;
+    public float LoadDelay { get; set; } = 1f;
     /// <summary>Whether starting the network fails (then nothing ever loads).</summary>
     public bool InitFails { get; init; }
 }

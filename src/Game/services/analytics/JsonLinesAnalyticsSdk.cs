@@ -31,7 +31,7 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
         if (m_Path == null || m_WriteFailed) return;
         try
         {
-            File.AppendAllText(m_Path, JsonText.ToJson(e, JsonText.NumericEnums) + "\n");
+            File.AppendAllText(m_Path, JsonText.ToJson(e, AnalyticsJsonContext.Default.AnalyticsEvent) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Text.Json;
 using Engine;
 using Quillo.Helper;
 
@@ -12,38 +11,36 @@ public static class AudioClipTables
     public const string BindersFile = "data/audio-binders.json";
     public const string ClipsFile = "data/audio-clips.json";
 
-    private sealed class BinderFile
+    internal sealed class BinderFile
     {
         public List<string>? binderOrder { get; set; }
         public List<BinderEntry>? binders { get; set; }
     }
 
-    private sealed class BinderEntry
+    internal sealed class BinderEntry
     {
         public string name { get; set; } = "";
         public List<BindingEntry>? clipBindings { get; set; }
     }
 
-    private sealed class BindingEntry
+    internal sealed class BindingEntry
     {
         public string Name { get; set; } = "";
         public string Discription { get; set; } = "";
         public string file { get; set; } = "";
     }
 
-    private sealed class ClipFile
+    internal sealed class ClipFile
     {
         public List<ClipEntry>? clips { get; set; }
     }
 
-    private sealed class ClipEntry
+    internal sealed class ClipEntry
     {
         public string name { get; set; } = "";
         public string file { get; set; } = "";
         public float length { get; set; }
     }
-
-    private static readonly JsonSerializerOptions s_Options = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The tables in lookup order; empty (with one error line per bad file) when they cannot be read.</summary>
     public static List<AudioClipBinder?> Load()
@@ -62,12 +59,12 @@ public static class AudioClipTables
         errors = new List<string>();
         var result = new List<AudioClipBinder?>();
         string bindersPath = System.IO.Path.Combine(contentRoot, BindersFile), clipsPath = System.IO.Path.Combine(contentRoot, ClipsFile);
-        if (!JsonText.TryFromJson<BinderFile>(bindersText, out var binders, out var error, s_Options) || binders!.binders == null)
+        if (!JsonText.TryFromJson(bindersText, out var binders, out var error, ClipTablesJsonContext.Default.BinderFile) || binders!.binders == null)
         {
             errors.Add($"{bindersPath}: {error ?? "\"binders\" is missing"}");
             return result;
         }
-        if (!JsonText.TryFromJson<ClipFile>(clipsText, out var clips, out error, s_Options) || clips!.clips == null)
+        if (!JsonText.TryFromJson(clipsText, out var clips, out error, ClipTablesJsonContext.Default.ClipFile) || clips!.clips == null)
         {
             errors.Add($"{clipsPath}: {error ?? "\"clips\" is missing"}");
             return result;

@@ -1,0 +1,12 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quillo.Characters;
+
+/// <summary>The characters' animation tables' reader, made at build time, with the options of <see cref="Engine.JsonText.Options"/> (enums by name).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(Dictionary<string, CharacterAnimationTables.Table>), TypeInfoPropertyName = "Tables")]
+internal sealed partial class CharacterTablesJsonContext : JsonSerializerContext
+{
+}
