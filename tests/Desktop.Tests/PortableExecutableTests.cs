@@ -28,7 +28,7 @@ public class PortableExecutableTests
         Assert.Equal(PortableExecutable.WindowsConsole, subsystem);
     }
 
-    /// <summary>The unpacked win-x64 release (QUILLO_WINDOWS_DIR): its exe carries the icon and the version.</summary>
+    /// <summary>The unpacked win-x64 release (QUILLO_WINDOWS_DIR): its exe is a windowed program and carries the icon and the version.</summary>
     [NeedsWindowsReleaseFact]
     public void The_windows_release_exe_carries_the_icon_and_the_version()
     {
@@ -37,6 +37,7 @@ public class PortableExecutableTests
         Assert.Contains(PortableExecutable.RT_GROUP_ICON, types);
         Assert.Contains(PortableExecutable.RT_ICON, types);
         Assert.Contains(PortableExecutable.RT_VERSION, types);
-        Assert.True(subsystem is PortableExecutable.WindowsGui or PortableExecutable.WindowsConsole, $"subsystem {subsystem}");
+        // A windowed program: Windows opens no console beside the game.
+        Assert.Equal(PortableExecutable.WindowsGui, subsystem);
     }
 }

@@ -3,10 +3,10 @@ using Xunit.Abstractions;
 
 namespace Desktop.Tests;
 
-/// <summary>The Windows release as a player gets it, run under Wine: QUILLO_WINE_DIR names the unpacked folder.</summary>
+/// <summary>The Windows release as a player gets it, run under Wine: QUILLO_WINDOWS_DIR names the unpacked folder.</summary>
 public class WindowsBuildTests(ITestOutputHelper output)
 {
-    private static string Folder => Path.GetFullPath(Environment.GetEnvironmentVariable(NeedsWindowsBuildFactAttribute.Variable)!);
+    private static string Folder => Path.GetFullPath(Environment.GetEnvironmentVariable(NeedsWindowsReleaseFactAttribute.Variable)!);
 
     private static string Exe
     {
@@ -18,13 +18,7 @@ public class WindowsBuildTests(ITestOutputHelper output)
         }
     }
 
-    [NeedsWindowsBuildFact]
-    public void The_executable_is_a_windowed_program_so_no_console_opens_beside_the_game()
-    {
-        Assert.Equal(WindowsSubsystem.Gui, WindowsSubsystem.Read(Exe));
-    }
-
-    [NeedsWindowsBuildFact(underWine: true)]
+    [NeedsWineFact]
     public void Under_wine_the_build_shows_the_home_screen_traces_a_stroke_and_saves_in_the_users_local_application_data()
     {
         string exe = Exe;
