@@ -94,4 +94,37 @@ public class IconCacheTests
             File.Delete(recent);
         }
     }
+
+    public static TheoryData<string> UnsafeRoots => new() { "link", "open to anyone" };
+
+    [Theory]
+    [MemberData(nameof(UnsafeRoots))]
+    public void A_root_that_is_a_link_or_open_to_anyone_is_never_cleaned(string kind)
+    {
+        string place = Path.Combine(Path.GetTempPath(), "quillo-icon-root-" + Guid.NewGuid().ToString("N"));
+        string victim = Path.Combine(place, "someone's files");
+        Directory.CreateDirectory(Path.Combine(victim, "photos"));
+        string old = Path.Combine(victim, "letter.png");
+        File.WriteAllBytes(old, Png(11));
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow - IconCache.LooseFileAge - TimeSpan.FromHours(1));
+        string root = victim;
+        if (kind == "link")
+        {
+            root = Path.Combine(place, "quillo-icons");
+            Directory.CreateSymbolicLink(root, victim);
+        }
+        else if (OperatingSystem.IsWindows()) return; // no such mode there
+        else File.SetUnixFileMode(victim, (UnixFileMode)0b111_111_111);
+        try
+        {
+            Assert.False(IconCache.IsSafeRoot(root));
+            Assert.Equal(0, IconCache.CleanLeftovers(root));
+            Assert.True(File.Exists(old));
+            Assert.True(Directory.Exists(Path.Combine(victim, "photos")));
+        }
+        finally
+        {
+            Directory.Delete(place, recursive: true);
+        }
+    }
 }

@@ -74,6 +74,9 @@ public sealed class IconCache
                 return path;
             }
             while (m_Files.Count > 0 && (m_Files.Count >= MaxFiles || m_Bytes + png.Length > MaxBytes)) Evict(m_Files.First!);
+            if (!IsSafeRoot(Root)) throw new IOException(Root + " is a link or open to other users: icons are not kept there");
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Root);
+            else Directory.CreateDirectory(Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.CreateDirectory(Folder);
             string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
             try
@@ -118,17 +121,25 @@ public sealed class IconCache
     /// <see cref="LooseFileAge"/>, and run folders whose process (named by its id and start time) is no longer
     /// running. Returns how many entries went.
     /// </summary>
-    public static int CleanLeftovers()
+    public static int CleanLeftovers() => CleanLeftovers(Root);
+
+    /// <summary>The same for another root (tests).</summary>
+    public static int CleanLeftovers(string root)
     {
         int removed = 0;
         try
         {
-            if (!Directory.Exists(Root)) return 0;
+            if (!Directory.Exists(root)) return 0;
+            if (!IsSafeRoot(root))
+            {
+                Log.Warning("The icon cache folder " + root + " is a link or open to other users: it is neither cleaned nor used");
+                return 0;
+            }
             // Loose files are the older shared layout; a copy of an older version may still be using a recent one.
             var stale = DateTime.UtcNow - LooseFileAge;
-            foreach (var file in Directory.EnumerateFiles(Root))
+            foreach (var file in Directory.EnumerateFiles(root))
                 if (File.GetLastWriteTimeUtc(file) < stale && TryDelete(file)) removed++;
-            foreach (var dir in Directory.EnumerateDirectories(Root))
+            foreach (var dir in Directory.EnumerateDirectories(root))
             {
                 if (OwnerRunning(Path.GetFileName(dir))) continue;
                 try { Directory.Delete(dir, recursive: true); removed++; }
@@ -146,7 +157,7 @@ public sealed class IconCache
     {
         try
         {
-            if (!Directory.Exists(Root)) return;
+            if (!Directory.Exists(Root) || !IsSafeRoot(Root)) return;
             foreach (var dir in Directory.EnumerateDirectories(Root, s_ProcessPrefix + "*"))
             {
                 try { Directory.Delete(dir, recursive: true); }
@@ -154,6 +165,22 @@ public sealed class IconCache
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// The root lies in a temporary folder every user may write to: one that is a link, or that anyone may write
+    /// to, could turn the cleaning onto somebody else's files, so it is left alone.
+    /// </summary>
+    public static bool IsSafeRoot(string root)
+    {
+        try
+        {
+            var info = new DirectoryInfo(root);
+            if (info.LinkTarget != null) return false;
+            if (!info.Exists || OperatingSystem.IsWindows()) return true;
+            return (File.GetUnixFileMode(root) & UnixFileMode.OtherWrite) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Whether the folder belongs to a process still running: "id-start-run".</summary>
