@@ -16,7 +16,6 @@ public sealed class AlbumReader
     private const string LETTER_KEY = "Letter";
     private const string PRIZES_KEY = "VisualPrizes";
 
-    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>How many times each letter listed more than once was listed.</summary>
     private readonly Dictionary<int, int> m_Listed = new();
@@ -45,7 +44,7 @@ public sealed class AlbumReader
 
     private void ReadAll(byte[] bytes)
     {
-        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        var reader = new Utf8JsonReader(bytes, TolerantJson.ReaderOptions);
         bool seenAlbum = false;
         long otherArrayAt = -1;
         string? otherArrayName = null;
@@ -98,7 +97,7 @@ public sealed class AlbumReader
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            if (!(reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)) SyntaxError = Describe(e);
+            if (!(reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)) SyntaxError = TolerantJson.Describe(e);
             Problems.Add(SyntaxError ?? "text after the end");
             if (SyntaxError != null) RecoverEntries(bytes, (int)reader.BytesConsumed);
             seenAlbum |= Entries.Count > 0;
@@ -108,13 +107,13 @@ public sealed class AlbumReader
             if (otherArrayAt >= 0)
             {
                 Problems.Add($"no \"{ACHIEVEMENTS_KEY}\"; read the list under \"{otherArrayName}\" instead");
-                var again = new Utf8JsonReader(bytes.AsSpan((int)otherArrayAt), ReaderOptions);
+                var again = new Utf8JsonReader(bytes.AsSpan((int)otherArrayAt), TolerantJson.ReaderOptions);
                 try
                 {
                     again.Read();
                     ReadEntries(ref again);
                 }
-                catch (Exception e) when (e is JsonException or InvalidOperationException) { Problems.Add(Describe(e)); }
+                catch (Exception e) when (e is JsonException or InvalidOperationException) { Problems.Add(TolerantJson.Describe(e)); }
             }
             else Problems.Add($"no \"{ACHIEVEMENTS_KEY}\"");
         }
@@ -258,7 +257,7 @@ public sealed class AlbumReader
             int next = bytes.AsSpan(pos).IndexOf((byte)'{');
             if (next < 0) return;
             pos += next;
-            var reader = new Utf8JsonReader(bytes.AsSpan(pos), ReaderOptions);
+            var reader = new Utf8JsonReader(bytes.AsSpan(pos), TolerantJson.ReaderOptions);
             int problems = Problems.Count;
             try
             {
@@ -274,12 +273,5 @@ public sealed class AlbumReader
                 pos++;
             }
         }
-    }
-
-    private static string Describe(Exception e)
-    {
-        string m = e.Message;
-        int i = m.IndexOf(" Path:", StringComparison.Ordinal);
-        return i > 0 ? m[..i] : m;
     }
 }

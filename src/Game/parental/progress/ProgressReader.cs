@@ -20,7 +20,6 @@ public sealed class ProgressReader
     /// <summary>A record with thousands of bad entries still gives a short line: the first few are named, the rest counted.</summary>
     private const int NAMED_PROBLEMS = 5;
 
-    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Dictionary<(int Mode, int Glyph), ProgressEntry> m_ByGlyph = new();
     private readonly Dictionary<(int Mode, int Glyph), int> m_Listed = new();
@@ -70,7 +69,7 @@ public sealed class ProgressReader
 
     private void ReadAll(byte[] bytes)
     {
-        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        var reader = new Utf8JsonReader(bytes, TolerantJson.ReaderOptions);
         bool seenEntries = false;
         long otherArrayAt = -1;
         string? otherArrayName = null;
@@ -123,7 +122,7 @@ public sealed class ProgressReader
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            if (!(reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)) SyntaxError = Describe(e);
+            if (!(reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)) SyntaxError = TolerantJson.Describe(e);
             Problem(SyntaxError ?? "text after the end");
             if (SyntaxError != null) RecoverEntries(bytes, (int)reader.BytesConsumed);
             seenEntries |= Data.Entries.Count > 0;
@@ -132,13 +131,13 @@ public sealed class ProgressReader
         if (otherArrayAt >= 0)
         {
             Problem($"no \"{ENTRIES_KEY}\"; read the list under \"{otherArrayName}\" instead");
-            var again = new Utf8JsonReader(bytes.AsSpan((int)otherArrayAt), ReaderOptions);
+            var again = new Utf8JsonReader(bytes.AsSpan((int)otherArrayAt), TolerantJson.ReaderOptions);
             try
             {
                 again.Read();
                 ReadEntries(ref again);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException) { Problem(Describe(e)); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException) { Problem(TolerantJson.Describe(e)); }
         }
         else Problem($"no \"{ENTRIES_KEY}\"");
     }
@@ -291,7 +290,7 @@ public sealed class ProgressReader
             int next = bytes.AsSpan(pos).IndexOf((byte)'{');
             if (next < 0) return;
             pos += next;
-            var reader = new Utf8JsonReader(bytes.AsSpan(pos), ReaderOptions);
+            var reader = new Utf8JsonReader(bytes.AsSpan(pos), TolerantJson.ReaderOptions);
             var state = (ProblemCount, Problems.Count, LeftOut);
             try
             {
@@ -316,12 +315,5 @@ public sealed class ProgressReader
         ProblemCount = state.Problems;
         LeftOut = state.LeftOut;
         Problems.RemoveRange(state.Named, Problems.Count - state.Named);
-    }
-
-    private static string Describe(Exception e)
-    {
-        string m = e.Message;
-        int i = m.IndexOf(" Path:", StringComparison.Ordinal);
-        return i > 0 ? m[..i] : m;
     }
 }
