@@ -88,6 +88,9 @@ public class MatchingGameManager : Component
     private SequenceHandle? m_FadeInSequence;
     private SequenceHandle? m_FadeOutSequence;
     private SequenceHandle? m_LineBlinkSequence;
+    // The rule sees the cards as a board of slots: the pictures, then the letters, refilled at each press and release.
+    private readonly MatchBoard m_Board = new();
+    private MatchingJudge m_Judge = new(default, MATHCING_OBJECT_COUNT);
 
     private readonly Action m_SelectMatchingCard, m_OnChooseTargetMatchingCard, m_LoadNextLevel;
 
@@ -172,6 +175,7 @@ public class MatchingGameManager : Component
         m_CollisionRect = COLLISSION_RECT_SIZE * scale;
         m_CollisionRectPositionOffsetLetter = COLLISION_SQUARE_POSITION_OFFSET_LETTER * scale;
         m_CollisionRectPositionOffsetObject = COLLISION_SQUARE_POSITION_OFFSET_OBJECT * scale;
+        m_Judge = new MatchingJudge(HitBox, MATHCING_OBJECT_COUNT);
 
         int background = RandomSource.Range(0, m_TraceGameBackground.Count);
         for (int i = 0; i < m_TraceGameBackground.Count; i++) m_TraceGameBackground[i].SetActive(i == background);
@@ -285,9 +289,10 @@ public class MatchingGameManager : Component
 
     public void SelectMatchingCard()
     {
-        m_SelectedMatchingCard = CollisionWithMatchingCard();
+        var press = m_Judge.Press(ReadBoard(), InputManager.MousePositionAtWorldPoint);
+        m_SelectedMatchingCard = CardAt(press.Selected);
         var selected = m_SelectedMatchingCard;
-        if (selected == null || selected.IsMatched)
+        if (selected == null || press.Refused)
         {
             Log.Info(nameof(SelectMatchingCard));
             return;
@@ -299,11 +304,10 @@ public class MatchingGameManager : Component
         sound?.PlaySFX(AudioClipName.MatchingFingerDrag1, true);
         sound?.PlaySFX(AudioClipName.MatchingFingerDrag2, true);
 
-        var others = selected.MatchingCardType == ObjectType.Letter ? m_LetterObjects : m_Letters;
-        m_TargetMatchingCard = FindCard(others, selected.Letter, out string? error);
-        if (error != null)
+        m_TargetMatchingCard = CardAt(press.Target);
+        if (press.Error != null)
         {
-            Log.Info(nameof(SelectMatchingCard) + " " + error);
+            Log.Info(nameof(SelectMatchingCard) + " " + press.Error);
             return;
         }
 
@@ -341,38 +345,40 @@ public class MatchingGameManager : Component
         sound?.StopSFX(AudioClipName.MatchingFingerDrag1);
 
         if (m_Line == null || !m_IsMatchingObjectSelected) return;
-        bool paired = IsTargetMatchingObjectDetected();
+        var decision = m_Judge.Release(ReadBoard(), SlotOf(m_SelectedMatchingCard), SlotOf(m_TargetMatchingCard),
+            InputManager.MousePositionAtWorldPoint, GameDataContainer.CurrentMatchingCount);
         m_IsMatchingObjectSelected = false;
-        if (paired) return;
-
-        var under = CollisionWithMatchingCard();
         var selected = m_SelectedMatchingCard;
-        if (under != null && selected != null && under.Letter != selected.Letter)
+        switch (decision.Verdict)
         {
-            selected.SetHighLight(false);
-            m_Line.EndPosition(under.GetLinePosition());
-            StopBlinkLine();
-            m_LineBlinkSequence = StartSequence(BlinkLine());
-            OnChooseWrongTargetObject?.Invoke();
-            return;
+            case MatchVerdict.RightPair:
+            case MatchVerdict.BoardComplete:
+                MakePair(decision.Verdict == MatchVerdict.BoardComplete);
+                break;
+            case MatchVerdict.WrongPair:
+                selected?.SetHighLight(false);
+                m_Line.EndPosition(CardAt(decision.Slot)!.GetLinePosition());
+                StopBlinkLine();
+                m_LineBlinkSequence = StartSequence(BlinkLine());
+                OnChooseWrongTargetObject?.Invoke();
+                break;
+            default:
+                selected?.SetHighLight(false);
+                DestroyLine();
+                OnStopLineDragging?.Invoke();
+                SelectUnMatchedObject();
+                break;
         }
-        selected?.SetHighLight(false);
-        DestroyLine();
-        OnStopLineDragging?.Invoke();
-        SelectUnMatchedObject();
     }
 
-    private bool IsTargetMatchingObjectDetected()
+    /// <summary>The judge found the pair: the line stays on the partner, both cards light up, the picture pops.</summary>
+    private void MakePair(bool boardComplete)
     {
-        var target = m_TargetMatchingCard;
-        var selected = m_SelectedMatchingCard;
-        if (target == null || selected == null || m_Line == null) return false;
-        if (!RectCollision(target.Transform.Position, InputManager.MousePositionAtWorldPoint, target.MatchingCardType)) return false;
-
-        m_Line.EndPosition(target.GetLinePosition());
+        var target = m_TargetMatchingCard!;
+        var selected = m_SelectedMatchingCard!;
+        m_Line!.EndPosition(target.GetLinePosition());
         m_MatchedLines.Add(m_Line);
         m_Line = null;
-        m_IsMatchingObjectSelected = false;
 
         selected.IsMatched = true;
         target.IsMatched = true;
@@ -384,12 +390,11 @@ public class MatchingGameManager : Component
         SoundManager.Instance?.PlayVoiceOver(AudioClipName.Yes);
         StartSequence(RightObjectSelctedAnimation(target.MatchingCardType == ObjectType.LetterObject ? target : selected));
 
-        if (GameDataContainer.CurrentMatchingCount >= MATHCING_OBJECT_COUNT)
+        if (boardComplete)
         {
             StopSequence(m_LevelCompleteSequence);
             m_LevelCompleteSequence = StartSequence(LevelCompleted());
         }
-        return true;
     }
 
     // ---------------- Hit tests and lookups ----------------
@@ -398,14 +403,33 @@ public class MatchingGameManager : Component
         HitBox.Contains(positionOfRect, fingerPosition, objectType);
 
     /// <summary>Picture cards first, then letter cards; matched cards count.</summary>
-    public MatchingCard? CollisionWithMatchingCard()
+    public MatchingCard? CollisionWithMatchingCard() => CardAt(m_Judge.SlotAt(ReadBoard(), InputManager.MousePositionAtWorldPoint));
+
+    /// <summary>The cards as they are now, as the judge's slots: the picture cards, then the letter cards.</summary>
+    private MatchBoard ReadBoard()
     {
-        var finger = InputManager.MousePositionAtWorldPoint;
+        m_Board.Clear();
+        for (int i = 0; i < m_LetterObjects.Count; i++) m_Board.AddPicture(SlotFor(m_LetterObjects[i]));
+        for (int i = 0; i < m_Letters.Count; i++) m_Board.AddLetter(SlotFor(m_Letters[i]));
+        return m_Board;
+    }
+
+    private static MatchSlot SlotFor(MatchingCard card) => new(card.Transform.Position, card.MatchingCardType, card.Letter, card.IsMatched);
+
+    private MatchingCard? CardAt(int slot)
+    {
+        if (slot < 0) return null;
+        return slot < m_LetterObjects.Count ? m_LetterObjects[slot] : m_Letters[slot - m_LetterObjects.Count];
+    }
+
+    private int SlotOf(MatchingCard? card)
+    {
+        if (card == null) return -1;
         for (int i = 0; i < m_LetterObjects.Count; i++)
-            if (RectCollision(m_LetterObjects[i].Transform.Position, finger, m_LetterObjects[i].MatchingCardType)) return m_LetterObjects[i];
+            if (m_LetterObjects[i] == card) return i;
         for (int i = 0; i < m_Letters.Count; i++)
-            if (RectCollision(m_Letters[i].Transform.Position, finger, m_Letters[i].MatchingCardType)) return m_Letters[i];
-        return null;
+            if (m_Letters[i] == card) return m_LetterObjects.Count + i;
+        return -1;
     }
 
     public MatchingCard? GetMatchingObject(AlphabetLetters alphabetLetter, ObjectType objectType)
