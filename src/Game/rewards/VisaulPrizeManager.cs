@@ -37,8 +37,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     internal IReadOnlyList<VisualPrize> Prizes => m_Prizes;
     internal IReadOnlyList<SpriteRenderer> Copies => m_VisualPrizeSpriteRendererList;
 
-    /// <summary>How many copies a number flies: the number itself, but one for zero.</summary>
-    private static int NumberCopyCount => GameDataContainer.CurrentLevel == 0 ? 1 : (int)GameDataContainer.CurrentLevel;
+    private static int Level => (int)GameDataContainer.CurrentLevel;
 
     private static SoundManager? Sound => SoundManager.Instance;
 
@@ -88,7 +87,8 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         if (m_SilhouettesBoard != null) m_SilhouettesBoard.Replaced -= KeepCopiesOnTheBoard;
         m_SilhouettesBoard = shilhouettBoard;
         shilhouettBoard.Replaced += KeepCopiesOnTheBoard;
-        switch (TracingModes.Current.CopyRule)
+        var rule = TracingModes.Current.CopyRule;
+        switch (rule)
         {
             case PrizeCopyRule.OnePerRepetition:
                 shilhouettBoard.HideSilhouetteCounts();
@@ -106,11 +106,10 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
                 m_Prizes = new VisualPrize[Math.Max(1, Constants.MAX_TRACING_COUNT)];
                 m_Prizes[0] = visualPrizes[RandomSource.Range(0, visualPrizes.Count)];
                 shilhouettBoard.HideSilhouetteCounts();
-                // Each silhouette carries its count, so the board reads as the number: 1, 2, 3 apples; the zero's one slot says 0.
-                for (int c = 0; c < NumberCopyCount; c++)
+                for (int c = 0; c < PrizePlan.CopyCount(rule, Level); c++)
                 {
                     FillSlot(c, m_Prizes[0]);
-                    shilhouettBoard.SetSilhouetteCount(c, GameDataContainer.CurrentLevel == 0 ? 0 : c + 1);
+                    shilhouettBoard.SetSilhouetteCount(c, PrizePlan.SilhouetteCount(c, Level));
                 }
                 break;
         }
@@ -132,18 +131,16 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
 
     private VisualPrizeData FindRecord(VisualPrize prize) => m_VisualPrizes.Single(r => r.VisualPrize == prize);
 
-    private bool HasCurrentPrize => GameDataContainer.CurrentTracingCount >= 1 && GameDataContainer.CurrentTracingCount <= m_Prizes.Length;
-
-    private VisualPrize CurrentPrize => m_Prizes[GameDataContainer.CurrentTracingCount - 1];
+    /// <summary>The prize of the repetition just finished, if the glyph has one for it.</summary>
+    private bool TryCurrentPrize(out VisualPrize prize) => PrizePlan.TryPrizeOf(m_Prizes, GameDataContainer.CurrentTracingCount, out prize);
 
     public void PlayVisualPrizeEffect()
     {
-        if (m_Prizes.Length < GameDataContainer.CurrentTracingCount || GameDataContainer.CurrentTracingCount < 1)
+        if (!TryCurrentPrize(out var prize))
         {
             Log.Info("Current Tracing count is greate then prize lenght");
             return;
         }
-        var prize = CurrentPrize;
         Speak(TracingModes.Current.ArrivalVoice, prize);
         Sound?.PlaySFX(AudioClipName.VisualPrizeArriveInScreen);
 
@@ -171,27 +168,18 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     public void OnVisualPriseReachInCenter()
     {
         m_VisualPrizeParticleEffet?.Stop();
-        if (!HasCurrentPrize) return;
-        Speak(TracingModes.Current.CentreVoice, CurrentPrize);
+        if (!TryCurrentPrize(out var prize)) return;
+        Speak(TracingModes.Current.CentreVoice, prize);
     }
 
     private static void Speak(PrizeVoice voice, VisualPrize prize)
     {
-        switch (voice)
-        {
-            case PrizeVoice.LetterIsForPrize:
-                Sound?.PlayVoiceOver(new[] { GameDataContainer.CurrentLevel.ToString(), AudioClipName.IsFor, prize.ToString() });
-                break;
-            case PrizeVoice.PrizeSlogan:
-                Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
-                break;
-            case PrizeVoice.SloganAndSound:
-                Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, new[] { 0.1f, 0.1f });
-                break;
-            case PrizeVoice.PrizeName:
-                Sound?.PlayVoiceOver(prize.ToString());
-                break;
-        }
+        var sound = Sound;
+        if (sound == null) return;
+        var lines = PrizePlan.Lines(voice, prize, GameDataContainer.CurrentLevel);
+        if (lines.Gaps != null) sound.PlayVoiceOver(lines.Clips, lines.Gaps);
+        else if (lines.Clips.Length == 1) sound.PlayVoiceOver(lines.Clips[0]);
+        else if (lines.Clips.Length > 1) sound.PlayVoiceOver(lines.Clips);
     }
 
     public void PlaySilhoutteBoardInAnimation()
@@ -206,42 +194,29 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
 
     public void OnVisualPrizeAnimationCompleted()
     {
-        if (m_SilhouettesBoard == null || m_VisualPrizeSpriteRenderer == null || !HasCurrentPrize) return;
+        if (m_SilhouettesBoard == null || m_VisualPrizeSpriteRenderer == null || !TryCurrentPrize(out _)) return;
         int k = GameDataContainer.CurrentTracingCount - 1;
-        switch (TracingModes.Current.CopyRule)
+        var rule = TracingModes.Current.CopyRule;
+        int copies = PrizePlan.CopyCount(rule, Level);
+        if (copies == 0) return;
+        // The first copy flies; a number's others wait, hidden, on their own slots.
+        var scale = m_SilhouettesBoard.GetSilhouettesScale(k);
+        for (int c = 0; c < copies; c++)
         {
-            case PrizeCopyRule.OnePerRepetition:
-                {
-                    var copy = MakeCopy();
-                    Fly(copy, m_SilhouettesBoard.GetSilhouettesPosition(k), m_SilhouettesBoard.GetSilhouettesScale(k));
-                    StopVisualPrizeEffect();
-                    Sound?.PlaySFX(AudioClipName.VisualPrizeMovingToSilhouette);
-                    StartSequence(LettersArrival());
-                    break;
-                }
-            case PrizeCopyRule.AsManyAsTheNumber:
-                {
-                    var scale = m_SilhouettesBoard.GetSilhouettesScale(k);
-                    int n = NumberCopyCount;
-                    for (int c = 0; c < n; c++)
-                    {
-                        var copy = MakeCopy();
-                        if (c == 0)
-                        {
-                            Fly(copy, m_SilhouettesBoard.GetSilhouettesPosition(0), scale);
-                            continue;
-                        }
-                        copy.SceneObject.SetActive(false);
-                        copy.Transform.Position = m_SilhouettesBoard.GetSilhouettesPosition(c);
-                        copy.Transform.LocalScale = scale;
-                        copy.Transform.LocalEulerAngles = Vector3.Zero;
-                    }
-                    StopVisualPrizeEffect();
-                    Sound?.PlaySFX(AudioClipName.VisualPrizeMovingToSilhouette);
-                    StartSequence(NumbersArrival());
-                    break;
-                }
+            var copy = MakeCopy();
+            if (c == 0)
+            {
+                Fly(copy, m_SilhouettesBoard.GetSilhouettesPosition(PrizePlan.LandingSlot(rule, k)), scale);
+                continue;
+            }
+            copy.SceneObject.SetActive(false);
+            copy.Transform.Position = m_SilhouettesBoard.GetSilhouettesPosition(c);
+            copy.Transform.LocalScale = scale;
+            copy.Transform.LocalEulerAngles = Vector3.Zero;
         }
+        StopVisualPrizeEffect();
+        Sound?.PlaySFX(AudioClipName.VisualPrizeMovingToSilhouette);
+        StartSequence(rule == PrizeCopyRule.AsManyAsTheNumber ? NumbersArrival() : LettersArrival());
     }
 
     /// <summary>Copy i sits on slot i: when a resized window moves the board, the copies go with it (one in flight lands at once).</summary>
@@ -270,10 +245,10 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         m_VisualPrizeParticleEffet?.Stop();
         m_VisualPrizeSpriteRenderer?.SceneObject.SetActive(false);
         m_VisualEffectAnimator?.SetTrigger(Animator.RestTrigger);
-        if (!HasCurrentPrize) return;
+        if (!TryCurrentPrize(out var prize)) return;
         try
         {
-            FindRecord(CurrentPrize).StopVisualPrizeParticleEffect();
+            FindRecord(prize).StopVisualPrizeParticleEffect();
         }
         catch (InvalidOperationException e)
         {
@@ -309,7 +284,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
         yield return Wait.Seconds(VISUAL_REACH_HALF_WAY_TIME);
         if (m_VisualPrizeSpriteRendererList.Count > 0) StopChildParticles(m_VisualPrizeSpriteRendererList[0]);
         Sound?.PlayVoiceOver(((int)GameDataContainer.CurrentLevel).ToString());
-        float d = m_VisualPrizeSpriteRendererList.Count > 5 ? 0.7f : 0.5f;
+        float d = PrizePlan.ArrivalStep(m_VisualPrizeSpriteRendererList.Count);
         // A copy list emptied meanwhile (next glyph) ends the walk; the event still closes the reward.
         for (int c = 0; c < m_VisualPrizeSpriteRendererList.Count; c++)
         {

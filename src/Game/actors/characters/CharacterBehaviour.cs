@@ -227,7 +227,7 @@ public class CharacterBehaviour : Component, ITapable,
             Log.Warning("VO string null");
             return;
         }
-        if (AnimationState is AnimationState.None or AnimationState.Idle or AnimationState.LetterComplete) return;
+        if (!CharacterReactions.Voices(AnimationState)) return;
         SoundManager.Instance?.PlayVoiceOver(eventName, null, 1f);
     }
 
@@ -244,7 +244,7 @@ public class CharacterBehaviour : Component, ITapable,
         yield return Wait.Until(() => AnimationState != AnimationState.Entry);
         var sound = SoundManager.Instance;
         if (sound != null) yield return Wait.Until(() => !sound.IsVoiceOverBusy);
-        if (AnimationState == AnimationState.Idle) PlayAnimation(AnimationState.ModeName, line);
+        if (CharacterReactions.PlaysModeLine(AnimationState)) PlayAnimation(AnimationState.ModeName, line);
         // A character busy with the child's play only says it.
         else sound?.PlayVoiceOver(NameOf(line), null, 1f);
     }
@@ -255,10 +255,8 @@ public class CharacterBehaviour : Component, ITapable,
     /// </summary>
     private void SayLevelEndLine()
     {
-        var lines = TracingModes.Current.LevelEndLines;
-        if (lines.Length == 0 || m_LevelEndLineSequence != null) return;
-        // The line changes from glyph to glyph without drawing on the run's random numbers.
-        if (!Enum.TryParse<AnimationClipName>(lines[(int)GameDataContainer.CurrentLevel % lines.Length], out var line)) return;
+        if (m_LevelEndLineSequence != null) return;
+        if (!CharacterReactions.TryLevelEndLine(TracingModes.Current.LevelEndLines, (int)GameDataContainer.CurrentLevel, out var line)) return;
         m_LevelEndLineSequence = StartSequence(LevelEndLine(line));
     }
 
@@ -288,17 +286,8 @@ public class CharacterBehaviour : Component, ITapable,
     public void PlayTractingWrongAnimation()
     {
         IsTracing = false;
-        if (AnimationState == AnimationState.TracingWrong) return;
-        if (RandomSource.Range(0, 2) == 1)
-        {
-            StartEffet = true;
-            PlayAnimation(AnimationState.TouchingStar, AnimationClipName.Touching_Star);
-        }
-        else
-        {
-            StartEffet = false;
-            PlayAnimation(AnimationState.TracingWrong, AnimationClipName.Thats_Not_RW);
-        }
+        if (!CharacterReactions.HearsWrongMove(AnimationState)) return;
+        Apply(CharacterReactions.WrongMove(RandomSource.Range(0, 2)));
     }
 
     public void PlayTracingStepCompleteAnimation(Step step)
@@ -309,17 +298,8 @@ public class CharacterBehaviour : Component, ITapable,
 
     private void PlayTracingRightAnimation()
     {
-        var sound = SoundManager.Instance;
-        sound?.StopSFX(AudioClipName.CharacterClap);
-        if (RandomSource.Range(0, 2) == 0)
-        {
-            PlayAnimation(AnimationState.TracingRight, AnimationClipName.Ah_aaa);
-        }
-        else
-        {
-            PlayAnimation(AnimationState.TracingRight, AnimationClipName.Clapping);
-            sound?.PlaySFX(AudioClipName.CharacterClap, true, 1f);
-        }
+        SoundManager.Instance?.StopSFX(AudioClipName.CharacterClap);
+        Apply(CharacterReactions.Cheer(RandomSource.Range(0, 2)));
     }
 
     // ---------------- Matching game ----------------
@@ -366,14 +346,14 @@ public class CharacterBehaviour : Component, ITapable,
     {
         IsTracing = false;
         // After the last tracing the level celebration goes on until the next level.
-        if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) PlayAnimation(AnimationState.Idle, AnimationClipName.None);
+        if (!CharacterReactions.PrizeEndsLevel(GameDataContainer.CurrentTracingCount, Constants.MAX_TRACING_COUNT)) PlayAnimation(AnimationState.Idle, AnimationClipName.None);
         else SayLevelEndLine();
     }
 
     public void OnTap(Vector3 mousePosition)
     {
         IsTracing = false;
-        if (AnimationState == AnimationState.Idle) PlayAnimation(AnimationState.CharacterTap, AnimationClipName.None);
+        if (CharacterReactions.AnswersTap(AnimationState)) PlayAnimation(AnimationState.CharacterTap, AnimationClipName.None);
     }
 
     // ---------------- Playing the table ----------------
@@ -436,45 +416,27 @@ public class CharacterBehaviour : Component, ITapable,
 
     private void OnAnimationComplete()
     {
-        var ended = AnimationState;
-        switch (ended)
+        var next = CharacterReactions.AfterClip(AnimationState);
+        if (next.Has(CharacterCue.Cheer))
         {
-            case AnimationState.Inactive:
-            case AnimationState.TracingWrong:
-                StartEffet = true;
-                PlayAnimation(AnimationState.TouchingStar, AnimationClipName.Touching_Star);
-                break;
-            case AnimationState.Entry:
-                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-                IsTapable = true;
-                break;
-            case AnimationState.NodStart:
-                PlayAnimation(AnimationState.NodLoop1, AnimationClipName.nod_loop);
-                break;
-            case AnimationState.NodLoop1:
-            case AnimationState.NodLoop2:
-                PlayAnimation(AnimationState.NodLoop2, AnimationClipName.None);
-                break;
-            case AnimationState.NodEnd:
-                PlayTracingRightAnimation();
-                return;
-            case AnimationState.StepComplete:
-                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-                SoundManager.Instance?.PlaySFX(AudioClipName.MinorCelebration, false, 1f);
-                break;
-            case AnimationState.LevelComplete:
-            case AnimationState.LevelEndLine:
-                PlayAnimation(AnimationState.LevelComplete, AnimationClipName.None);
-                break;
-            case AnimationState.TouchingStar:
-                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-                PlayStartMagicEffect();
-                break;
-            default:
-                PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-                break;
+            PlayTracingRightAnimation();
+            return;
         }
+        Apply(next);
         SoundManager.Instance?.StopSFX(AudioClipName.CharacterClap);
+    }
+
+    /// <summary>Plays a reaction the rule chose, with what goes before and after it, in that order.</summary>
+    private void Apply(CharacterReaction reaction)
+    {
+        if (reaction.Has(CharacterCue.ArmShow)) StartEffet = true;
+        if (reaction.Has(CharacterCue.DisarmShow)) StartEffet = false;
+        PlayAnimation(reaction.State, reaction.Clip);
+        if (reaction.Has(CharacterCue.Tapable)) IsTapable = true;
+        var sound = SoundManager.Instance;
+        if (reaction.Has(CharacterCue.MinorCelebration)) sound?.PlaySFX(AudioClipName.MinorCelebration, false, 1f);
+        if (reaction.Has(CharacterCue.StartShow)) PlayStartMagicEffect();
+        if (reaction.Has(CharacterCue.Clap)) sound?.PlaySFX(AudioClipName.CharacterClap, true, 1f);
     }
 
     // ---------------- The magic star show ----------------
