@@ -74,7 +74,7 @@ internal static class SceneWarmup
             // sharing, settings) have no business in a run nobody sees. The home screen's own links and
             // sharing wait for taps; the warm-up's store is in memory, so nothing it counts is kept.
             var scenes = TracingModes.Tracing.Select(m => (m.Scene, List: (LevelType?)m.LevelType))
-                .Prepend((SceneName.MainMenuScene, null)).Append((SceneName.MatchGame, null)).ToList();
+                .Prepend((SceneName.MainMenuScene, null)).Append((TracingModes.MatchGame.Scene, null)).ToList();
             bool traced = false;
             foreach (var (scene, list) in scenes)
             {

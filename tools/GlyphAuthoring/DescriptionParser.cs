@@ -53,12 +53,12 @@ public static class DescriptionParser
             {
                 case "mode":
                     Flush();
-                    mode = words.Length == 2 ? ModeOf(words[1]) : LevelType.None;
-                    if (mode == LevelType.None) throw Fail(fileName, lineNo, "mode must be capital, small, number or shape");
+                    mode = words.Length == 2 ? TracingModes.OfFolder(words[1]).LevelType : LevelType.None;
+                    if (!TracingModes.Of(mode).IsTracing) throw Fail(fileName, lineNo, "mode must be " + s_ModeWords);
                     break;
                 case "glyph":
                     Flush();
-                    if (mode == LevelType.None) throw Fail(fileName, lineNo, "glyph before any mode line");
+                    if (!TracingModes.Of(mode).IsTracing) throw Fail(fileName, lineNo, "glyph before any mode line");
                     if (words.Length < 2) throw Fail(fileName, lineNo, "glyph needs a name");
                     name = words[1];
                     glyphLine = lineNo;
@@ -83,14 +83,10 @@ public static class DescriptionParser
         return glyphs;
     }
 
-    private static LevelType ModeOf(string word) => word switch
-    {
-        "capital" => LevelType.Capital,
-        "small" => LevelType.Small,
-        "number" => LevelType.Number,
-        "shape" => LevelType.Shapes,
-        _ => LevelType.None,
-    };
+    /// <summary>The words a mode line takes, the tracing modes' folder names: "capital, small, number or shape".</summary>
+    private static readonly string s_ModeWords = WordsOf(TracingModes.Tracing.Select(m => m.Folder!).ToArray());
+
+    private static string WordsOf(string[] words) => words.Length < 2 ? string.Concat(words) : string.Join(", ", words[..^1]) + " or " + words[^1];
 
     private static StrokeDescription ParseStroke(string[] words, GlyphBox box, string fileName, int lineNo)
     {

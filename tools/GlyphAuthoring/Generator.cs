@@ -55,7 +55,7 @@ public static class Generator
             Write(contentRoot, ContentFiles.LevelButtonFile(mode), ContentWriter.LevelButtons(new LevelButtonListData { LevelType = mode, LetterInfos = buttons }), written);
 
             if (previews)
-                Write(contentRoot, $"previews/{folder}.png", PreviewRenderer.Sheet(glyphs, columns: mode == LevelType.Number ? 5 : mode == LevelType.Shapes ? 4 : 6), written);
+                Write(contentRoot, $"previews/{folder}.png", PreviewRenderer.Sheet(glyphs, columns: TracingModes.Of(mode).PreviewColumns), written);
         }
         return written;
     }
@@ -76,7 +76,7 @@ public static class Generator
     public static List<string> PrizesOf(GlyphDescription glyph)
     {
         if (glyph.Prizes.Count > 0) return glyph.Prizes.ToList();
-        if (glyph.Mode is LevelType.Capital or LevelType.Small)
+        if (TracingModes.Of(glyph.Mode).GlyphsAreLetters)
             return Enumerable.Range(3 * glyph.Index, 3).Select(v => ((VisualPrize)v).ToString()).ToList();
         return [];
     }

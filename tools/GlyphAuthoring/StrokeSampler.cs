@@ -1,4 +1,4 @@
-using Quillo.Content;
+using Quillo.Helper;
 
 namespace Quillo.GlyphAuthoring;
 

@@ -3,7 +3,8 @@ using System.Linq;
 
 namespace Quillo.Helper;
 
-/// <summary>The table of game modes: the one place that maps a mode to its scene and back, and holds each mode's rules.</summary>
+/// <summary>The table of game modes, one row each: the one place where the modes differ (scene, names, content, board, voices, rules).
+/// Everything else reads a row; a test fails on a switch or a comparison over the level type elsewhere.</summary>
 public static class TracingModes
 {
     public static readonly TracingMode None = new();
@@ -16,7 +17,10 @@ public static class TracingModes
         LevelType = LevelType.Capital,
         Scene = SceneName.CapitalLetterTracingGame,
         Title = "Capital letters",
+        Label = "ABC",
+        HomeFriend = "skeletons/home-mode-capital.json",
         Folder = "capital",
+        GlyphsAreLetters = true,
         Repetitions = 3,
         StartedLabel = Constants.TRACING_GAME_CAPITAL_LETTERS_STARTED,
         ExitedLabel = Constants.TRACING_GAME_CAPITAL_LETTERS_EXITED,
@@ -25,8 +29,11 @@ public static class TracingModes
         CentreVoice = PrizeVoice.SloganAndSound,
         CopyRule = PrizeCopyRule.OnePerRepetition,
         ShowsPrizeNames = true,
+        ConfettiWaitsForLastPass = true,
         NameLine = "Capital_Letters",
         LevelEndLines = [LearningLine, "Tracing_Letter_Is_Fun"],
+        HouseAdLine = "Trace the big letters!",
+        HouseAdPicture = "art/prizes/Apple.png",
     };
 
     public static readonly TracingMode Small = Capital with
@@ -34,13 +41,22 @@ public static class TracingModes
         LevelType = LevelType.Small,
         Scene = SceneName.SmallLetterTracingGame,
         Title = "Small letters",
+        Label = "abc",
+        // The letter font's a and g are the ones the child traces.
+        LabelInLetterFont = true,
+        HomeFriend = "skeletons/home-mode-small.json",
         Folder = "small",
+        GlyphBox = GlyphBox.Small,
         StartedLabel = Constants.TRACING_GAME_SMALL_LETTERS_STARTED,
         ExitedLabel = Constants.TRACING_GAME_SMALL_LETTERS_EXITED,
         ExitedWithoutCompletionLabel = Constants.TRACING_GAME_SMALL_LETTERS_EXITEDWITHOUTCOMPLETION,
         // Small letters stand at different heights (a, b, g); the lines show why.
         ShowsWritingLines = true,
+        // Only the capital letters' confetti waits for the last pass.
+        ConfettiWaitsForLastPass = false,
         NameLine = "Small_Letters",
+        HouseAdLine = "Trace the small letters!",
+        HouseAdPicture = "art/prizes/Ant.png",
     };
 
     public static readonly TracingMode Number = new()
@@ -48,7 +64,10 @@ public static class TracingModes
         LevelType = LevelType.Number,
         Scene = SceneName.NumberTracingGame,
         Title = "Numbers",
+        Label = "123",
+        HomeFriend = "skeletons/home-mode-number.json",
         Folder = "number",
+        PreviewColumns = 5,
         Repetitions = 1,
         StartedLabel = Constants.TRACING_GAME_NUMBER_LETTERS_STARTED,
         ExitedLabel = Constants.TRACING_GAME_NUMBER_LETTERS_EXITED,
@@ -59,6 +78,8 @@ public static class TracingModes
         ShowsPrizeNames = false,
         NameLine = "Trace_Numbers",
         LevelEndLines = [LearningLine],
+        HouseAdLine = "Trace the numbers!",
+        HouseAdPicture = "art/prizes/Train.png",
     };
 
     public static readonly TracingMode Shapes = new()
@@ -66,7 +87,10 @@ public static class TracingModes
         LevelType = LevelType.Shapes,
         Scene = SceneName.ShapeTracingGame,
         Title = "Shapes",
+        Label = "Shapes",
+        HomeFriend = "skeletons/home-mode-shape.json",
         Folder = "shape",
+        PreviewColumns = 4,
         Repetitions = 2,
         StartedLabel = Constants.TRACING_GAME_SHAPE_LETTERS_STARTED,
         ExitedLabel = Constants.TRACING_GAME_SHAPE_LETTERS_EXITED,
@@ -77,21 +101,31 @@ public static class TracingModes
         ShowsPrizeNames = true,
         NameLine = "Trace_Some_Shape",
         LevelEndLines = [LearningLine],
+        HouseAdLine = "Trace the shapes!",
+        HouseAdPicture = "art/prizes/Ball.png",
     };
 
     public static readonly TracingMode MatchGame = new()
     {
         LevelType = LevelType.MatchGame,
         Scene = SceneName.MatchGame,
+        Label = "Match",
+        HomeFriend = "skeletons/home-mode-match.json",
+        SkipsGlyphList = true,
+        // The cards are the capital letters.
+        GlyphsFrom = LevelType.Capital,
         Repetitions = Constants.MAX_MATCHING_COUNT,
         StartedLabel = Constants.MATCHING_GAME_STARTED,
         StartReportedAsComplete = true,
         ExitedLabel = Constants.MATCHING_GAME_EXITED,
         ExitedWithoutCompletionLabel = Constants.MATCHING_GAME_EXITEDWITHOUTCOMPLETION,
-        ExitCountsMatches = true,
+        CountsMatches = true,
         ShowsPrizeNames = true,
+        ConfettiWaitsForLastPass = true,
         NameLine = "Lets_learn_match",
         LevelEndLines = [LearningLine],
+        HouseAdLine = "Match letters and pictures!",
+        HouseAdPicture = "art/prizes/Cat.png",
     };
 
     private static readonly TracingMode[] s_All = { Capital, Small, Number, Shapes, MatchGame };
@@ -110,6 +144,14 @@ public static class TracingModes
     {
         for (int i = 0; i < s_All.Length; i++)
             if (s_All[i].LevelType == levelType) return s_All[i];
+        return None;
+    }
+
+    /// <summary>The tracing mode whose glyphs live in a content folder of that name; <see cref="None"/> for any other name.</summary>
+    public static TracingMode OfFolder(string folder)
+    {
+        for (int i = 0; i < s_All.Length; i++)
+            if (s_All[i].Folder == folder) return s_All[i];
         return None;
     }
 

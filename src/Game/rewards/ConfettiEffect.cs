@@ -38,8 +38,8 @@ public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEven
 
     public void PlayConfettiEffects()
     {
-        if (GameDataContainer.CurrentScene == SceneName.MatchGame && GameDataContainer.CurrentMatchingCount < Constants.MAX_TRACING_COUNT) return;
-        if (GameDataContainer.CurrentScene == SceneName.CapitalLetterTracingGame && GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
+        var mode = TracingModes.OfScene(GameDataContainer.CurrentScene);
+        if (mode.ConfettiWaitsForLastPass && mode.PassesDone(GameDataContainer.CurrentTracingCount, GameDataContainer.CurrentMatchingCount) < Constants.MAX_TRACING_COUNT) return;
         foreach (var confetti in ConfettiEffects) confetti.PlayConfettiParticleSystem(true);
     }
 

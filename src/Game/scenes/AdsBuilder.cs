@@ -22,15 +22,14 @@ public static class AdsBuilder
     /// <summary>Every operating system the game is built for.</summary>
     public static readonly string[] Platforms = { "Linux", "Windows", "OSX", "Android", "iOS" };
 
-    /// <summary>One invitation per mode, with a picture the mode's own prizes use.</summary>
-    public static List<HouseAd> HouseAds() => new()
+    /// <summary>One invitation per mode that has one, in table order, with a picture the mode's own prizes use.</summary>
+    public static List<HouseAd> HouseAds()
     {
-        new HouseAd(LevelType.Capital, "Trace the big letters!", "art/prizes/Apple.png"),
-        new HouseAd(LevelType.Small, "Trace the small letters!", "art/prizes/Ant.png"),
-        new HouseAd(LevelType.Number, "Trace the numbers!", "art/prizes/Train.png"),
-        new HouseAd(LevelType.Shapes, "Trace the shapes!", "art/prizes/Ball.png"),
-        new HouseAd(LevelType.MatchGame, "Match letters and pictures!", "art/prizes/Cat.png"),
-    };
+        var ads = new List<HouseAd>();
+        foreach (var mode in TracingModes.All)
+            if (mode.HouseAdLine != null && mode.HouseAdPicture != null) ads.Add(new HouseAd(mode.LevelType, mode.HouseAdLine, mode.HouseAdPicture));
+        return ads;
+    }
 
     /// <param name="platforms">The operating systems ads may run on; null for <see cref="Platforms"/>.</param>
     public static AdvertisementManager Build(Transform? parent, HouseAdSettings settings, IEnumerable<string>? platforms = null)

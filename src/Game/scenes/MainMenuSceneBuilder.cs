@@ -24,15 +24,6 @@ public static class MainMenuSceneBuilder
     /// <summary>Above the strip at the bottom where the banner shows.</summary>
     public const float TOY_ROW_Y = -2.55f;
 
-    public static readonly (LevelType Type, string Mode, string Label)[] Modes =
-    {
-        (LevelType.Capital, "capital", "ABC"),
-        (LevelType.Small, "small", "abc"),
-        (LevelType.Number, "number", "123"),
-        (LevelType.Shapes, "shape", "Shapes"),
-        (LevelType.MatchGame, "match", "Match"),
-    };
-
     public static readonly (ElementType Type, Vector2 Position, float Scale)[] Toys =
     {
         (ElementType.RedMarker, new Vector2(-8.6f, TOY_ROW_Y), 0.85f),
@@ -57,11 +48,8 @@ public static class MainMenuSceneBuilder
 
         var eyeTable = EyeTable();
         var actors = new SceneObject("Actors").Transform;
-        for (int i = 0; i < Modes.Length; i++)
-        {
-            var (type, mode, label) = Modes[i];
-            BuildModeFriend(actors, type, mode, label, new Vector2(-6.4f + i * 3.2f, MODE_ROW_Y), eyeTable);
-        }
+        var modes = TracingModes.All;
+        for (int i = 0; i < modes.Count; i++) BuildModeFriend(actors, modes[i], new Vector2(-6.4f + i * 3.2f, MODE_ROW_Y), eyeTable);
         foreach (var (type, position, scale) in Toys) BuildToy(actors, type, position, scale);
         BuildFriend(actors, new Vector2(0f, -2.3f), 0.88f);
 
@@ -107,17 +95,19 @@ public static class MainMenuSceneBuilder
         new Quillo.LevelSelection.AnimationData { AnimationState = EyeState.Inactive, AnimationType = AnimationType.PlayByName, AnimationNames = new[] { EyeClip.Eyes_Up } },
     });
 
-    private static void BuildModeFriend(Transform parent, LevelType type, string mode, string label, Vector2 position, EyeAnimationData eyes)
+    private static void BuildModeFriend(Transform parent, TracingMode mode, Vector2 position, EyeAnimationData eyes)
     {
+        var type = mode.LevelType;
+        string label = mode.Label;
         var obj = new SceneObject("Mode" + type, parent, new Vector3(position, 0));
         obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_INTERACTIVE);
-        var body = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-mode-{mode}.json"; s.StartAnimation = "Idle"; s.SortingOrder = 20; });
+        var body = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = mode.HomeFriend; s.StartAnimation = "Idle"; s.SortingOrder = 20; });
         var eyeObj = new SceneObject("Eyes", obj.Transform, new Vector3(0, 0.25f, 0));
         var eyePlayer = eyeObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-eyes.json"; s.StartAnimation = "Eyes_Idle"; s.SortingOrder = 21; });
         var sign = new SceneObject("Sign", obj.Transform, new Vector3(0, -1.75f, 0));
         sign.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Load("art/home/sign.png"); r.Size = new Vector2(2.3f, 1.15f); r.SortingOrder = 22; });
         new SceneObject("Label", sign.Transform, new Vector3(0, 0.04f, 0)).AddComponent<TextRenderer>(t =>
-        { t.Text = label; t.Size = label.Length > 3 ? 0.56f : 0.66f; t.Font = label == "abc" ? GameFonts.Letters : GameFonts.Title; t.Color = Palette.Ink; t.SortingOrder = 23; });
+        { t.Text = label; t.Size = label.Length > 3 ? 0.56f : 0.66f; t.Font = mode.LabelInLetterFont ? GameFonts.Letters : GameFonts.Title; t.Color = Palette.Ink; t.SortingOrder = 23; });
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 1.25f);
         obj.AddComponent<Quillo.LevelSelection.LevelSelection>(l =>
         {

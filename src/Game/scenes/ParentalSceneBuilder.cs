@@ -241,23 +241,17 @@ public static class ParentalSceneBuilder
         var close = PanelKit.CloseButton(panel, new Vector2(ProgressPanelSize.X / 2f - 50, top - 50), 120);
 
         var levels = RewardsContentLoader.LoadLevelInfoData();
-        var capital = levels.GetLevelData(LevelType.Capital);
-        var modes = new (LevelType Type, string Label, LevelInfo? Info)[]
-        {
-            (LevelType.Capital, "ABC", capital),
-            (LevelType.Small, "abc", levels.GetLevelData(LevelType.Small)),
-            (LevelType.Number, "123", levels.GetLevelData(LevelType.Number)),
-            (LevelType.Shapes, "Shapes", levels.GetLevelData(LevelType.Shapes)),
-            // The matching game's glyphs are the letters.
-            (LevelType.MatchGame, "Match", capital),
-        };
+        var modes = TracingModes.All;
+        // A mode that shows another's glyphs shares its list, looked up once.
+        var infos = new Dictionary<LevelType, LevelInfo?>();
         var rows = new List<ProgressPage.ModeRow>();
         ProgressPage page = null!;
         float tabW = 260, tabGap = 24;
-        float tabsWidth = modes.Length * tabW + (modes.Length - 1) * tabGap;
-        for (int i = 0; i < modes.Length; i++)
+        float tabsWidth = modes.Count * tabW + (modes.Count - 1) * tabGap;
+        for (int i = 0; i < modes.Count; i++)
         {
-            var (type, label, info) = modes[i];
+            var (type, label, from) = (modes[i].LevelType, modes[i].Label, modes[i].GlyphsFrom);
+            if (!infos.TryGetValue(from, out var info)) infos.Add(from, info = levels.GetLevelData(from));
             float x = -tabsWidth / 2f + tabW / 2f + i * (tabW + tabGap);
             var tab = PanelKit.Button(panel, label + "Tab", label, new Vector2(x, top - 175), new Vector2(tabW, 90), Palette.Ocean, 46);
             int index = i;

@@ -31,7 +31,8 @@ public static class TracingSceneBuilder
         var boardObj = new SceneObject("LetterBoard", world.Transform, new Vector3(-0.9f, -0.2f, 0));
         var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
         boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
-        if (TracingModes.Of(mode).ShowsWritingLines) BuildWritingLines(boardObj.Transform, GlyphBox.Of(mode));
+        var row = TracingModes.Of(mode);
+        if (row.ShowsWritingLines) BuildWritingLines(boardObj.Transform, row.GlyphBox);
 
         var glyphs = new SceneObject("Glyphs", boardObj.Transform);
         var trail = new SceneObject("Trail", glyphs.Transform);

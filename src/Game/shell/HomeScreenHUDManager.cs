@@ -113,21 +113,10 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
     public void OnEvent(OnLevelSelectEvent eventType)
     {
         GameDataContainer.CurrentLevel = eventType.Level;
-        var scene = SceneFor(GameDataContainer.LevelType);
+        var scene = TracingModes.Current.Scene;
         if (scene == SceneName.None) return;
         FadeInFadeOut.Instance?.FadeInScreen(scene);
     }
-
-    /// <summary>The scene of a game mode; None for a value that is not a game.</summary>
-    public static SceneName SceneFor(LevelType type) => type switch
-    {
-        LevelType.Capital => SceneName.CapitalLetterTracingGame,
-        LevelType.Small => SceneName.SmallLetterTracingGame,
-        LevelType.Number => SceneName.NumberTracingGame,
-        LevelType.Shapes => SceneName.ShapeTracingGame,
-        LevelType.MatchGame => SceneName.MatchGame,
-        _ => SceneName.None,
-    };
 
     public void OpenParentalScreen()
     {

@@ -176,6 +176,7 @@ public sealed class GlyphAuthoringTests
     [InlineData("glyph A\nstroke Z 0 0", "test.txt:3: unknown path command 'Z'")]
     [InlineData("glyph A prizes Appel\nstroke M 0 0 L 1 1", "test.txt:2: unknown VisualPrize 'Appel'")]
     [InlineData("glyph A\nstroke L 1 1", "test.txt:3: 'L' needs a start point (M) first")]
+    [InlineData("mode letters", "test.txt:2: mode must be capital, small, number or shape")]
     public void A_bad_description_names_its_line(string body, string message)
     {
         var e = Assert.Throws<FormatException>(() => DescriptionParser.Parse("mode capital\n" + body, "test.txt"));

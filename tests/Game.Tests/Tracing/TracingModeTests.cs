@@ -1,5 +1,4 @@
 using Quillo.Helper;
-using Quillo.Managers;
 using Quillo.Scenes;
 
 namespace Game.Tests.Tracing;
@@ -24,7 +23,7 @@ public class TracingModeTests
     {
         Assert.Equal(mode, GameSession.LevelTypeOf(scene));
         if (mode == LevelType.None) return;
-        Assert.Equal(scene, HomeScreenHUDManager.SceneFor(mode));
+        Assert.Equal(scene, TracingModes.Of(mode).Scene);
     }
 
     [Theory]

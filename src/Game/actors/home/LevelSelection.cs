@@ -55,7 +55,7 @@ public class LevelSelection : Component, ITapable
         var sound = SoundManager.Instance;
         sound?.Stop();
         sound?.PlaySFX("LevelClick", false, 1.0f);
-        if (LevelType == LevelType.MatchGame)
+        if (TracingModes.Of(LevelType).SkipsGlyphList)
         {
             OnLevelSelectEvent.Trigger(AlphabetLetters.A);
             return;

@@ -1,6 +1,4 @@
-using Quillo.Helper;
-
-namespace Quillo.Content;
+namespace Quillo.Helper;
 
 /// <summary>The box a mode's glyphs are drawn in and where it stands on the letter board. Its lines are in box units
 /// (base 0, top 1); one box unit is <see cref="UnitsPerBox"/> board units. Capitals, numbers and shapes share the
@@ -24,7 +22,8 @@ public sealed record GlyphBox(double UnitsPerBox, double BaselineY, bool HasDesc
     /// thinner in a smaller box) about a quarter unit of paper stays above the ascenders and below the descenders.</summary>
     public static readonly GlyphBox Small = new(4.2, -1.31, HasDescenders: true);
 
-    public static GlyphBox Of(LevelType mode) => mode == LevelType.Small ? Small : Tall;
+    /// <summary>The mode's box, from its row of <see cref="TracingModes"/>.</summary>
+    public static GlyphBox Of(LevelType mode) => TracingModes.Of(mode).GlyphBox;
 
     /// <summary>Board y of a line of the box.</summary>
     public float BoardY(double line) => (float)(BaselineY + line * UnitsPerBox);
