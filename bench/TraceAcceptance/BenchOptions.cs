@@ -10,6 +10,7 @@ internal sealed class BenchOptions
     public int Threads = Environment.ProcessorCount;
     public bool Verbose;
     public bool Traces = true, Memory = true;
+    public float Shake = 1f;
     public HandLimits Hand = new();
 
     public const string Usage = """
@@ -25,6 +26,7 @@ internal sealed class BenchOptions
           --wobble PX         the slow sideways wobble reaches up to PX (default 12)
           --noise PX          the noise of every frame reaches PX (default 3)
           --stage S           trace (the dots stages in their scenes), memory (writing from memory, judged stroke by stroke) or both (default)
+          --shake F           the memory stage's hands stray F times as far (size, place, wobble, noise; default 1)
           --verbose           one line for every trace, every miss of the memory stage
         """;
 
@@ -74,6 +76,10 @@ internal sealed class BenchOptions
                         "both" => (true, true),
                         _ => throw new ArgumentException($"unknown stage {stage}; the stages are trace, memory, both"),
                     };
+                    break;
+                case "--shake":
+                    string shake = Value();
+                    o.Shake = float.TryParse(shake, System.Globalization.CultureInfo.InvariantCulture, out float f) && f >= 0 ? f : throw new ArgumentException("--shake needs a number, 0 or more");
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -18,8 +18,9 @@ internal sealed class MemoryHand
     private readonly Vector2 m_Shift;
     private readonly float m_Wobble, m_WobbleHz, m_Noise, m_SpeedMin, m_SpeedMax;
     private readonly int m_Pauses;
+    private readonly float m_Shake;
 
-    public MemoryHand(MemoryKind kind, Random random, Vector2 centre, float size)
+    public MemoryHand(MemoryKind kind, Random random, Vector2 centre, float size, float shake = 1f)
     {
         m_Random = random;
         m_Centre = centre;
@@ -38,13 +39,19 @@ internal sealed class MemoryHand
             MemoryKind.Fast => (R(0.9f, 1.1f), Shift(0.06f), R(0f, 0.02f), R(1f, 2f), 0.006f, 15f, 30f, 0),
             _ => (R(0.85f, 1.15f), Shift(0.08f), R(0f, 0.025f), R(0.5f, 2f), 0.008f, 2f, 5f, 0),
         };
+        // --shake: every stray of the hand (size, place, wobble, noise) that many times as far.
+        m_Shake = shake;
+        m_Scale = 1 + (m_Scale - 1) * shake;
+        m_Shift *= shake;
+        m_Wobble *= shake;
+        m_Noise *= shake;
     }
 
     public List<Vector2> Draw(IReadOnlyList<Vector2> ideal)
     {
         float R(float a, float b) => a + (float)m_Random.NextDouble() * (b - a);
-        float scale = m_Scale * R(0.94f, 1.06f);
-        var shift = m_Shift + new Vector2(R(-0.025f, 0.025f), R(-0.025f, 0.025f)) * m_Size;
+        float scale = m_Scale * (1 + R(-0.06f, 0.06f) * m_Shake);
+        var shift = m_Shift + new Vector2(R(-0.025f, 0.025f), R(-0.025f, 0.025f)) * m_Size * m_Shake;
         var knots = ideal.Select(p => m_Centre + shift + scale * (p - m_Centre)).ToList();
         var path = new FingerPath(knots, smooth: false);
         var points = new List<Vector2>();
@@ -57,7 +64,7 @@ internal sealed class MemoryHand
             return points;
         }
         float speed = R(m_SpeedMin, m_SpeedMax);
-        float overshoot = R(0f, 0.03f) * m_Size;
+        float overshoot = R(0f, 0.03f) * m_Size * m_Shake;
         float total = path.Length + overshoot;
         int frames = Math.Max(1, (int)MathF.Ceiling(total / speed * Hz));
         var rests = Enumerable.Range(0, m_Pauses).Select(_ => m_Random.Next(0, frames + 1)).ToHashSet();

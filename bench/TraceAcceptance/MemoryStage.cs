@@ -12,7 +12,7 @@ internal static class MemoryStage
     private static readonly MemoryKind[] s_Right = { MemoryKind.Shaky, MemoryKind.OffCentre, MemoryKind.Slow, MemoryKind.Fast };
     private static readonly MemoryKind[] s_Wrong = { MemoryKind.Other, MemoryKind.Mirrored, MemoryKind.Backwards, MemoryKind.Order, MemoryKind.PartLeftOut, MemoryKind.Stopped };
 
-    public static List<MemorySample> Run(IReadOnlyList<GlyphPlan> glyphs, IReadOnlyList<GlyphPlan> everyGlyph, IReadOnlyList<int> seeds)
+    public static List<MemorySample> Run(IReadOnlyList<GlyphPlan> glyphs, IReadOnlyList<GlyphPlan> everyGlyph, IReadOnlyList<int> seeds, float shake)
     {
         var samples = new List<MemorySample>();
         foreach (var glyph in glyphs)
@@ -30,7 +30,7 @@ internal static class MemoryStage
                     var random = new Random(SeedOf(seed, glyph.ModeName, glyph.Name, kind));
                     var ideal = Ideal(kind, dense, centre, size, others, random);
                     if (ideal == null) continue;
-                    var hand = new MemoryHand(kind, random, centre, size);
+                    var hand = new MemoryHand(kind, random, centre, size, shake);
                     var drawn = ideal.Select(hand.Draw).ToList();
                     int wrong = -1;
                     IReadOnlySet<string> right = new HashSet<string>();

@@ -42,7 +42,7 @@ double probeSeconds = wall.Elapsed.TotalSeconds;
 
 if (options.Memory)
 {
-    var memory = MemoryStage.Run(glyphs, probed.SelectMany(p => p).ToList(), options.Seeds);
+    var memory = MemoryStage.Run(glyphs, probed.SelectMany(p => p).ToList(), options.Seeds, options.Shake);
     MemoryStage.Print(memory, options.Verbose);
     if (!options.Traces)
     {

@@ -37,12 +37,12 @@ public sealed class DrawnStrokeJudge
     /// from where the strokes already passed put it.</summary>
     public const float FIRST_SHIFT = 0.3f, SHIFT = 0.16f;
 
-    /// <summary>What may be left after the fit, as a share of the stroke's size (wobble and a slight change of shape).</summary>
-    public const float SHAPE_ERROR = 0.16f;
+    /// <summary>What may be left after the fit, as a share of the stroke's size, at least half the glyph's (wobble and a slight change of shape).</summary>
+    public const float SHAPE_ERROR = 0.2f;
 
     /// <summary>How far any point of the fitted path and the drawing may be from the other, as a share of the stroke's size
     /// (at least half the glyph's).</summary>
-    public const float DEVIATION = 0.12f;
+    public const float DEVIATION = 0.15f;
 
     /// <summary>A glyph stroke smaller than this share of the glyph is a dot (the dot of i and j); a drawing smaller than
     /// <see cref="DRAWN_DOT"/> of the child's glyph size is a dot or a tap.</summary>
@@ -256,14 +256,16 @@ public sealed class DrawnStrokeJudge
         if (!(relative >= min && relative <= max)) return false;
         float left = 0;
         for (int i = 0; i < SAMPLES; i++) left += (m_Drawn[i] - drawnMean - scale * (path[i] - pathMean)).LengthSquared();
-        float shapeError = MathF.Sqrt(left / SAMPLES) / (scale * MathF.Max(Extent(path), 0.25f * m_Size));
+        float shapeError = MathF.Sqrt(left / SAMPLES) / (scale * MathF.Max(Extent(path), 0.5f * m_Size));
         if (!(shapeError <= SHAPE_ERROR)) return false;
         // The average forgives a part left out or a corner cut; the farthest point of either path from the other does not.
         float deviation = Deviation(path, pathMean, drawnMean, scale) / (scale * MathF.Max(Extent(path), 0.5f * m_Size));
         if (!(deviation <= DEVIATION)) return false;
         shaped = true;
+        // A stroke drawn larger either grows from the glyph's centre with the rest of the writing, or stays where it
+        // belongs and only grows about its own middle (a bar drawn too long): either is in its place.
         var shift = drawnMean - (m_Centre + scale * (pathMean - m_Centre));
-        float shiftError = Vector2.Distance(shift, frame.Shift);
+        float shiftError = MathF.Min(Vector2.Distance(shift, frame.Shift), Vector2.Distance(drawnMean, frame.Place(pathMean, m_Centre)));
         if (!(shiftError <= shiftLimit)) return false;
         cost = shapeError / SHAPE_ERROR + shiftError / shiftLimit + MathF.Abs(MathF.Log(relative));
         return true;

@@ -203,6 +203,22 @@ public class DrawnStrokeJudgeTests
         Assert.False(judge.Judge(1, [stick], Dense(glyph[1])).Passed);
     }
 
+    [Theory]
+    [InlineData(0.13f, 1f, true)]
+    [InlineData(0.2f, 1f, false)]
+    [InlineData(0f, 1.45f, true)]
+    [InlineData(0f, 1.7f, false)]
+    public void A_later_stroke_may_stray_from_the_childs_own_place_and_size_within_a_margin(float shift, float scale, bool passes)
+    {
+        // E's top bar after a stick drawn in the glyph's place: moved by a share of the glyph, or larger about its own middle.
+        var glyph = Strokes(LevelType.Capital, "E");
+        var (_, size) = Box(glyph);
+        var bar = Dense(glyph[1]);
+        var middle = (bar[0] + bar[^1]) / 2;
+        var drawn = bar.Select(p => middle + new Vector2(0, -shift * size) + scale * (p - middle)).ToList();
+        Assert.Equal(passes, new DrawnStrokeJudge(glyph).Judge(1, [Dense(glyph[0])], drawn).Passed);
+    }
+
     [Fact]
     public void Two_point_strokes_of_a_small_glyph_are_judged_both_ways()
     {
