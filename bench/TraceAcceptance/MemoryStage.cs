@@ -134,6 +134,10 @@ internal static class MemoryStage
             Console.WriteLine($"{Name(kind),-12} {judged.Count,6} {of.Count - judged.Count,7} {Share(rejected.Count, judged.Count),8} {Share(rejected.Count(s => s.ReasonRight), rejected.Count),12}  {given}");
         }
 
+        var notWrong = samples.Where(s => s.NotWrong).ToList();
+        Console.WriteLine();
+        Console.WriteLine($"Left out as not wrong: {notWrong.Count}: " + string.Join(", ", notWrong.GroupBy(s => $"{Name(s.Kind)} {s.Glyph.ModeName} {s.Glyph.Name}").Select(g => g.Count() == 1 ? g.Key : $"{g.Key} ({g.Count()})")));
+
         var refused = samples.Where(s => s.IsRightWriting && !s.Accepted).ToList();
         Console.WriteLine();
         Console.WriteLine($"Right writing refused: {refused.Count} of {samples.Count(s => s.IsRightWriting)}");

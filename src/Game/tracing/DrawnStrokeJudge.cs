@@ -24,7 +24,8 @@ namespace Quillo.LetterTracing;
 /// lies too far from its place, or began far from this stroke's start,
 /// <see cref="DrawnStrokeReason.Short"/> when it follows only the first part of this stroke (up to
 /// <see cref="SHORT_SHARE"/> of it), and <see cref="DrawnStrokeReason.Shape"/> otherwise. A drawing with no usable point
-/// (none, or only NaN and far-off ones) is <see cref="DrawnStrokeReason.Short"/>.
+/// (none, or only NaN and far-off ones) is <see cref="DrawnStrokeReason.Short"/>. In short, the priority is: pass, then
+/// order and direction, mirror, start, short, shape.
 /// </remarks>
 public sealed class DrawnStrokeJudge
 {
@@ -139,7 +140,9 @@ public sealed class DrawnStrokeJudge
     /// <summary>
     /// Judges one drawn stroke against the glyph's stroke <paramref name="expected"/>. <paramref name="passed"/> holds the
     /// drawings that passed for the strokes before it, in order (they tell the child's size and place); the drawing's
-    /// points are board units in the order drawn. Never throws on odd input: no points, one point, NaN or far-off points.
+    /// points are board units in the order drawn; no time stamps are needed, since only the way drawn counts, not its pace.
+    /// Never throws on odd input: no points, one point, NaN or far-off points; a stroke number outside the glyph is
+    /// <see cref="DrawnStrokeReason.Shape"/> with no stroke matched.
     /// </summary>
     public DrawnStrokeResult Judge(int expected, IReadOnlyList<IReadOnlyList<Vector2>> passed, IReadOnlyList<Vector2> drawn)
     {
