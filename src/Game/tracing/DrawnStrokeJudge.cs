@@ -193,7 +193,7 @@ public sealed class DrawnStrokeJudge
     }
 
     /// <summary>The child's size and place so far: a scale about the glyph's centre and a shift, fitted to the strokes passed.</summary>
-    private Frame FrameOf(int expected, IReadOnlyList<IReadOnlyList<Vector2>> passed)
+    private DrawnStrokeFrame FrameOf(int expected, IReadOnlyList<IReadOnlyList<Vector2>> passed)
     {
         int count = Math.Min(expected, passed?.Count ?? 0);
         Vector2 drawnSum = Vector2.Zero, glyphSum = Vector2.Zero;
@@ -205,7 +205,7 @@ public sealed class DrawnStrokeJudge
             for (int i = 0; i < SAMPLES; i++) { drawnSum += m_Passed[i]; glyphSum += m_Strokes[k][i]; }
             points += SAMPLES;
         }
-        if (points == 0) return new Frame(1f, Vector2.Zero, true);
+        if (points == 0) return new DrawnStrokeFrame(1f, Vector2.Zero, true);
         var drawnMean = drawnSum / points;
         var glyphMean = glyphSum / points;
         float cross = 0, spread = 0;
@@ -223,14 +223,14 @@ public sealed class DrawnStrokeJudge
         // Strokes that are all dots say where, not how big.
         float scale = spread > 1e-6f * m_Size * m_Size ? Math.Clamp(cross / spread, 0.5f, 2f) : 1f;
         var shift = drawnMean - (m_Centre + scale * (glyphMean - m_Centre));
-        return new Frame(scale, shift, false);
+        return new DrawnStrokeFrame(scale, shift, false);
     }
 
     /// <summary>Whether the drawing fits this path in shape, size and place; the cost ranks the paths it fits.</summary>
-    private bool Fits(Vector2[] path, Frame frame, bool dot, out float cost) => Fits(path, frame, dot, out cost, out _);
+    private bool Fits(Vector2[] path, DrawnStrokeFrame frame, bool dot, out float cost) => Fits(path, frame, dot, out cost, out _);
 
     /// <param name="shaped">True when the drawing has the path's shape and size, wherever it lies.</param>
-    private bool Fits(Vector2[] path, Frame frame, bool dot, out float cost, out bool shaped)
+    private bool Fits(Vector2[] path, DrawnStrokeFrame frame, bool dot, out float cost, out bool shaped)
     {
         cost = float.MaxValue;
         shaped = false;
@@ -359,9 +359,4 @@ public sealed class DrawnStrokeJudge
         return MathF.Max(max.X - min.X, max.Y - min.Y);
     }
 
-    /// <summary>The child's writing against the glyph's: scaled about the glyph's centre, then shifted.</summary>
-    private readonly record struct Frame(float Scale, Vector2 Shift, bool First)
-    {
-        public Vector2 Place(Vector2 glyphPoint, Vector2 centre) => centre + Shift + Scale * (glyphPoint - centre);
-    }
 }
