@@ -25,7 +25,7 @@ internal static class MemoryTruth
 
     public static List<Vector2> Mirror(IReadOnlyList<Vector2> path, float x) => path.Select(p => new Vector2(2 * x - p.X, p.Y)).ToList();
 
-    /// <summary>The part of the path from its start to <paramref name="share"/> of its length.</summary>
+    /// <summary>The part of the path from <paramref name="from"/> to <paramref name="to"/> of its length (shares of it).</summary>
     public static List<Vector2> Part(IReadOnlyList<Vector2> path, float from, float to)
     {
         var p = new FingerPath(path, smooth: false);
