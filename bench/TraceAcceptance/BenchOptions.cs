@@ -9,6 +9,8 @@ internal sealed class BenchOptions
     public HashSet<TraceKind> Kinds = new();
     public int Threads = Environment.ProcessorCount;
     public bool Verbose;
+    public bool Traces = true, Memory = true;
+    public float Shake = 1f;
     public HandLimits Hand = new();
 
     public const string Usage = """
@@ -23,7 +25,9 @@ internal sealed class BenchOptions
           --offset PX         presses land within PX of the star's centre (default 30)
           --wobble PX         the slow sideways wobble reaches up to PX (default 12)
           --noise PX          the noise of every frame reaches PX (default 3)
-          --verbose           one line for every trace
+          --stage S           trace (the dots stages in their scenes), memory (writing from memory, judged stroke by stroke) or both (default)
+          --shake F           the memory stage's hands stray F times as far (size, place, wobble, noise; default 1)
+          --verbose           one line for every trace, every miss of the memory stage
         """;
 
     public static BenchOptions Parse(string[] args)
@@ -62,6 +66,20 @@ internal sealed class BenchOptions
                     break;
                 case "--noise":
                     o.Hand = o.Hand with { NoisePx = Pixels(Value(), "--noise") };
+                    break;
+                case "--stage":
+                    string stage = Value().ToLowerInvariant();
+                    (o.Traces, o.Memory) = stage switch
+                    {
+                        "trace" => (true, false),
+                        "memory" => (false, true),
+                        "both" => (true, true),
+                        _ => throw new ArgumentException($"unknown stage {stage}; the stages are trace, memory, both"),
+                    };
+                    break;
+                case "--shake":
+                    string shake = Value();
+                    o.Shake = float.TryParse(shake, System.Globalization.CultureInfo.InvariantCulture, out float f) && f >= 0 ? f : throw new ArgumentException("--shake needs a number, 0 or more");
                     break;
                 case "--verbose":
                     o.Verbose = true;

@@ -26,7 +26,7 @@ internal static class GlyphProbe
                 if (!manager.LayOutLevel(i)) { i--; continue; }
                 var letter = levels[i].GetLetter()!;
                 var strokes = letter.m_TraceSteps.Select(s => s.TracingPoints.Select(p => new Vector2(p.Transform.Position.X, p.Transform.Position.Y)).ToList()).ToList();
-                plans.Add(new GlyphPlan(mode, i, letter.Name, strokes.Count, strokes.Sum(s => s.Count), strokes.Select(TraceRun.IsCurved).ToArray()));
+                plans.Add(new GlyphPlan(mode, i, letter.Name, strokes.Count, strokes.Sum(s => s.Count), strokes.Select(TraceRun.IsCurved).ToArray(), strokes));
             }
             return plans;
         }

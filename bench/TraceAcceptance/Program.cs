@@ -40,6 +40,18 @@ if (glyphs.Count == 0)
 }
 double probeSeconds = wall.Elapsed.TotalSeconds;
 
+if (options.Memory)
+{
+    var memory = MemoryStage.Run(glyphs, probed.SelectMany(p => p).ToList(), options.Seeds, options.Shake);
+    MemoryStage.Print(memory, options.Verbose);
+    if (!options.Traces)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"wall time {wall.Elapsed.TotalSeconds:0.0} s ({probeSeconds:0.0} s reading the scenes)");
+        return 0;
+    }
+}
+
 var jobs = new List<TraceJob>();
 foreach (var g in glyphs)
     foreach (int seed in options.Seeds)
