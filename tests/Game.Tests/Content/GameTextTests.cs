@@ -11,14 +11,18 @@ public sealed class GameTextTests
     private static Dictionary<string, string> KeyConstants() => typeof(TextKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string)).ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
 
+    /// <summary>The game's sources and the executable's (its notice of a second copy shows texts too).</summary>
     private static IEnumerable<(string File, string Text)> GameSources()
     {
-        string game = Path.Combine(ContentTestPaths.RepoRoot, "src", "Game");
-        foreach (string file in Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories))
+        foreach (string project in new[] { "Game", "Desktop" })
         {
-            string relative = Path.GetRelativePath(game, file).Replace('\\', '/');
-            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal) || relative == "content/TextKeys.cs") continue;
-            yield return (relative, File.ReadAllText(file));
+            string folder = Path.Combine(ContentTestPaths.RepoRoot, "src", project);
+            foreach (string file in Directory.GetFiles(folder, "*.cs", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+                if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal) || relative == "content/TextKeys.cs") continue;
+                yield return (project + "/" + relative, File.ReadAllText(file));
+            }
         }
     }
 
