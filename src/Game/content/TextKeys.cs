@@ -92,6 +92,8 @@ public static class TextKeys
     public const string MORE_GAMES_TITLE = "moreGames.title";
     public const string LEARN_MORE = "moreGames.learnMore";
     public const string GET_IT = "moreGames.getIt";
+    /// <summary>The house ads' button.</summary>
+    public const string AD_PLAY = "ads.play";
     /// <summary>The small window of a copy started while another one runs on the same data folder.</summary>
     public const string ALREADY_RUNNING_TITLE = "alreadyRunning.title";
     public const string ALREADY_RUNNING_HINT = "alreadyRunning.hint";
