@@ -15,6 +15,7 @@ namespace Desktop;
 internal static class AlreadyRunningNotice
 {
     public const float Seconds = 3f;
+    /// <summary>For the log; the window shows the string table's text.</summary>
     public const string Title = "Quillo is already running";
     private const string Scene = "AlreadyRunning";
 
@@ -58,7 +59,7 @@ internal static class AlreadyRunningNotice
         var t = canvas.Transform;
         SceneKit.Image(t, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), Palette.Sky);
         SceneKit.Image(t, "Hill", new Vector2(-200, -280), new Vector2(1400, 360), Palette.Leaf, shape: ShapeKind.Circle);
-        SceneKit.Text(t, "Title", Title, new Vector2(0, 60), 64, Color.White, GameFonts.Title);
-        SceneKit.Text(t, "Hint", "Its window is open already. This one closes by itself.", new Vector2(0, -30), 32, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(t, "Title", GameText.Get(TextKeys.ALREADY_RUNNING_TITLE), new Vector2(0, 60), 64, Color.White, GameFonts.Title);
+        SceneKit.Text(t, "Hint", GameText.Get(TextKeys.ALREADY_RUNNING_HINT), new Vector2(0, -30), 32, Palette.Ink, GameFonts.Title);
     }
 }

@@ -112,6 +112,7 @@ public static class Program
         {
             _ = SortingLayers.Current;
             _ = ParticlePresets.Current;
+            _ = GameText.Current;
         });
         // Glyphs need no window: rasterised while it opens, the splash's first frame only uploads them.
         RaylibPlatform.PrepareFonts(GameFonts.Files);

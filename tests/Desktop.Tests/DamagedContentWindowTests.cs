@@ -21,6 +21,8 @@ public class DamagedContentWindowTests
     [InlineData("home toy picture", "art/home/teddy.png", Damage.Truncated)]
     [InlineData("home toy picture", "art/home/teddy.png", Damage.CutKeepingEnd)]
     [InlineData("table", "data/sorting-layers.json", Damage.Truncated)]
+    [InlineData("particle presets", "data/particle-presets.json", Damage.Truncated)]
+    [InlineData("string table", "data/strings.json", Damage.Truncated)]
     // Read, but the null stroke trips the building of its letter.
     [InlineData("glyph", "glyphs/capital/A.json", Damage.NullFirstEntry, "strokes")]
     [InlineData("level list", "data/levels-capital.json", Damage.NullFirstEntry, "levels")]

@@ -11,6 +11,7 @@ namespace Quillo.Content;
 /// generically must be listed here.
 /// </summary>
 [JsonSerializable(typeof(SortingLayerTableData))]
+[JsonSerializable(typeof(StringTableData))]
 [JsonSerializable(typeof(ParticlePresetTableData))]
 [JsonSerializable(typeof(GlyphData))]
 [JsonSerializable(typeof(LevelListData))]

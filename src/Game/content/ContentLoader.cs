@@ -55,14 +55,6 @@ public static class ContentLoader
         return result;
     }
 
-    /// <summary>A designer's table; when the file is missing or broken, one error line and <paramref name="builtIn"/> instead.</summary>
-    public static T LoadOrBuiltIn<T>(string contentRoot, string relativePath, T builtIn, string what) where T : class
-    {
-        if (TryLoad(contentRoot, relativePath, out T? value, out string? error) && value is not null) return value;
-        Log.Error($"{error ?? relativePath + ": (file): cannot be loaded"}; using the built-in {what}");
-        return builtIn;
-    }
-
     private static T? Logged<T>(string contentRoot, string relativePath) where T : class
     {
         if (TryLoad(contentRoot, relativePath, out T? value, out string? error)) return value;

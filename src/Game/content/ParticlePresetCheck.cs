@@ -17,7 +17,7 @@ public sealed class ParticlePresetCheck : IContentCheck
             yield break;
         }
 
-        var used = ParticlePresets.BuiltIn().Presets.Keys;
+        var used = ParticlePresets.Names;
         foreach (string name in used)
             if (!table.Presets.ContainsKey(name)) yield return $"{file}: presets.{name}: missing";
         foreach (var (name, preset) in table.Presets.OrderBy(p => p.Key, StringComparer.Ordinal))

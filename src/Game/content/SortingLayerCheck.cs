@@ -47,7 +47,7 @@ public sealed class SortingLayerCheck : IContentCheck
             yield break;
         }
 
-        var used = SortingLayers.BuiltIn().Orders.Keys;
+        var used = SortingLayers.Names;
         foreach (string name in used)
             if (!table.Orders.ContainsKey(name)) yield return $"{file}: orders.{name}: missing";
         foreach (string name in table.Orders.Keys.Order(StringComparer.Ordinal))

@@ -5,7 +5,7 @@ namespace Quillo.Content;
 
 /// <summary>
 /// The named sorting orders of content/data/sorting-layers.json (higher draws on top), read once per content folder.
-/// A missing or broken file, or a layer it lacks, writes one error line and the built-in orders stand in.
+/// A missing or broken file, or a layer it lacks, writes one error line and what is missing draws at 0.
 /// </summary>
 public static class SortingLayers
 {
@@ -64,60 +64,29 @@ public static class SortingLayers
     /// <summary>The order of a named layer in the game's content folder.</summary>
     public static int Of(string name) => Current.Of(name);
 
-    /// <summary>Reads the orders of <paramref name="contentRoot"/>; what is missing or broken comes from <see cref="BuiltIn"/>, with one error line.</summary>
+    /// <summary>Every layer the scenes ask for.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        BACKDROP, SUN, CHARACTER, LETTER_BOARD, WRITING_LINES, GLYPH_FILL, STROKE_OVERLAY, DOT, DOT_SPARKLE, MOTHER_STAR, BABY_STAR, MAGIC_STAR,
+        SILHOUETTES_BORDER, SILHOUETTES_PANEL, SILHOUETTE_PLATE, SILHOUETTE, SILHOUETTE_NAME, PRIZE_BURST, PRIZE_SPARKLE, PRIZE_TRAIL, PRIZE,
+        CONFETTI, COVER, MATCHING_BOARD, MATCHING_CARD_HIGHLIGHT, MATCHING_CARD, MATCHING_CARD_PICTURE, MATCHING_LINE, MATCHING_LINE_POINT,
+        MATCHING_FINGER, HUD_CANVAS, FADER_CANVAS, POPUP_CANVAS, GATE_CANVAS,
+    ];
+
+    /// <summary>
+    /// Reads the orders of <paramref name="contentRoot"/>. A missing or broken file is one error line and no orders
+    /// (everything at 0); a layer the file lacks is named in one error line and sits at 0.
+    /// </summary>
     public static SortingLayerTableData Load(string contentRoot)
     {
-        var builtIn = BuiltIn();
-        var table = ContentLoader.LoadOrBuiltIn(contentRoot, FILE, builtIn, "sorting layers");
-        if (ReferenceEquals(table, builtIn)) return table;
-
-        var missing = builtIn.Orders.Keys.Where(name => !table.Orders.ContainsKey(name)).ToList();
-        if (missing.Count == 0) return table;
-        Log.Error($"{FILE}: orders: no {string.Join(", ", missing)}; using the built-in ones");
-        var orders = new Dictionary<string, int>(table.Orders, StringComparer.Ordinal);
-        foreach (var (name, order) in builtIn.Orders) orders.TryAdd(name, order);
-        return new SortingLayerTableData { Orders = orders };
-    }
-
-    /// <summary>The orders the game was laid out with; the shipped file holds the same.</summary>
-    public static SortingLayerTableData BuiltIn() => new()
-    {
-        Orders = new Dictionary<string, int>(StringComparer.Ordinal)
+        if (!ContentLoader.TryLoad(contentRoot, FILE, out SortingLayerTableData? table, out string? error) || table is null)
         {
-            [BACKDROP] = -10,
-            [SUN] = -9,
-            [CHARACTER] = 0,
-            [LETTER_BOARD] = 2,
-            [WRITING_LINES] = 5,
-            [GLYPH_FILL] = 10,
-            [STROKE_OVERLAY] = 12,
-            [DOT] = 30,
-            [DOT_SPARKLE] = 31,
-            [MOTHER_STAR] = 40,
-            [BABY_STAR] = 45,
-            [MAGIC_STAR] = 50,
-            [SILHOUETTES_BORDER] = 10,
-            [SILHOUETTES_PANEL] = 11,
-            [SILHOUETTE_PLATE] = 12,
-            [SILHOUETTE] = 13,
-            [SILHOUETTE_NAME] = 14,
-            [PRIZE_BURST] = 102,
-            [PRIZE_SPARKLE] = 103,
-            [PRIZE_TRAIL] = 104,
-            [PRIZE] = 105,
-            [CONFETTI] = 200,
-            [COVER] = 300,
-            [MATCHING_BOARD] = 2,
-            [MATCHING_CARD_HIGHLIGHT] = 20,
-            [MATCHING_CARD] = 21,
-            [MATCHING_CARD_PICTURE] = 22,
-            [MATCHING_LINE] = 15,
-            [MATCHING_LINE_POINT] = 26,
-            [MATCHING_FINGER] = 27,
-            [HUD_CANVAS] = 10,
-            [FADER_CANVAS] = 1000,
-            [POPUP_CANVAS] = 500,
-            [GATE_CANVAS] = 600,
-        },
-    };
+            Log.Error($"{error ?? FILE + ": (file): cannot be loaded"}; every layer draws at 0");
+            return new SortingLayerTableData();
+        }
+
+        var missing = Names.Where(name => !table.Orders.ContainsKey(name)).ToList();
+        if (missing.Count > 0) Log.Error($"{FILE}: orders: no {string.Join(", ", missing)}; those layers draw at 0");
+        return table;
+    }
 }

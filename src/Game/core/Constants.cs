@@ -33,10 +33,10 @@ public static class Constants
     public const float HOME_SCREEN_BG_VOLUME = 0.1f;
     public const float GAMEPLAY_BG_VOLUME = 0.1f;
 
-    public const string NETWORK_ERROR_TITLE = "Network Issue!";
-    public const string NETWORK_ERROR_DESCRITPION = "Please check your internet connnection and try again.";
-    public const string SHARE_SUBJECT = "Pippa Pom Letters";
-    public const string SHARE_MESSAGE = "My baby is having great fun tracing ABCs with this brand new Pippa Pom game! The game is full of fun, facts and learning!";
+    public static string NETWORK_ERROR_TITLE => Quillo.Content.GameText.Get(Quillo.Content.TextKeys.NETWORK_ERROR_TITLE);
+    public static string NETWORK_ERROR_DESCRITPION => Quillo.Content.GameText.Get(Quillo.Content.TextKeys.NETWORK_ERROR_DESCRIPTION);
+    public static string SHARE_SUBJECT => Quillo.Content.GameText.Get(Quillo.Content.TextKeys.SHARE_SUBJECT);
+    public static string SHARE_MESSAGE => Quillo.Content.GameText.Get(Quillo.Content.TextKeys.SHARE_ABC_MESSAGE);
 
     /// <summary>Store page links come from the game's settings (content/data/settings.json).</summary>
     public static string GAME_LINK_ANDROID = "";

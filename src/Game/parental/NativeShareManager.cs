@@ -12,7 +12,7 @@ namespace Vantor.NativeShare;
 /// </summary>
 public class NativeShareManager : Component
 {
-    public const string NOTICE_TEXT = "Copied! Paste it to share.";
+    public static string NOTICE_TEXT => GameText.Get(TextKeys.SHARE_COPIED);
     public const float NOTICE_SECONDS = 2.5f;
 
     public static NativeShareManager? Instance { get => S.Instance; set => S.Instance = value; }
@@ -65,11 +65,11 @@ public class NativeShareManager : Component
     }
 
     /// <summary>The message followed by both store links, each on its own line.</summary>
-    public string ShareText(string? message) => message + "\nAndroid Link : " + m_AndroidAppLink + "\nIOS link : " + m_IOSAppLink;
+    public string ShareText(string? message) => message + "\n" + GameText.Get(TextKeys.SHARE_ANDROID_LINK) + m_AndroidAppLink + "\n" + GameText.Get(TextKeys.SHARE_IOS_LINK) + m_IOSAppLink;
 
     public void ShareAppWithMessage(string message)
     {
-        Device.ShareText("Quillo", ShareText(message));
+        Device.ShareText(GameText.Get(TextKeys.GAME_NAME), ShareText(message));
         ShowNotice();
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Quillo.Content;
 using Quillo.FadeScreen;
 using Quillo.Helper;
 using Quillo.Progress;
@@ -23,11 +24,11 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     public const string DONT_SHOW_RATEUS_AGAIN_KEY = "DontShowRateUsAgain";
     public const string OPEN_PARENTAL_SCENE_COUNTER_KEY = "ShowRateUsCounter";
     public const string ABOUT_US_OPEN_COUNTER_KEY = "AboutUsOpenCounter";
-    public const string RATE_US_MESSAGE = "We are happy to know your kid enjoys our app! Your feedback is important for Pippa Pom and her team!";
-    public const string SHARE_MESSAGE = "My kid is tracing letters with Pippa Pom and having a lot of fun! I'm sure yours will love it too!\nCome join us";
+    public static string RATE_US_MESSAGE => GameText.Get(TextKeys.RATE_US_MESSAGE);
+    public static string SHARE_MESSAGE => GameText.Get(TextKeys.SHARE_MESSAGE);
     public const float MIN_FIBONACI_NUMBER = RateUsRule.MIN_FIBONACI_NUMBER;
     public const float OPEN_ABOUT_US_COUNT_FOR_RATE_US = RateUsRule.OPEN_ABOUT_US_COUNT_FOR_RATE_US;
-    public const string RESET_PROGRESS_MESSAGE = "Clear what your child has traced? The prizes in the album stay.";
+    public static string RESET_PROGRESS_MESSAGE => GameText.Get(TextKeys.RESET_PROGRESS_MESSAGE);
 
     private static RunState S => RunContext.Current.Get<RunState>();
 

@@ -46,7 +46,7 @@ public static class AdsBuilder
         var bannerPicture = SceneKit.Image(banner.Transform, "Picture", new Vector2(-BANNER_WIDTH / 2 + 60, 0), new Vector2(84, 84), Color.White);
         var bannerTitle = SceneKit.Text(banner.Transform, "Title", "", new Vector2(-30, 0), 44, Palette.Ink, GameFonts.Title);
         bannerTitle.Size = new Vector2(500, 44);
-        Pill(banner.Transform, "Play", new Vector2(BANNER_WIDTH / 2 - 90, 0), new Vector2(150, 76), Palette.Leaf, 40);
+        Pill(banner.Transform, "Play", GameText.Get(TextKeys.AD_PLAY), new Vector2(BANNER_WIDTH / 2 - 90, 0), new Vector2(150, 76), Palette.Leaf, 40);
         var bannerButton = banner.SceneObject.AddComponent<UIButton>();
         bannerButton.PressedScale = 0.97f;
 
@@ -60,8 +60,8 @@ public static class AdsBuilder
         var picture = SceneKit.Image(interstitial.Transform, "Picture", new Vector2(0, 10), new Vector2(330, 330), Color.White);
         picture.RaycastTarget = true;
         var pictureButton = picture.SceneObject.AddComponent<UIButton>();
-        var play = Pill(interstitial.Transform, "Play", new Vector2(0, -CARD_HEIGHT / 2 + 110), new Vector2(380, 130), Palette.Leaf, 70);
-        var close = Pill(interstitial.Transform, "X", new Vector2(CARD_WIDTH / 2 - 10, CARD_HEIGHT / 2 - 10), new Vector2(130, 130), Palette.Coral, 76, ShapeKind.Circle);
+        var play = Pill(interstitial.Transform, "Play", GameText.Get(TextKeys.AD_PLAY), new Vector2(0, -CARD_HEIGHT / 2 + 110), new Vector2(380, 130), Palette.Leaf, 70);
+        var close = Pill(interstitial.Transform, "X", "X", new Vector2(CARD_WIDTH / 2 - 10, CARD_HEIGHT / 2 - 10), new Vector2(130, 130), Palette.Coral, 76, ShapeKind.Circle);
 
         var network = kidozObject.AddComponent<HouseAdNetwork>(n =>
         {
@@ -104,9 +104,9 @@ public static class AdsBuilder
         FadeInFadeOut.Instance?.FadeInScreen(scene);
     }
 
-    private static UIButton Pill(Transform parent, string label, Vector2 position, Vector2 size, Color color, float fontSize, ShapeKind shape = ShapeKind.Rectangle)
+    private static UIButton Pill(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color, float fontSize, ShapeKind shape = ShapeKind.Rectangle)
     {
-        var image = SceneKit.Image(parent, label + "Button", position, size, color, shape: shape);
+        var image = SceneKit.Image(parent, name + "Button", position, size, color, shape: shape);
         image.RaycastTarget = true;
         SceneKit.Text(image.Transform, "Label", label, Vector2.Zero, fontSize, Color.White, GameFonts.Title);
         return image.SceneObject.AddComponent<UIButton>();

@@ -34,7 +34,7 @@ public static class CrossPromotionBuilder
         var panel = new SceneObject("Panel", popup.Transform);
         SceneKit.Image(panel.Transform, "Border", Vector2.Zero, new Vector2(PANEL_WIDTH + 24, PANEL_HEIGHT + 24), Palette.Ocean);
         SceneKit.Image(panel.Transform, "Paper", Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), Palette.Cream);
-        SceneKit.Text(panel.Transform, "Title", "More games", new Vector2(0, PANEL_HEIGHT / 2 - 70), 70, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(panel.Transform, "Title", GameText.Get(TextKeys.MORE_GAMES_TITLE), new Vector2(0, PANEL_HEIGHT / 2 - 70), 70, Palette.Ink, GameFonts.Title);
 
         // The entries scroll in a window between the title and the learn-more button; four fit without scrolling.
         var viewSize = new Vector2(ENTRY_WIDTH + 20, 4 * CrossAdvertiseManager.ENTRY_SPACING + 10);
@@ -43,7 +43,7 @@ public static class CrossPromotionBuilder
         view.SceneObject.AddComponent<UIClip>(c => c.Size = viewSize);
         var entries = new SceneObject("Entries", view.Transform, new Vector3(0, viewSize.Y / 2, 0));
         var scroll = view.SceneObject.AddComponent<UIScrollView>(v => v.Content = entries.Transform);
-        var learnMore = Button(panel.Transform, "LearnMoreButton", "Learn more", new Vector2(0, -PANEL_HEIGHT / 2 + 50), new Vector2(420, 80), Palette.Ocean, 44);
+        var learnMore = Button(panel.Transform, "LearnMoreButton", GameText.Get(TextKeys.LEARN_MORE), new Vector2(0, -PANEL_HEIGHT / 2 + 50), new Vector2(420, 80), Palette.Ocean, 44);
         var close = Button(panel.Transform, "CloseButton", "X", new Vector2(PANEL_WIDTH / 2 - 20, PANEL_HEIGHT / 2 - 20), new Vector2(110, 110), Palette.Coral, 64, ShapeKind.Circle);
 
         var spinnerBack = SceneKit.Image(panel.Transform, "SpinnerBackground", new Vector2(0, -20), new Vector2(PANEL_WIDTH - 60, PANEL_HEIGHT - 260), Palette.Cream);
@@ -83,7 +83,7 @@ public static class CrossPromotionBuilder
         var logo = SceneKit.Image(obj.Transform, "Logo", new Vector2(left + 20 + ICON_SIZE / 2, 0), new Vector2(ICON_SIZE, ICON_SIZE), Palette.Mist);
         var name = LeftText(obj.Transform, "Name", new Vector2(left + 190, 30), 50, Palette.Ink, GameFonts.Title);
         var description = LeftText(obj.Transform, "Description", new Vector2(left + 190, -34), 34, Palette.Ink.WithAlpha(0.8f), GameFonts.Letters);
-        var tryNow = Button(obj.Transform, "TryNowButton", "Get it", new Vector2(ENTRY_WIDTH / 2 - 150, 0), new Vector2(240, 100), Palette.Leaf, 44);
+        var tryNow = Button(obj.Transform, "TryNowButton", GameText.Get(TextKeys.GET_IT), new Vector2(ENTRY_WIDTH / 2 - 150, 0), new Vector2(240, 100), Palette.Leaf, 44);
         var item = obj.AddComponent<CrossAdvertiseGameItem>(i => { i.m_NameText = name; i.m_Description = description; i.m_Logo = logo; });
         tryNow.OnClick += item.OnTryNowClicked;
         return item;

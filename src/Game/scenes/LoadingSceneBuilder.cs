@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Content;
 using Quillo.Managers;
 
 namespace Quillo.Scenes;
@@ -14,8 +15,8 @@ public static class LoadingSceneBuilder
         var canvas = SceneKit.Canvas("LoadingCanvas");
         var t = canvas.Transform;
         SceneKit.Image(t, "Hill", new Vector2(0, -700), new Vector2(2600, 900), Palette.Leaf, shape: ShapeKind.Circle);
-        SceneKit.Text(t, "Title", "Quillo", new Vector2(0, 170), 150, Color.White, GameFonts.Title);
-        SceneKit.Text(t, "Subtitle", "trace, play and learn", new Vector2(0, 40), 60, Palette.Cream, GameFonts.Letters);
+        SceneKit.Text(t, "Title", GameText.Get(TextKeys.GAME_NAME), new Vector2(0, 170), 150, Color.White, GameFonts.Title);
+        SceneKit.Text(t, "Subtitle", GameText.Get(TextKeys.LOADING_SUBTITLE), new Vector2(0, 40), 60, Palette.Cream, GameFonts.Letters);
 
         // The bar grows from its left end, so its fill pivots on the left.
         const float width = LoadingScreen.MAX_LOADING_WIDTH, height = 44;

@@ -58,7 +58,7 @@ public static class MainMenuSceneBuilder
         canvas.FitInside = true;
         var exitTemplate = new Template<ExitGamePopup>(p => ExitDialog(p!));
         var manager = hud.AddComponent<HomeScreenHUDManager>(m => { m.m_ExitGamePopup = exitTemplate; m.m_DialogParent = canvas.Transform; m.m_YoutubeLink = GameSettings.Current.YoutubeLink; });
-        SceneKit.Text(canvas.Transform, "Title", "Quillo", new Vector2(0, 430), 130, Color.White, GameFonts.Title);
+        SceneKit.Text(canvas.Transform, "Title", GameText.Get(TextKeys.GAME_NAME), new Vector2(0, 430), 130, Color.White, GameFonts.Title);
         CornerButton(canvas.Transform, "ParentalButton", "art/home/icon-parent.png", new Vector2(0, 1), new Vector2(110, -100)).OnClick += manager.OpenParentalScreen;
         CornerButton(canvas.Transform, "VideoButton", "art/home/icon-video.png", new Vector2(1, 1), new Vector2(-110, -100)).OnClick += manager.OnYoutubeButtonClick;
     }
@@ -161,14 +161,14 @@ public static class MainMenuSceneBuilder
         var dim = SceneKit.Image(parent, "ExitGamePopup", Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.55f));
         dim.RaycastTarget = true;
         var panel = PanelKit.RoundedRect(dim.Transform, "Panel", Vector2.Zero, new Vector2(1100, 560), 60, Palette.Cream, Palette.Ink.WithAlpha(0.3f)).Transform;
-        SceneKit.Text(panel, "Question", "Leave the game?", new Vector2(0, 110), 76, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(panel, "Question", GameText.Get(TextKeys.EXIT_QUESTION), new Vector2(0, 110), 76, Palette.Ink, GameFonts.Title);
         var animator = dim.SceneObject.AddComponent<Animator>();
         var clip = new AnimatorClip(ExitGamePopup.SCREEN_IN);
         clip.Track("Panel", AnimatorProperty.Scale).Key(0f, new Vector3(0.8f, 0.8f, 1f)).Key(0.25f, Vector3.One, Ease.OutBack);
         animator.AddClip(ExitGamePopup.SCREEN_IN, clip);
         var popup = dim.SceneObject.AddComponent<ExitGamePopup>(p => p.m_Animator = animator);
-        PanelKit.Button(panel, "YesButton", "Yes", new Vector2(-220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Act)).OnClick += popup.OnYesButtonClicked;
-        PanelKit.Button(panel, "NoButton", "No", new Vector2(220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Safe)).OnClick += popup.OnNoButtonClicked;
+        PanelKit.Button(panel, "YesButton", GameText.Get(TextKeys.YES), new Vector2(-220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Act)).OnClick += popup.OnYesButtonClicked;
+        PanelKit.Button(panel, "NoButton", GameText.Get(TextKeys.NO), new Vector2(220, -130), new Vector2(360, 130), ChoiceColors.Of(ChoiceKind.Safe)).OnClick += popup.OnNoButtonClicked;
         return popup;
     }
 }

@@ -22,8 +22,8 @@ public static class ParentalGateRigBuilder
         var obj = overlay.SceneObject;
         var panel = PanelKit.RoundedRect(obj.Transform, "Panel", Vector2.Zero, PanelSize, 70, Palette.Night, Color.Black.WithAlpha(0.35f)).Transform;
 
-        SceneKit.Text(panel, "Title", "Grown-ups only", new Vector2(0, 370), 72, Palette.Cream, GameFonts.Title);
-        SceneKit.Text(panel, "Hint", "Type these numbers:", new Vector2(0, 285), 46, Palette.Cream.WithAlpha(0.8f), GameFonts.Title);
+        SceneKit.Text(panel, "Title", GameText.Get(TextKeys.GATE_TITLE), new Vector2(0, 370), 72, Palette.Cream, GameFonts.Title);
+        SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.GATE_HINT), new Vector2(0, 285), 46, Palette.Cream.WithAlpha(0.8f), GameFonts.Title);
         var words = SceneKit.Text(panel, "Numbers", "", new Vector2(0, 185), 86, Color.White, GameFonts.Title);
         words.RichText = true;
         words.Size = new Vector2(PanelSize.X - 120, 86);

@@ -26,22 +26,16 @@ public static class ParentalSceneBuilder
     public static readonly Vector2 ProgressCellSize = new(224, 150);
 
     /// <summary>The about page's pages: a heading, lines of text and link buttons (by link name).</summary>
-    private static readonly (string Title, string[] Lines, URLName[] Links)[] AboutPages =
-    {
-        ("About Quillo", new[]
-        {
-            "Quillo helps small children learn to write.",
-            "They trace letters, numbers and shapes with a finger,",
-            "earn a picture for every one, and match letters with pictures.",
-            "No ads reach this parents' area.",
-        }, Array.Empty<URLName>()),
-        ("Our friends on video", new[] { "Songs and stories with Pippa Pom and her friends." },
+    private static (string Title, string[] Lines, URLName[] Links)[] AboutPages() =>
+    [
+        (GameText.Get(TextKeys.ABOUT_QUILLO_TITLE), GameText.Lines(TextKeys.ABOUT_QUILLO_LINES), Array.Empty<URLName>()),
+        (GameText.Get(TextKeys.ABOUT_FRIENDS_TITLE), GameText.Lines(TextKeys.ABOUT_FRIENDS_LINES),
             new[] { URLName.PippaPomYoutube, URLName.PebbleYouTube, URLName.MarbleYouTube, URLName.CometYouTube, URLName.TulipYouTube }),
-        ("Vantor", new[] { "The people who make Quillo.", "Read how we look after your family's privacy." },
+        (GameText.Get(TextKeys.ABOUT_MAKER_TITLE), GameText.Lines(TextKeys.ABOUT_MAKER_LINES),
             new[] { URLName.VantorSite, URLName.PrivacyPolicy }),
-    };
+    ];
 
-    public const string SENT_HEADING = "What leaves this computer";
+    public static string SENT_HEADING => GameText.Get(TextKeys.ABOUT_SENT_TITLE);
     /// <summary>Characters of the server's address the page shows.</summary>
     public const int SHOWN_SERVER = 48;
 
@@ -52,28 +46,21 @@ public static class ParentalSceneBuilder
     public static string[] SentLines(string? hostURL)
     {
         if (Vantor.Network.WebAddress.HttpOrNull(hostURL) is not { } server)
-            return new[] { "Nothing: no server for our other apps is set,", "so the game sends nothing anywhere." };
+            return GameText.Lines(TextKeys.ABOUT_SENT_NOTHING);
         string name = server.GetLeftPart(UriPartial.Authority);
         if (name.Length > SHOWN_SERVER) name = name[..SHOWN_SERVER] + "…";
-        return new[]
-        {
-            "Only two things, both to " + name + ":",
-            "the list of our other apps, asked with this app's name when",
-            "you open More apps (its pictures come from where it says),",
-            "and a check that this server answers, before ads and that list.",
-            "Nothing else is sent: no names, no progress, no taps.",
-        };
+        return GameText.Get(TextKeys.ABOUT_SENT_LINES).Replace("{server}", name, StringComparison.Ordinal).Split('\n');
     }
 
     private static string LinkLabel(URLName name) => name switch
     {
-        URLName.PebbleYouTube => "Pebble",
-        URLName.MarbleYouTube => "Marble",
-        URLName.CometYouTube => "Comet",
-        URLName.TulipYouTube => "Tulip",
-        URLName.VantorSite => "Our website",
-        URLName.PippaPomYoutube => "Pippa Pom",
-        URLName.PrivacyPolicy => "Privacy policy",
+        URLName.PebbleYouTube => GameText.Get(TextKeys.LINK_PEBBLE),
+        URLName.MarbleYouTube => GameText.Get(TextKeys.LINK_MARBLE),
+        URLName.CometYouTube => GameText.Get(TextKeys.LINK_COMET),
+        URLName.TulipYouTube => GameText.Get(TextKeys.LINK_TULIP),
+        URLName.VantorSite => GameText.Get(TextKeys.LINK_WEBSITE),
+        URLName.PippaPomYoutube => GameText.Get(TextKeys.LINK_PIPPA_POM),
+        URLName.PrivacyPolicy => GameText.Get(TextKeys.LINK_PRIVACY),
         _ => name.ToString(),
     };
 
@@ -87,7 +74,7 @@ public static class ParentalSceneBuilder
         SceneKit.Image(t, "Backdrop", Vector2.Zero, new Vector2(6000, 6000), Palette.Sky);
         SceneKit.Image(t, "Hill", new Vector2(-500, -900), new Vector2(2400, 1000), Palette.Leaf, shape: ShapeKind.Circle);
         SceneKit.Image(t, "Hill2", new Vector2(800, -950), new Vector2(2200, 900), Palette.Grass, shape: ShapeKind.Circle);
-        SceneKit.Text(t, "Title", "For grown-ups", new Vector2(0, 430), 96, Color.White, GameFonts.Title);
+        SceneKit.Text(t, "Title", GameText.Get(TextKeys.PARENTAL_TITLE), new Vector2(0, 430), 96, Color.White, GameFonts.Title);
 
         var about = BuildAboutPage(hud.Transform);
         var progress = BuildProgressPage(hud.Transform);
@@ -95,19 +82,19 @@ public static class ParentalSceneBuilder
         // The switches.
         var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
         switches.RaycastTarget = false;
-        SceneKit.Text(switches.Transform, "Heading", "Settings", new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", "Music", new Vector2(0, 120), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", "Sounds", new Vector2(0, -40), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", "Tracing help", new Vector2(0, -200), "More", "Normal", Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 120), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -40), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -200), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
-        var progressButton = PanelKit.Button(buttons, "ProgressButton", "What my child did", new Vector2(0, 250), new Vector2(700, 120), Palette.Sun, 52);
-        var rate = PanelKit.Button(buttons, "RateButton", "Rate us", new Vector2(0, 105), new Vector2(700, 120), Palette.Leaf, 52);
-        var share = PanelKit.Button(buttons, "ShareButton", "Share", new Vector2(0, -40), new Vector2(700, 120), Palette.Ocean, 52);
-        var more = PanelKit.Button(buttons, "MoreAppsButton", "More apps", new Vector2(0, -185), new Vector2(700, 120), Palette.Berry, 52);
-        var aboutButton = PanelKit.Button(buttons, "AboutButton", "About us", new Vector2(0, -330), new Vector2(700, 120), Palette.Coral, 52);
+        var progressButton = PanelKit.Button(buttons, "ProgressButton", GameText.Get(TextKeys.PROGRESS_BUTTON), new Vector2(0, 250), new Vector2(700, 120), Palette.Sun, 52);
+        var rate = PanelKit.Button(buttons, "RateButton", GameText.Get(TextKeys.RATE_BUTTON), new Vector2(0, 105), new Vector2(700, 120), Palette.Leaf, 52);
+        var share = PanelKit.Button(buttons, "ShareButton", GameText.Get(TextKeys.SHARE_BUTTON), new Vector2(0, -40), new Vector2(700, 120), Palette.Ocean, 52);
+        var more = PanelKit.Button(buttons, "MoreAppsButton", GameText.Get(TextKeys.MORE_APPS_BUTTON), new Vector2(0, -185), new Vector2(700, 120), Palette.Berry, 52);
+        var aboutButton = PanelKit.Button(buttons, "AboutButton", GameText.Get(TextKeys.ABOUT_BUTTON), new Vector2(0, -330), new Vector2(700, 120), Palette.Coral, 52);
 
         var back = SceneKit.Image(t, "BackButton", new Vector2(-830, 430), new Vector2(150, 150), Color.White, Sprite.Load("art/ui/back.png"));
         back.RaycastTarget = true;
@@ -187,7 +174,7 @@ public static class ParentalSceneBuilder
         var content = new SceneObject("Content", view.Transform).Transform;
         AboutUsManager manager = null!;
         var buttons = new List<(UIButton Button, int Id)>();
-        var pages = AboutPages.Append((SENT_HEADING, SentLines(ServiceSettings.Promotion.HostURL), Array.Empty<URLName>()));
+        var pages = AboutPages().Append((SENT_HEADING, SentLines(ServiceSettings.Promotion.HostURL), Array.Empty<URLName>()));
         foreach (var (heading, lines, links) in pages)
         {
             var page = new SceneObject(heading, content).Transform;
@@ -215,7 +202,7 @@ public static class ParentalSceneBuilder
         var prev = PanelKit.Button(panel, "PreviousPage", "<", new Vector2(-AboutPanelSize.X / 2f + 100, 10), new Vector2(120, 120), Palette.Sun, 70);
         var next = PanelKit.Button(panel, "NextPage", ">", new Vector2(AboutPanelSize.X / 2f - 100, 10), new Vector2(120, 120), Palette.Sun, 70);
         var close = PanelKit.CloseButton(panel, new Vector2(AboutPanelSize.X / 2f - 50, AboutPanelSize.Y / 2f - 50), 120);
-        SceneKit.Text(panel, "Hint", "Swipe, scroll or use the arrows", new Vector2(0, -AboutPanelSize.Y / 2f + 70), 40, Palette.Ink.WithAlpha(0.6f), GameFonts.Title);
+        SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.ABOUT_HINT), new Vector2(0, -AboutPanelSize.Y / 2f + 70), 40, Palette.Ink.WithAlpha(0.6f), GameFonts.Title);
 
         var list = urls;
         manager = root.AddComponent<AboutUsManager>(m =>
@@ -237,7 +224,7 @@ public static class ParentalSceneBuilder
     {
         var (root, panel) = Overlay(parent, "ProgressPage", ProgressPanelSize, 6);
         float top = ProgressPanelSize.Y / 2f;
-        SceneKit.Text(panel, "Heading", "What my child did", new Vector2(0, top - 75), 68, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(panel, "Heading", GameText.Get(TextKeys.PROGRESS_TITLE), new Vector2(0, top - 75), 68, Palette.Ink, GameFonts.Title);
         var close = PanelKit.CloseButton(panel, new Vector2(ProgressPanelSize.X / 2f - 50, top - 50), 120);
 
         var levels = RewardsContentLoader.LoadLevelInfoData();
@@ -274,7 +261,7 @@ public static class ParentalSceneBuilder
 
         var summary = SceneKit.Text(panel, "Summary", "", new Vector2(-300, -top + 70), 44, Palette.Ink, GameFonts.Title);
         summary.Size = new Vector2(1000, 44);
-        var reset = PanelKit.Button(panel, "ResetButton", "Clear progress", new Vector2(ProgressPanelSize.X / 2f - 260, -top + 70), new Vector2(420, 100), Palette.Coral, 44);
+        var reset = PanelKit.Button(panel, "ResetButton", GameText.Get(TextKeys.PROGRESS_CLEAR), new Vector2(ProgressPanelSize.X / 2f - 260, -top + 70), new Vector2(420, 100), Palette.Coral, 44);
 
         var pictures = PrizePictures();
         page = root.AddComponent<ProgressPage>(p =>

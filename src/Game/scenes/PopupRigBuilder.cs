@@ -32,13 +32,13 @@ public static class PopupRigBuilder
         {
             m_CommonPopups =
             [
-                Common<YesNoPopup>(PopupType.YesNo, (ButtonType.Yes, "Yes", ChoiceKind.Act), (ButtonType.No, "No", ChoiceKind.Safe)),
+                Common<YesNoPopup>(PopupType.YesNo, (ButtonType.Yes, GameText.Get(TextKeys.YES), ChoiceKind.Act), (ButtonType.No, GameText.Get(TextKeys.NO), ChoiceKind.Safe)),
                 Common<OkPopup>(PopupType.Ok, (ButtonType.Ok, "OK", ChoiceKind.Safe)),
-                Common<OkCancelPopup>(PopupType.OkCancel, (ButtonType.Ok, "OK", ChoiceKind.Act), (ButtonType.Cancel, "Cancel", ChoiceKind.Safe)),
+                Common<OkCancelPopup>(PopupType.OkCancel, (ButtonType.Ok, GameText.Get(TextKeys.OK), ChoiceKind.Act), (ButtonType.Cancel, GameText.Get(TextKeys.CANCEL), ChoiceKind.Safe)),
                 // "No" may be remembered; "Later" asks again, so it is the one that changes nothing.
-                Common<YesNoLaterPopup>(PopupType.YesNoLater, (ButtonType.Yes, "Yes", ChoiceKind.Act), (ButtonType.No, "No", ChoiceKind.Aside), (ButtonType.Later, "Later", ChoiceKind.Safe)),
-                Common<RateUsPopup>(PopupType.RateUs, (ButtonType.RateUs, "Rate us", ChoiceKind.Act), (ButtonType.Cancel, "Not now", ChoiceKind.Safe)),
-                Common<AllowDontAllowPopup>(PopupType.AllowDontAllow, (ButtonType.Allow, "Allow", ChoiceKind.Act), (ButtonType.DontAllow, "Don't allow", ChoiceKind.Safe)),
+                Common<YesNoLaterPopup>(PopupType.YesNoLater, (ButtonType.Yes, GameText.Get(TextKeys.YES), ChoiceKind.Act), (ButtonType.No, GameText.Get(TextKeys.NO), ChoiceKind.Aside), (ButtonType.Later, GameText.Get(TextKeys.LATER), ChoiceKind.Safe)),
+                Common<RateUsPopup>(PopupType.RateUs, (ButtonType.RateUs, GameText.Get(TextKeys.RATE_US), ChoiceKind.Act), (ButtonType.Cancel, GameText.Get(TextKeys.NOT_NOW), ChoiceKind.Safe)),
+                Common<AllowDontAllowPopup>(PopupType.AllowDontAllow, (ButtonType.Allow, GameText.Get(TextKeys.ALLOW), ChoiceKind.Act), (ButtonType.DontAllow, GameText.Get(TextKeys.DONT_ALLOW), ChoiceKind.Safe)),
             ],
             // The level lists are read once, the first time a list is opened.
             m_LevelSelectionPopup = new PopupTemplate(PopupType.LevelSelectionPopup, p => LevelList(p, levels ??= RewardsContentLoader.LoadLevelInfoData())),
@@ -143,7 +143,7 @@ public static class PopupRigBuilder
     private static Popup CharacterList(Transform? parent)
     {
         var (popup, panel) = Root<CharacterSelectionPopup>(parent, PopupType.CharacterSelectionPopup, ListPanelSize, "CharacterSelectionPopup");
-        SceneKit.Text(panel, "Title", "Who will play?", new Vector2(0, ListPanelSize.Y / 2f - 90), 70, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(panel, "Title", GameText.Get(TextKeys.WHO_WILL_PLAY), new Vector2(0, ListPanelSize.Y / 2f - 90), 70, Palette.Ink, GameFonts.Title);
         var close = PanelKit.CloseButton(panel, new Vector2(ListPanelSize.X / 2f - 50, ListPanelSize.Y / 2f - 50), 120);
         close.OnClick += popup.OnCloseButtonClicked;
         ScrollList(panel, new Vector2(0, -60), new Vector2(ListPanelSize.X - 240, ListPanelSize.Y - 260), 3, new Vector2(380, 130), out var content);

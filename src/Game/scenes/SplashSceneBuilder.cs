@@ -20,7 +20,7 @@ public static class SplashSceneBuilder
         var canvas = SceneKit.Canvas("SplashCanvas");
         SceneKit.Image(canvas.Transform, "Glow", new Vector2(0, 40), new Vector2(520, 520), Palette.Sun.WithAlpha(0.25f), shape: ShapeKind.SoftCircle);
         SceneKit.Image(canvas.Transform, "Star", new Vector2(0, 60), new Vector2(160, 160), Palette.Sun, shape: ShapeKind.Circle);
-        SceneKit.Text(canvas.Transform, "Title", "Quillo", new Vector2(0, -120), 140, Palette.Cream, GameFonts.Title);
+        SceneKit.Text(canvas.Transform, "Title", GameText.Get(TextKeys.GAME_NAME), new Vector2(0, -120), 140, Palette.Cream, GameFonts.Title);
         new SceneObject("Splash").AddComponent<SplashScreen>();
     }
 

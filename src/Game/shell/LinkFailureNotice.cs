@@ -1,6 +1,7 @@
 using System;
 using System.Text;
 using Engine;
+using Quillo.Content;
 using Quillo.Sound;
 using Vantor.CrossAdvertisement;
 using Vantor.EventsManager;
@@ -13,8 +14,8 @@ namespace Quillo.Managers;
 /// </summary>
 public class LinkFailureNotice : Component, EventListener<CommonPopupButtonClicked>
 {
-    public const string MESSAGE_START = "This link did not open:";
-    public const string MESSAGE_END = "It is copied: paste it into your browser.";
+    public static string MESSAGE_START => GameText.Get(TextKeys.LINK_FAILED_START);
+    public static string MESSAGE_END => GameText.Get(TextKeys.LINK_FAILED_END);
     /// <summary>Characters of the address the message shows, in lines that fit the dialog (an address has no blanks to wrap at); the clipboard has it all.</summary>
     public const int SHOWN_ADDRESS = 80;
     public const int ADDRESS_LINE = 40;
@@ -36,8 +37,9 @@ public class LinkFailureNotice : Component, EventListener<CommonPopupButtonClick
     /// <summary>The message for <paramref name="address"/>: its first characters in short lines, control characters left out.</summary>
     public static string Message(string address)
     {
-        var shown = new StringBuilder(MESSAGE_START.Length + SHOWN_ADDRESS + MESSAGE_END.Length + 8);
-        shown.Append(MESSAGE_START);
+        string start = MESSAGE_START, end = MESSAGE_END;
+        var shown = new StringBuilder(start.Length + SHOWN_ADDRESS + end.Length + 8);
+        shown.Append(start);
         int kept = 0;
         foreach (char c in address)
         {
@@ -47,7 +49,7 @@ public class LinkFailureNotice : Component, EventListener<CommonPopupButtonClick
             shown.Append(c);
             kept++;
         }
-        return shown.Append('\n').Append(MESSAGE_END).ToString();
+        return shown.Append('\n').Append(end).ToString();
     }
 
     protected override void Awake()

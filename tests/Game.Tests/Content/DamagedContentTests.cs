@@ -162,6 +162,10 @@ public class DamagedContentTests
             { "data/character-animations.json", "a bad state in every table", "5 entries name a state, type or clip that does not exist; left out (first: table \"PippaPom\": 1 of its entries name a state, type or clip that does not exist)" },
             { "data/star-animations.json", "a null table and a bad state", "1 table is null or has no entries and 1 entries name a state, type or clip that does not exist; left out (first: table \"Mother\" is null or has no entries)" },
             { "data/star-animations.json", "a bad state in one table", "table \"Baby\": 1 of its entries name a state, type or clip that does not exist; left out" },
+            { "data/particle-presets.json", "a preset gone", "presets: no PrizeTrail; those effects show nothing" },
+            { "data/particle-presets.json", "a count beyond reason", "presets: DotSparkle: a particle count outside 0 to 10000; those effects show nothing" },
+            { "data/sorting-layers.json", "a layer gone", "orders: no Cover; those layers draw at 0" },
+            { "data/strings.json", "a text gone", "texts.parental.title: missing; the key is shown instead" },
         };
     }
 
@@ -235,6 +239,10 @@ public class DamagedContentTests
                 root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99;
                 break;
             case "a bad state in one table": root["Baby"]!["AnimationDatas"]![0]!["AnimationState"] = 99; break;
+            case "a preset gone": root["presets"]!.AsObject().Remove("PrizeTrail"); break;
+            case "a count beyond reason": root["presets"]!["DotSparkle"]!["maxParticles"] = 1_000_000; break;
+            case "a layer gone": root["orders"]!.AsObject().Remove("Cover"); break;
+            case "a text gone": root["texts"]!.AsObject().Remove("parental.title"); break;
             default: throw new ArgumentException(how);
         }
     }

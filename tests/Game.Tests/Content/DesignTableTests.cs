@@ -39,20 +39,20 @@ public sealed class DesignTableTests
         }
     }
 
-    // What the file has stays (a trail rate of 29 or 28, a cover at 301 or 300); only what is missing or unreadable is built in.
-    public static TheoryData<string, string, float, int> Fallbacks => new()
+    // What the file has stays (a trail rate of 29 or 28, a cover at 301 or 300); what is missing or unreadable shows nothing or draws at 0.
+    public static TheoryData<string, string, bool, float, int, int> Fallbacks => new()
     {
-        { "particles-missing", "data/particle-presets.json: file: missing; using the built-in particle presets", 28f, 300 },
-        { "particles-broken", "data/particle-presets.json: ", 28f, 300 },
-        { "preset-missing", "data/particle-presets.json: presets: no DotSparkle; using the built-in ones", 29f, 300 },
-        { "layers-missing", "data/sorting-layers.json: file: missing; using the built-in sorting layers", 28f, 300 },
-        { "layers-broken", "data/sorting-layers.json: ", 28f, 300 },
-        { "layer-missing", "data/sorting-layers.json: orders: no Prize; using the built-in ones", 28f, 301 },
+        { "particles-missing", "data/particle-presets.json: file: missing; no particles are shown", false, 0f, 105, 300 },
+        { "particles-broken", "data/particle-presets.json: ", false, 0f, 105, 300 },
+        { "preset-missing", "data/particle-presets.json: presets: no DotSparkle; those effects show nothing", false, 29f, 105, 300 },
+        { "layers-missing", "data/sorting-layers.json: file: missing; every layer draws at 0", true, 28f, 0, 0 },
+        { "layers-broken", "data/sorting-layers.json: ", true, 28f, 0, 0 },
+        { "layer-missing", "data/sorting-layers.json: orders: no Prize; those layers draw at 0", true, 28f, 0, 301 },
     };
 
     [Theory]
     [MemberData(nameof(Fallbacks))]
-    public void A_missing_or_broken_table_logs_one_error_and_the_game_keeps_the_built_in_numbers(string fixture, string expected, float trailRate, int cover)
+    public void A_missing_or_broken_table_logs_one_error_and_what_it_lacks_shows_nothing(string fixture, string expected, bool dotSparkles, float trailRate, int prize, int cover)
     {
         string root = CopyOfData();
         var sink = new CapturingLogSink();
@@ -66,12 +66,14 @@ public sealed class DesignTableTests
             var line = Assert.Single(sink.Lines);
             Assert.Equal(LogLevel.Error, line.Level);
             Assert.StartsWith(expected, line.Message);
-            Assert.Contains("; using the built-in ", line.Message);
-            Assert.Equal(ParticlePresets.BuiltIn().Presets.Keys.Order(), particles.Presets.Keys.Order());
-            Assert.Equal(7f, particles.Preset(ParticlePresets.DOT_SPARKLE).Rate);
-            Assert.Equal(trailRate, particles.Preset(ParticlePresets.PRIZE_TRAIL).Rate);
-            Assert.Equal(SortingLayers.BuiltIn().Orders.Keys.Order(), layers.Orders.Keys.Order());
-            Assert.Equal(105, layers.Of(SortingLayers.PRIZE));
+            var dot = new ParticleEffect();
+            particles.Preset(ParticlePresets.DOT_SPARKLE).ApplySettings(dot);
+            Assert.Equal(dotSparkles ? (7f, 12) : (0f, 0), (dot.Rate, dot.MaxParticles));
+            Assert.Equal(0, dot.Burst);
+            var trail = new ParticleEffect();
+            particles.Preset(ParticlePresets.PRIZE_TRAIL).ApplySettings(trail);
+            Assert.Equal(trailRate, trail.Rate);
+            Assert.Equal(prize, layers.Of(SortingLayers.PRIZE));
             Assert.Equal(cover, layers.Of(SortingLayers.COVER));
         }
         finally
@@ -79,6 +81,16 @@ public sealed class DesignTableTests
             Log.RemoveSink(sink);
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    // The checks and the loaders hold the files to these lists: a layer or preset named in code but left out of them would go unchecked.
+    [Fact]
+    public void The_lists_of_names_hold_every_name_the_code_has()
+    {
+        static IEnumerable<string> Constants(Type type) => type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != "FILE").Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(Constants(typeof(SortingLayers)).Order(), SortingLayers.Names.Order());
+        Assert.Equal(Constants(typeof(ParticlePresets)).Concat(Enum.GetNames<Quillo.LetterTracing.ConfettitType>().Where(n => n != "None")).Order(), ParticlePresets.Names.Order());
     }
 
     [Fact]

@@ -114,6 +114,7 @@ public class GeneratedJsonTests
                 "settings" => nameof(SettingsData),
                 "sorting-layers" => nameof(SortingLayerTableData),
                 "particle-presets" => nameof(ParticlePresetTableData),
+                "strings" => nameof(StringTableData),
                 "character-animations" => "CharacterTables",
                 "star-animations" => "StarTables",
                 "audio-binders" => "BinderFile",

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Quillo.Content;
 
 namespace Vantor.ParentalGate;
 
@@ -19,7 +20,12 @@ public class ParentalLock : Component
     public Action<bool>? ParentalLockCallBack;
     [Required] public UIText? m_RandomNumberText;
     public Animator? m_ParentalLockAnimatior;
-    public string[] m_NumbersText = { "zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine" };
+    public string[] m_NumbersText =
+    {
+        GameText.Get(TextKeys.GATE_NUMBER_ZERO), GameText.Get(TextKeys.GATE_NUMBER_ONE), GameText.Get(TextKeys.GATE_NUMBER_TWO), GameText.Get(TextKeys.GATE_NUMBER_THREE),
+        GameText.Get(TextKeys.GATE_NUMBER_FOUR), GameText.Get(TextKeys.GATE_NUMBER_FIVE), GameText.Get(TextKeys.GATE_NUMBER_SIX), GameText.Get(TextKeys.GATE_NUMBER_SEVEN),
+        GameText.Get(TextKeys.GATE_NUMBER_EIGHT), GameText.Get(TextKeys.GATE_NUMBER_NINE),
+    };
 
     private string m_RandomNumberString = "";
     private int m_TotalNumbers;

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using Engine;
+using Quillo.Content;
 
 namespace Quillo.Progress;
 
@@ -24,7 +25,8 @@ public class ProgressCell : Component
             m_Glyph.Sprite = glyph;
             m_Glyph.Color = done ? Color.White : Color.White.WithAlpha(0.35f);
         }
-        if (m_Count != null) m_Count.Text = entry == null ? "not yet" : !done ? "started" : entry.Finished == 1 ? "1 time" : $"{entry.Finished} times";
+        if (m_Count != null) m_Count.Text = entry == null ? GameText.Get(TextKeys.PROGRESS_NOT_YET) : !done ? GameText.Get(TextKeys.PROGRESS_STARTED) : entry.Finished == 1 ? GameText.Get(TextKeys.PROGRESS_ONCE)
+                : GameText.Get(TextKeys.PROGRESS_TIMES).Replace("{count}", entry.Finished.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (m_Last != null) m_Last.Text = entry != null && ProgressBook.LastTimeOf(entry) is { } t ? DateText(t, utcNow) : "";
         for (int i = 0; i < m_Prizes.Length; i++)
         {

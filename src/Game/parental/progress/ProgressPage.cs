@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Quillo.Content;
 using Quillo.Helper;
 
 namespace Quillo.Progress;
@@ -86,6 +87,10 @@ public class ProgressPage : Component
             cell.Show(row.Glyphs[i], entry, m_PrizePicture, now);
         }
         if (m_Summary != null)
-            m_Summary.Text = passes == 0 ? "Nothing finished here yet" : $"{done} of {row.Glyphs.Length} done, {passes} {(passes == 1 ? "pass" : "passes")} in all";
+            m_Summary.Text = passes == 0 ? GameText.Get(TextKeys.PROGRESS_NOTHING) : GameText.Get(passes == 1 ? TextKeys.PROGRESS_SUMMARY_ONE : TextKeys.PROGRESS_SUMMARY_MANY)
+                .Replace("{done}", Number(done), StringComparison.Ordinal).Replace("{glyphs}", Number(row.Glyphs.Length), StringComparison.Ordinal)
+                .Replace("{passes}", Number(passes), StringComparison.Ordinal);
     }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

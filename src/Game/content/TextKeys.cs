@@ -1,0 +1,100 @@
+namespace Quillo.Content;
+
+/// <summary>
+/// The keys of content/data/strings.json, the only names the code asks <see cref="GameText"/> for: a test holds the table
+/// to exactly these, and each of them to a use in the game.
+/// </summary>
+public static class TextKeys
+{
+    /// <summary>The game's name: the splash, the loading screen, the home screen and the share sheet's subject.</summary>
+    public const string GAME_NAME = "game.name";
+    public const string LOADING_SUBTITLE = "loading.subtitle";
+    public const string EXIT_QUESTION = "home.exit.question";
+    public const string YES = "button.yes";
+    public const string NO = "button.no";
+    public const string OK = "button.ok";
+    public const string CANCEL = "button.cancel";
+    public const string LATER = "button.later";
+    public const string RATE_US = "button.rateUs";
+    public const string NOT_NOW = "button.notNow";
+    public const string ALLOW = "button.allow";
+    public const string DONT_ALLOW = "button.dontAllow";
+    public const string WHO_WILL_PLAY = "popup.characters.title";
+    public const string GATE_TITLE = "gate.title";
+    public const string GATE_HINT = "gate.hint";
+    /// <summary>The word the gate shows for a digit.</summary>
+    public const string GATE_NUMBER_ZERO = "gate.number.0";
+    public const string GATE_NUMBER_ONE = "gate.number.1";
+    public const string GATE_NUMBER_TWO = "gate.number.2";
+    public const string GATE_NUMBER_THREE = "gate.number.3";
+    public const string GATE_NUMBER_FOUR = "gate.number.4";
+    public const string GATE_NUMBER_FIVE = "gate.number.5";
+    public const string GATE_NUMBER_SIX = "gate.number.6";
+    public const string GATE_NUMBER_SEVEN = "gate.number.7";
+    public const string GATE_NUMBER_EIGHT = "gate.number.8";
+    public const string GATE_NUMBER_NINE = "gate.number.9";
+    public const string PARENTAL_TITLE = "parental.title";
+    public const string SETTINGS = "parental.settings";
+    public const string MUSIC = "parental.music";
+    public const string SOUNDS = "parental.sounds";
+    public const string TRACING_HELP = "parental.tracingHelp";
+    public const string SWITCH_OFF = "parental.switch.off";
+    public const string SWITCH_ON = "parental.switch.on";
+    public const string HELP_MORE = "parental.help.more";
+    public const string HELP_NORMAL = "parental.help.normal";
+    public const string PROGRESS_BUTTON = "parental.progress";
+    public const string RATE_BUTTON = "parental.rate";
+    public const string SHARE_BUTTON = "parental.share";
+    public const string MORE_APPS_BUTTON = "parental.moreApps";
+    public const string ABOUT_BUTTON = "parental.about";
+    public const string ABOUT_QUILLO_TITLE = "about.quillo.title";
+    /// <summary>One line of the page per line of the text.</summary>
+    public const string ABOUT_QUILLO_LINES = "about.quillo.lines";
+    public const string ABOUT_FRIENDS_TITLE = "about.friends.title";
+    public const string ABOUT_FRIENDS_LINES = "about.friends.lines";
+    public const string ABOUT_MAKER_TITLE = "about.maker.title";
+    public const string ABOUT_MAKER_LINES = "about.maker.lines";
+    public const string ABOUT_SENT_TITLE = "about.sent.title";
+    public const string ABOUT_SENT_NOTHING = "about.sent.nothing";
+    /// <summary>{server} is the promotion server's address.</summary>
+    public const string ABOUT_SENT_LINES = "about.sent.lines";
+    public const string ABOUT_HINT = "about.hint";
+    public const string LINK_PIPPA_POM = "link.pippaPom";
+    public const string LINK_PEBBLE = "link.pebble";
+    public const string LINK_MARBLE = "link.marble";
+    public const string LINK_COMET = "link.comet";
+    public const string LINK_TULIP = "link.tulip";
+    public const string LINK_WEBSITE = "link.website";
+    public const string LINK_PRIVACY = "link.privacy";
+    public const string PROGRESS_TITLE = "progress.title";
+    public const string PROGRESS_CLEAR = "progress.clear";
+    public const string PROGRESS_NOTHING = "progress.summary.nothing";
+    /// <summary>{done}, {glyphs} and {passes} are numbers; "one" when there was one pass.</summary>
+    public const string PROGRESS_SUMMARY_ONE = "progress.summary.one";
+    public const string PROGRESS_SUMMARY_MANY = "progress.summary.many";
+    public const string PROGRESS_NOT_YET = "progress.cell.notYet";
+    public const string PROGRESS_STARTED = "progress.cell.started";
+    public const string PROGRESS_ONCE = "progress.cell.once";
+    public const string PROGRESS_TIMES = "progress.cell.times";
+    public const string RATE_US_MESSAGE = "message.rateUs";
+    public const string RESET_PROGRESS_MESSAGE = "message.resetProgress";
+    public const string NETWORK_ERROR_TITLE = "network.error.title";
+    public const string NETWORK_ERROR_DESCRIPTION = "network.error.description";
+    public const string LINK_FAILED_START = "link.failed.start";
+    public const string LINK_FAILED_END = "link.failed.end";
+    /// <summary>What the parental area shares.</summary>
+    public const string SHARE_MESSAGE = "share.message";
+    public const string SHARE_SUBJECT = "share.subject";
+    public const string SHARE_ABC_MESSAGE = "share.abcMessage";
+    public const string SHARE_ANDROID_LINK = "share.androidLink";
+    public const string SHARE_IOS_LINK = "share.iosLink";
+    public const string SHARE_COPIED = "share.copied";
+    public const string MORE_GAMES_TITLE = "moreGames.title";
+    public const string LEARN_MORE = "moreGames.learnMore";
+    public const string GET_IT = "moreGames.getIt";
+    /// <summary>The house ads' button.</summary>
+    public const string AD_PLAY = "ads.play";
+    /// <summary>The small window of a copy started while another one runs on the same data folder.</summary>
+    public const string ALREADY_RUNNING_TITLE = "alreadyRunning.title";
+    public const string ALREADY_RUNNING_HINT = "alreadyRunning.hint";
+}
