@@ -91,9 +91,9 @@ public class CharacterBehaviour : Component, ITapable,
     private AnimationClipName[] m_RandomNames = Array.Empty<AnimationClipName>();
     private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
     private readonly RoutinePool<RotateRoutine> m_Rotations = new();
-    private readonly RoutinePool<FadeOutRoutine> m_FadeOuts = new();
-    private readonly RoutinePool<HintFadeRoutine> m_HintFades = new();
-    private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar;
+    private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar, m_HintFaded, m_HideGhost;
+    private readonly Action<float> m_FadeHint, m_FadeGhost;
+    private Color32 m_GhostColor;
     private readonly Action<Step> m_StepComplete;
     private readonly Action<Vector3[]?> m_MoveGhost;
     private readonly Func<bool> m_IsIdle;
@@ -114,6 +114,10 @@ public class CharacterBehaviour : Component, ITapable,
         m_MoveGhost = MoveGhostToMotherStar;
         m_MoveGhostBabyStar = MoveGhostBabyStarToTheMotherStar;
         m_ResetGhostStar = ResetGhostStar;
+        m_FadeHint = FadeHint;
+        m_HintFaded = HintFaded;
+        m_FadeGhost = FadeGhost;
+        m_HideGhost = HideGhost;
         m_IsIdle = () => AnimationState == AnimationState.Idle;
         m_CountIdle = t => m_InactiveTime = t;
     }
@@ -545,6 +549,37 @@ public class CharacterBehaviour : Component, ITapable,
         if (m_MagicStarRenderer != null) m_MagicStarRenderer.Color = m_MagicStarColor;
     }
 
+    /// <summary>The magic star fades on the card it points at by the fade's progress.</summary>
+    private void FadeHint(float progress)
+    {
+        if (m_MagicStarRenderer == null) return;
+        var c = m_MagicStarColor;
+        c.A *= 1f - progress;
+        m_MagicStarRenderer.Color = c;
+    }
+
+    /// <summary>Faded on the card: the star hides with its effects and gets its colour back.</summary>
+    private void HintFaded()
+    {
+        m_MagicStar.PlayParticleEffect(false);
+        if (m_MagicStarRenderer != null) m_MagicStarRenderer.Color = m_MagicStarColor;
+        m_HintFadeSequence = null;
+    }
+
+    /// <summary>The ghost star's alpha, 8-bit and truncated.</summary>
+    private void FadeGhost(float alpha)
+    {
+        m_GhostColor.A = (byte)(int)alpha;
+        var renderer = m_GhostBabyStar.GetSpriteRenderer();
+        if (renderer != null) renderer.Color = m_GhostColor.ToColor();
+    }
+
+    private void HideGhost()
+    {
+        m_GhostBabyStar.SetActive(false);
+        m_FadeOutGhostStarSequence = null;
+    }
+
     private void MoveGhostBabyStarToTheMotherStar()
     {
         StopRotation();
@@ -552,7 +587,7 @@ public class CharacterBehaviour : Component, ITapable,
         {
             // On the card the star stops its sparkles and fades where the child can see it; no ghost follows.
             m_MagicStar.StarPowerTrailEffect?.Stop();
-            m_HintFadeSequence = StartSequence(m_HintFades.Take().Begin(this));
+            m_HintFadeSequence = StartSequence(Tween.Over(MAGIC_STAR_HINT_FADE_TIME, Ease.Linear, m_FadeHint, m_HintFaded));
             return;
         }
         m_MagicStar.PlayParticleEffect(false);
@@ -587,76 +622,9 @@ public class CharacterBehaviour : Component, ITapable,
 
     private void ResetGhostStar()
     {
-        m_FadeOutGhostStarSequence = StartSequence(m_FadeOuts.Take().Begin(this));
+        m_GhostColor = (m_GhostBabyStar.GetSpriteRenderer()?.Color ?? Color.White).ToColor32();
+        m_FadeOutGhostStarSequence = StartSequence(Tween.Value(GHOST_STAR_ALPHA, 0f, GOST_STAR_FADE_OUT_TIME, Ease.Linear, m_FadeGhost, m_HideGhost));
         StarPowerAnimationCompleted?.Invoke();
         PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-    }
-
-    /// <summary>Fades the magic star out on the card it points at, then hides it with its effects and gives back its colour.</summary>
-    private sealed class HintFadeRoutine : ReusableRoutine
-    {
-        private CharacterBehaviour? m_Owner;
-        private float m_T;
-
-        public HintFadeRoutine Begin(CharacterBehaviour owner)
-        {
-            m_Owner = owner;
-            m_T = 0f;
-            return this;
-        }
-
-        protected override bool Step(out Wait wait)
-        {
-            wait = Wait.EndOfFrame;
-            var owner = m_Owner!;
-            if (m_T <= MAGIC_STAR_HINT_FADE_TIME)
-            {
-                if (owner.m_MagicStarRenderer != null)
-                {
-                    var c = owner.m_MagicStarColor;
-                    c.A *= 1f - m_T / MAGIC_STAR_HINT_FADE_TIME;
-                    owner.m_MagicStarRenderer.Color = c;
-                }
-                m_T += Time.DeltaTime;
-                return true;
-            }
-            owner.m_MagicStar.PlayParticleEffect(false);
-            if (owner.m_MagicStarRenderer != null) owner.m_MagicStarRenderer.Color = owner.m_MagicStarColor;
-            owner.m_HintFadeSequence = null;
-            return false;
-        }
-    }
-
-    /// <summary>Fades the ghost star out at the end of every frame, then hides it.</summary>
-    private sealed class FadeOutRoutine : ReusableRoutine
-    {
-        private CharacterBehaviour? m_Owner;
-        private SpriteRenderer? m_Renderer;
-        private Color32 m_Color;
-        private float m_T;
-
-        public FadeOutRoutine Begin(CharacterBehaviour owner)
-        {
-            m_Owner = owner;
-            m_Renderer = owner.m_GhostBabyStar.GetSpriteRenderer();
-            m_Color = (m_Renderer?.Color ?? Color.White).ToColor32();
-            m_T = 0f;
-            return this;
-        }
-
-        protected override bool Step(out Wait wait)
-        {
-            wait = Wait.EndOfFrame;
-            if (m_T <= GOST_STAR_FADE_OUT_TIME)
-            {
-                m_Color.A = (byte)(int)Mathf.LerpUnclamped(GHOST_STAR_ALPHA, 0f, m_T / GOST_STAR_FADE_OUT_TIME);
-                if (m_Renderer != null) m_Renderer.Color = m_Color.ToColor();
-                m_T += Time.DeltaTime;
-                return true;
-            }
-            m_Owner!.m_GhostBabyStar.SetActive(false);
-            m_Owner.m_FadeOutGhostStarSequence = null;
-            return false;
-        }
     }
 }
