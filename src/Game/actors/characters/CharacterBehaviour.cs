@@ -53,9 +53,6 @@ public class CharacterBehaviour : Component, ITapable,
         public Action? StarPowerAnimationCompleted;
     }
 
-    // The skeleton animation names of the clips, made once rather than on every play.
-    private static readonly string[] s_ClipNames = MakeClipNames();
-
     private float m_InactiveTime;
     public CharacterType m_CharacterType = CharacterType.None;
     [Required] public SkeletonPlayer? m_CharacterAnimation;
@@ -68,8 +65,6 @@ public class CharacterBehaviour : Component, ITapable,
     public bool IsTapable { get; set; }
     private SkeletonPlayer? m_Skeleton;
     private SkeletonData? m_SkeletonData;
-    private SequenceHandle? m_PlayAllAnimationSequence;
-    private SequenceHandle? m_PlaySingleAnimationSequence;
     private Vector3 m_StarPowerLocalPosition;
     private SequenceHandle? m_MagicStarRotatSequence;
     private SequenceHandle? m_FadeOutGhostStarSequence;
@@ -84,12 +79,7 @@ public class CharacterBehaviour : Component, ITapable,
     private SequenceHandle? m_LevelEndLineSequence;
 
     private readonly Action<int, string, string?> m_OnAnimationTrigger;
-    // The play routines' steps and ends, made once: the routines are reused, so a table that plays on allocates nothing.
-    private readonly Func<int, float> m_ByNameStep, m_RandomStep, m_AllStep;
-    private readonly Action m_OnAnimationComplete, m_PlayAllAgain;
-    private AnimationClipName m_ByNameClip;
-    private AnimationClipName[] m_RandomNames = Array.Empty<AnimationClipName>();
-    private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
+    private readonly AnimationTablePlayer<AnimationData, AnimationState, AnimationClipName> m_Player;
     private readonly RoutinePool<RotateRoutine> m_Rotations = new();
     private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar, m_HintFaded, m_HideGhost;
     private readonly Action<float> m_FadeHint, m_FadeGhost;
@@ -102,11 +92,7 @@ public class CharacterBehaviour : Component, ITapable,
     public CharacterBehaviour()
     {
         m_OnAnimationTrigger = (_, eventName, text) => OnAnimationTrigger(null, eventName, text);
-        m_ByNameStep = _ => SetClip(m_ByNameClip);
-        m_RandomStep = _ => SetClip(m_RandomNames[RandomSource.Range(0, m_RandomNames.Length)]);
-        m_AllStep = i => SetClip(m_AllNames[i]);
-        m_OnAnimationComplete = OnAnimationComplete;
-        m_PlayAllAgain = () => m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(m_AllNames));
+        m_Player = new(this, "", OnAnimationComplete);
         m_StopTracing = PlayTracingEndAnimation;
         m_Right = PlayTractingRightAnimation;
         m_Wrong = PlayTractingWrongAnimation;
@@ -124,22 +110,12 @@ public class CharacterBehaviour : Component, ITapable,
 
     public float InactiveTime => m_InactiveTime;
     /// <summary>The last clip set on the skeleton, for tests and bug reports.</summary>
-    public string LastClip { get; private set; } = "";
+    public string LastClip => m_Player.LastClip;
     public Vector3 StarPowerLocalPosition => m_StarPowerLocalPosition;
     /// <summary>Where the last magic star show flew to: the baby star, or in the matching game a letter card still to be joined.</summary>
     public Vector3 MagicStarTarget => m_HintTarget;
     /// <summary>The last show points at a matching card rather than at the baby star.</summary>
     public bool MagicStarHints => m_IsHinting;
-
-    private static string[] MakeClipNames()
-    {
-        var clips = Enum.GetValues<AnimationClipName>();
-        var names = new string[clips.Length];
-        foreach (var c in clips) names[(int)c] = c.ToString();
-        return names;
-    }
-
-    private static string NameOf(AnimationClipName clip) => (int)clip >= 0 && (int)clip < s_ClipNames.Length ? s_ClipNames[(int)clip] : clip.ToString();
 
     protected override void Awake()
     {
@@ -250,7 +226,7 @@ public class CharacterBehaviour : Component, ITapable,
         if (sound != null) yield return Wait.Until(() => !sound.IsVoiceOverBusy);
         if (AnimationState == AnimationState.Idle) PlayAnimation(AnimationState.ModeName, line);
         // A character busy with the child's play only says it.
-        else sound?.PlayVoiceOver(NameOf(line), null, 1f);
+        else sound?.PlayVoiceOver(m_Player.NameOf(line), null, 1f);
     }
 
     /// <summary>
@@ -385,57 +361,9 @@ public class CharacterBehaviour : Component, ITapable,
     private void PlayAnimation(AnimationState state, AnimationClipName clip)
     {
         AnimationState = state;
-        var data = m_CharacterAnimationData?.GetAnimationData(state) ?? default;
-        StopPlaySequence(ref m_PlayAllAnimationSequence);
-        StopPlaySequence(ref m_PlaySingleAnimationSequence);
-        var names = data.AnimationNames ?? Array.Empty<AnimationClipName>();
-        switch (data.AnimationType)
-        {
-            case AnimationType.PlayByName:
-                if (clip == AnimationClipName.None && names.Length > 0) clip = names[0];
-                m_PlaySingleAnimationSequence = StartSequence(PlayAnimationByClipName(clip));
-                break;
-            case AnimationType.PlayRandomly:
-                m_PlaySingleAnimationSequence = StartSequence(PlayRandomAnimation(names));
-                break;
-            case AnimationType.PlaySequentially:
-                m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(names));
-                break;
-        }
-    }
-
-    private void StopPlaySequence(ref SequenceHandle? handle)
-    {
-        if (handle == null) return;
-        StopSequence(handle);
-        handle = null;
-    }
-
-    private float SetClip(AnimationClipName clip)
-    {
-        LastClip = NameOf(clip);
-        if (m_CharacterAnimation == null) return 0f;
-        return m_CharacterAnimation.Play(0, LastClip, false);
-    }
-
-    /// <summary>Each clip waited for by its duration, then the list again in a new sequence.</summary>
-    private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
-    {
-        m_AllNames = names;
-        return Routine.Steps(names.Length, m_AllStep, names.Length == 0 ? null : m_PlayAllAgain);
-    }
-
-    /// <summary>One clip of the list at random, waited for, then the end of the state.</summary>
-    private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
-    {
-        m_RandomNames = names;
-        return Routine.Steps(names.Length == 0 ? 0 : 1, m_RandomStep, names.Length == 0 ? null : m_OnAnimationComplete);
-    }
-
-    private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
-    {
-        m_ByNameClip = clip;
-        return Routine.Steps(1, m_ByNameStep, m_OnAnimationComplete);
+        m_Player.Skeleton = m_CharacterAnimation;
+        m_Player.Table = m_CharacterAnimationData;
+        m_Player.Play(state, clip);
     }
 
     private void OnAnimationComplete()
