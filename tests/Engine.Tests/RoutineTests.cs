@@ -39,7 +39,7 @@ public class RoutineTests
     public void Runs_the_eased_progress_once_now_and_once_at_each_frame_end_until_past_the_duration(Ease ease, float duration, float[] expected)
     {
         var rig = new Rig();
-        var handle = rig.Owner.StartSequence(Routine.Over(duration, ease, rig.Record));
+        var handle = rig.Owner.StartSequence(Tween.Over(duration, ease, rig.Record));
         Assert.Equal(new[] { 0f }, rig.Values);
         rig.Step(expected.Length + 3);
         Assert.Equal(expected.Length, rig.Applied.Count);
@@ -55,7 +55,7 @@ public class RoutineTests
         var rig = new Rig();
         var drawn = new List<int>();
         void Apply(float v) { rig.Record(v); drawn.Add(rig.Host.Platform.FramesRendered); }
-        new SceneObject("Starter").AddComponent<Probe>(p => p.OnStartSequence = _ => Routine.Over(0.5f, Ease.Linear, Apply));
+        new SceneObject("Starter").AddComponent<Probe>(p => p.OnStartSequence = _ => Tween.Over(0.5f, Ease.Linear, Apply));
         rig.Step(6);
         Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.75f, 1f, 1f }, rig.Values);
         Assert.Equal(new long[] { 0, 0, 1, 2, 3, 4 }, rig.Frames);
@@ -74,9 +74,9 @@ public class RoutineTests
         Color c = default;
         var toVector = new Vector3(0.1f, 0.2f, 0.3f);
         var toColor = new Color(0.1f, 0.2f, 0.3f, 0.1f);
-        rig.Owner.StartSequence(Routine.Value(0.7f, 0.1f, 0.3f, Ease.Linear, x => f = x));
-        rig.Owner.StartSequence(Routine.Value(new Vector3(0.7f), toVector, 0.3f, Ease.Linear, x => v = x));
-        rig.Owner.StartSequence(Routine.Value(new Color(0.7f, 0.7f, 0.7f, 0.7f), toColor, 0.3f, Ease.Linear, x => c = x));
+        rig.Owner.StartSequence(Tween.Value(0.7f, 0.1f, 0.3f, Ease.Linear, x => f = x));
+        rig.Owner.StartSequence(Tween.Value(new Vector3(0.7f), toVector, 0.3f, Ease.Linear, x => v = x));
+        rig.Owner.StartSequence(Tween.Value(new Color(0.7f, 0.7f, 0.7f, 0.7f), toColor, 0.3f, Ease.Linear, x => c = x));
         Assert.Equal((0.7f, new Vector3(0.7f), 0.7f), (f, v, c.A));
         rig.Step(2);
         Assert.NotEqual(0.1f, f);
@@ -94,7 +94,7 @@ public class RoutineTests
         var marks = new List<string>();
         IEnumerator<Wait> Caller()
         {
-            yield return Wait.For(Routine.Value(2f, 5f, duration, Ease.OutBack, x => marks.Add("value " + x)));
+            yield return Wait.For(Tween.Value(2f, 5f, duration, Ease.OutBack, x => marks.Add("value " + x)));
             yield return Wait.For(Routine.Timer(duration, x => marks.Add("tick " + x)));
             marks.Add("after");
         }
@@ -120,7 +120,7 @@ public class RoutineTests
         var unwound = new List<string>();
         IEnumerator<Wait> Inner()
         {
-            try { yield return Wait.For(Routine.Value(0f, 1f, 1f, Ease.Linear, rig.Record)); }
+            try { yield return Wait.For(Tween.Value(0f, 1f, 1f, Ease.Linear, rig.Record)); }
             finally { unwound.Add("inner"); }
         }
         IEnumerator<Wait> Outer()
@@ -175,7 +175,7 @@ public class RoutineTests
         var rig = new Rig();
         float seen = 0;
         Action<float> apply = x => seen = x;
-        IEnumerator<Wait> Caller() { yield return Wait.For(Routine.Value(0f, 1f, 100f, Ease.InOutSine, apply)); }
+        IEnumerator<Wait> Caller() { yield return Wait.For(Tween.Value(0f, 1f, 100f, Ease.InOutSine, apply)); }
         rig.Owner.StartSequence(Caller());
         rig.Owner.Calls.Capacity = 1000;
         rig.Step(5);

@@ -1,46 +1,15 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
-/// Timed value changes on game time, for a sequence to yield with <see cref="Wait.For"/> (or to start as
-/// a sequence of their own): <c>yield return Wait.For(Routine.Value(0f, 1f, 0.25f, Ease.Linear, SetAlpha));</c>
-/// Each steps at once and then at the end of every frame. The clock adds the frame's time after each
-/// step, so the start frame's end-of-frame step already counts that frame; the steps go on while the
-/// clock is at most the duration (one landing exactly on it still runs), and the end comes in the step
-/// after. Stopping the sequence leaves the value where it is, without the end. Nothing is allocated per
-/// frame once started.
+/// Timed helpers for a sequence to yield with <see cref="Wait.For"/> (or to start as a sequence of their own):
+/// a timer, a condition held for a time, a list of timed steps. A value changed over a duration is a
+/// <see cref="Tween.Value(float, float, float, Ease, Action{float}, Action?)"/>, which steps on the same frames as <see cref="Timer"/>.
 /// </summary>
 public static class Routine
 {
-    /// <summary>Hands <paramref name="apply"/> the eased progress, 0 first; the last call gets exactly 1.</summary>
-    public static IEnumerator<Wait> Over(float duration, Ease ease, Action<float> apply) => Value(0f, 1f, duration, ease, apply);
-
-    /// <summary>
-    /// From <paramref name="from"/> to <paramref name="to"/> (overshooting eases go past it on the way); the last call
-    /// gets exactly <paramref name="to"/>. A duration of zero or less applies the end at once and waits for nothing.
-    /// </summary>
-    public static IEnumerator<Wait> Value(float from, float to, float duration, Ease ease, Action<float> apply)
-    {
-        ArgumentNullException.ThrowIfNull(apply);
-        return Run<float, FloatLerp>(from, to, duration, ease, apply);
-    }
-
-    public static IEnumerator<Wait> Value(Vector3 from, Vector3 to, float duration, Ease ease, Action<Vector3> apply)
-    {
-        ArgumentNullException.ThrowIfNull(apply);
-        return Run<Vector3, VectorLerp>(from, to, duration, ease, apply);
-    }
-
-    public static IEnumerator<Wait> Value(Color from, Color to, float duration, Ease ease, Action<Color> apply)
-    {
-        ArgumentNullException.ThrowIfNull(apply);
-        return Run<Color, ColorLerp>(from, to, duration, ease, apply);
-    }
-
     /// <summary>
     /// Hands <paramref name="tick"/> the seconds counted before each step (0 first), on the same frames as
-    /// <see cref="Value(float, float, float, Ease, Action{float})"/>, but makes no end call: the caller sets
+    /// <see cref="Tween.Value(float, float, float, Ease, Action{float}, Action?)"/>, but makes no end call: the caller sets
     /// the end itself, for a change that is not a straight blend. Nothing ticks at a duration of zero or less.
     /// </summary>
     public static IEnumerator<Wait> Timer(float duration, Action<float> tick)
@@ -146,25 +115,6 @@ public static class Routine
         }
     }
 
-    private static IEnumerator<Wait> Run<T, TLerp>(T from, T to, float duration, Ease ease, Action<T> apply)
-        where TLerp : struct, ILerp<T>
-    {
-        if (!(duration > 0f))
-        {
-            apply(to);
-            yield break;
-        }
-        float clock = 0f;
-        while (clock <= duration)
-        {
-            float t = clock / duration;
-            apply(default(TLerp).At(from, to, t >= 1f ? 1f : Easing.Evaluate(ease, t)));
-            clock += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        apply(to);
-    }
-
     private static IEnumerator<Wait> Ticks(float duration, Action<float> tick)
     {
         if (!(duration > 0f)) yield break;
@@ -175,26 +125,5 @@ public static class Routine
             clock += Time.DeltaTime;
             yield return Wait.EndOfFrame;
         }
-    }
-
-    // The blends as struct type arguments, so each value kind gets its own loop without a delegate.
-    private interface ILerp<T>
-    {
-        T At(T from, T to, float t);
-    }
-
-    private readonly struct FloatLerp : ILerp<float>
-    {
-        public float At(float from, float to, float t) => Mathf.LerpUnclamped(from, to, t);
-    }
-
-    private readonly struct VectorLerp : ILerp<Vector3>
-    {
-        public Vector3 At(Vector3 from, Vector3 to, float t) => Mathf.LerpUnclamped(from, to, t);
-    }
-
-    private readonly struct ColorLerp : ILerp<Color>
-    {
-        public Color At(Color from, Color to, float t) => Color.LerpUnclamped(from, to, t);
     }
 }

@@ -537,24 +537,11 @@ public class MatchingGameManager : Component
         var transform = card.Transform;
         var s0 = transform.LocalScale;
         var s1 = s0 * RIGHT_ANIMATION_OBJECT_SCALE;
-        float t = 0f;
-        while (t <= RIGHT_OBJECT_SELECTION_TIME)
-        {
-            transform.LocalScale = Vector3.Lerp(s0, s1, Mathf.Clamp01(t / RIGHT_OBJECT_SELECTION_TIME));
-            t += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        transform.LocalScale = s1;
+        // The pop's own blend of the two scales, on the tween's progress.
+        yield return Wait.For(Tween.Over(RIGHT_OBJECT_SELECTION_TIME, Ease.Linear, p => transform.LocalScale = Vector3.Lerp(s0, s1, p)));
         SoundManager.Instance?.PlaySFX(AudioClipName.MatchingPrizeChange);
         card.SetMatchingCardSprite(m_LevelData?.GetSelctedVisualPrize(card.Letter, card.VisualPrize));
-        t = 0f;
-        while (t <= RIGHT_OBJECT_SELECTION_TIME)
-        {
-            transform.LocalScale = Vector3.Lerp(s1, s0, Mathf.Clamp01(t / RIGHT_OBJECT_SELECTION_TIME));
-            t += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        transform.LocalScale = s0;
+        yield return Wait.For(Tween.Over(RIGHT_OBJECT_SELECTION_TIME, Ease.Linear, p => transform.LocalScale = Vector3.Lerp(s1, s0, p)));
     }
 
     private IEnumerator<Wait> LevelCompleted()
@@ -615,22 +602,17 @@ public class MatchingGameManager : Component
         OnFadeOutScreenCompleted?.Invoke();
     }
 
-    /// <summary>The cover's alpha from one value to the other over the transition time, a step each frame.</summary>
+    /// <summary>The cover's alpha (8-bit, truncated) from one value to the other over the transition time, a step each frame.</summary>
     private IEnumerator<Wait> FadeCover(float from, float to)
     {
         var cover = m_FadeOutSpriteRenderer;
         if (cover == null) yield break;
         var color = cover.Color.ToColor32();
         cover.SceneObject.SetActive(true);
-        float t = 0f;
-        while (t <= Constants.SCREEN_TRANSITION_TIME)
+        yield return Wait.For(Tween.Value(from, to, Constants.SCREEN_TRANSITION_TIME, Ease.Linear, alpha =>
         {
-            color.A = (byte)Mathf.Lerp(from, to, t / Constants.SCREEN_TRANSITION_TIME);
+            color.A = (byte)alpha;
             cover.Color = color.ToColor();
-            t += Time.DeltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        color.A = (byte)to;
-        cover.Color = color.ToColor();
+        }));
     }
 }

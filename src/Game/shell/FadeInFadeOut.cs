@@ -76,8 +76,7 @@ public class FadeInFadeOut : Component
     /// <summary>From the overlay's colour now, so a fade that cuts into another goes on from where that one stopped.</summary>
     private static IEnumerator<Wait> Fade(UIImage image, float endAlpha)
     {
-        var start = image.Color;
-        return Routine.Value(start, start.WithAlpha(endAlpha), FADE_TIME, Ease.Linear, c => image.Color = c);
+        return Tween.Alpha(image.Color, endAlpha, FADE_TIME, Ease.Linear, c => image.Color = c);
     }
 
     /// <summary>The overlay's alpha now (1 covered, 0 visible).</summary>

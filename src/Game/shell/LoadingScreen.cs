@@ -32,7 +32,7 @@ public class LoadingScreen : Component
     {
         float height = m_LoadingImage?.Size.Y ?? 0;
         SetWidth(0, height);
-        yield return Wait.For(Routine.Value(0f, MAX_LOADING_WIDTH, START_LOADING_TIME, Ease.Linear, width => SetWidth(width, height)));
+        yield return Wait.For(Tween.Value(0f, MAX_LOADING_WIDTH, START_LOADING_TIME, Ease.Linear, width => SetWidth(width, height)));
         SceneLoadManager.Instance?.LoadScene(NextScene, true);
     }
 

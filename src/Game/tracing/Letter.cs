@@ -174,15 +174,13 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
     {
         InputManager.Instance?.Enable(false);
         const float inTime = 1f / 12f, outTime = 1f / 6f;
-        // All three made now, so the frames where one hands over to the next allocate nothing.
+        // Each tween is taken from the pool where it starts: the one before it is free again by then, so the
+        // frames where one hands over to the next allocate nothing, and a stopped run leaves none taken.
         Action<Vector3> scale = SetLetterScale;
-        var grow = Routine.Value(m_InititalScale, LETTER_SCALE_MAX, inTime, Ease.Linear, scale);
-        var shrink = Routine.Value(LETTER_SCALE_MAX, Vector3.Zero, outTime, Ease.Linear, scale);
-        var back = Routine.Value(Vector3.Zero, m_InititalScale, SCALE_IN_TIME, Ease.Linear, scale);
-        yield return Wait.For(grow);
-        yield return Wait.For(shrink);
+        yield return Wait.For(Tween.Value(m_InititalScale, LETTER_SCALE_MAX, inTime, Ease.Linear, scale));
+        yield return Wait.For(Tween.Value(LETTER_SCALE_MAX, Vector3.Zero, outTime, Ease.Linear, scale));
         ResetTracedLetter();
-        yield return Wait.For(back);
+        yield return Wait.For(Tween.Value(Vector3.Zero, m_InititalScale, SCALE_IN_TIME, Ease.Linear, scale));
         LetterTracingManager.OnResetLetterTracing?.Invoke();
         LetterTracingManager.OnShowLetter?.Invoke();
         InputManager.Instance?.Enable(true);

@@ -116,7 +116,7 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     private IEnumerator<Wait> Cover(float from, float to)
     {
         var c = (m_FadeOutScreen?.Color ?? Color.White).ToColor32();
-        return Routine.Value(from, to, Constants.SCREEN_TRANSITION_TIME, Ease.Linear, alpha =>
+        return Tween.Value(from, to, Constants.SCREEN_TRANSITION_TIME, Ease.Linear, alpha =>
         {
             c.A = (byte)(int)alpha;
             if (m_FadeOutScreen != null) m_FadeOutScreen.Color = c.ToColor();

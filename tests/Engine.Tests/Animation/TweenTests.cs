@@ -12,7 +12,7 @@ public class TweenTests
     private static (TweenHandle Handle, Func<Vector3> Read) Start(string kind, Transform t) => kind switch
     {
         "move" => (Tween.Move(t, Target, 1f), () => t.Position),
-        "localMove" => (t.LocalMoveTo(Target, 1f), () => t.LocalPosition),
+        "localMove" => (Tween.LocalMove(t, Target, 1f), () => t.LocalPosition),
         "jump" => (Tween.Jump(t, Target, 2f, 2, 1f), () => t.Position),
         "path" => (Tween.Path(t, new[] { new Vector3(1, 1, 0), Target }, 1f), () => t.Position),
         _ => (Tween.Scale(t, Target, 1f), () => t.LocalScale),
@@ -190,5 +190,52 @@ public class TweenTests
         Assert.Equal(points[1], t.Position);
         // 7 units in 0.7 s, round the corner too.
         Assert.All(speeds.Take(68), v => Assert.InRange(v, 9.5f, 10.5f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_tween_calls_then_once_right_after_its_end_value_and_never_after_a_stop(bool stop)
+    {
+        var host = new TestHost();
+        var owner = new SceneObject("Owner").AddComponent<Probe>();
+        host.Step(1, 0.125f);
+        var start = new Color(0.2f, 0.4f, 0.6f, 0.9f);
+        var seen = new List<string>();
+        var handle = owner.StartSequence(Tween.Alpha(start, 0.1f, 0.5f, Ease.InQuad, c => seen.Add($"{c.R} {c.G} {c.B} {c.A}"), () => seen.Add("then")));
+        host.Step(2, 0.125f);
+        if (stop) owner.StopSequence(handle);
+        host.Step(8, 0.125f);
+
+        // The colour channels never move; the alpha ends exactly on its end and only then comes the call.
+        Assert.All(seen.Where(x => x != "then"), x => Assert.StartsWith("0.2 0.4 0.6 ", x));
+        if (stop) Assert.DoesNotContain("then", seen);
+        else Assert.Equal(new[] { "0.2 0.4 0.6 0.1", "then" }, seen.TakeLast(2));
+        Assert.Equal(stop ? 3 : 7, seen.Count);
+    }
+
+    [Fact]
+    public void Value_tweens_started_again_and_again_allocate_nothing_once_their_pool_has_grown()
+    {
+        var host = new TestHost();
+        var owner = new SceneObject("Owner").AddComponent<Probe>();
+        float f = 0;
+        Vector3 v = default;
+        Action<float> setF = x => f = x;
+        Action<Vector3> setV = x => v = x;
+        Action again = null!;
+        again = () =>
+        {
+            owner.StartSequence(Tween.Value(0f, 1f, 0.05f, Ease.OutBack, setF, again));
+            owner.StartSequence(Tween.Value(Vector3.Zero, Vector3.One, 0.05f, Ease.Linear, setV));
+        };
+        again();
+        owner.Calls.Capacity = 1000;
+        host.Step(30, 1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120, 1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(f, 0f, 1.2f);
     }
 }

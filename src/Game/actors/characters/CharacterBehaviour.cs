@@ -53,9 +53,6 @@ public class CharacterBehaviour : Component, ITapable,
         public Action? StarPowerAnimationCompleted;
     }
 
-    // The skeleton animation names of the clips, made once rather than on every play.
-    private static readonly string[] s_ClipNames = MakeClipNames();
-
     private float m_InactiveTime;
     public CharacterType m_CharacterType = CharacterType.None;
     [Required] public SkeletonPlayer? m_CharacterAnimation;
@@ -68,8 +65,6 @@ public class CharacterBehaviour : Component, ITapable,
     public bool IsTapable { get; set; }
     private SkeletonPlayer? m_Skeleton;
     private SkeletonData? m_SkeletonData;
-    private SequenceHandle? m_PlayAllAnimationSequence;
-    private SequenceHandle? m_PlaySingleAnimationSequence;
     private Vector3 m_StarPowerLocalPosition;
     private SequenceHandle? m_MagicStarRotatSequence;
     private SequenceHandle? m_FadeOutGhostStarSequence;
@@ -84,16 +79,11 @@ public class CharacterBehaviour : Component, ITapable,
     private SequenceHandle? m_LevelEndLineSequence;
 
     private readonly Action<int, string, string?> m_OnAnimationTrigger;
-    // The play routines' steps and ends, made once: the routines are reused, so a table that plays on allocates nothing.
-    private readonly Func<int, float> m_ByNameStep, m_RandomStep, m_AllStep;
-    private readonly Action m_OnAnimationComplete, m_PlayAllAgain;
-    private AnimationClipName m_ByNameClip;
-    private AnimationClipName[] m_RandomNames = Array.Empty<AnimationClipName>();
-    private AnimationClipName[] m_AllNames = Array.Empty<AnimationClipName>();
+    private readonly AnimationTablePlayer<AnimationData, AnimationState, AnimationClipName> m_Player;
     private readonly RoutinePool<RotateRoutine> m_Rotations = new();
-    private readonly RoutinePool<FadeOutRoutine> m_FadeOuts = new();
-    private readonly RoutinePool<HintFadeRoutine> m_HintFades = new();
-    private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar;
+    private readonly Action m_StopTracing, m_Right, m_Wrong, m_MoveGhostBabyStar, m_ResetGhostStar, m_HintFaded, m_HideGhost;
+    private readonly Action<float> m_FadeHint, m_FadeGhost;
+    private Color32 m_GhostColor;
     private readonly Action<Step> m_StepComplete;
     private readonly Action<Vector3[]?> m_MoveGhost;
     private readonly Func<bool> m_IsIdle;
@@ -102,11 +92,7 @@ public class CharacterBehaviour : Component, ITapable,
     public CharacterBehaviour()
     {
         m_OnAnimationTrigger = (_, eventName, text) => OnAnimationTrigger(null, eventName, text);
-        m_ByNameStep = _ => SetClip(m_ByNameClip);
-        m_RandomStep = _ => SetClip(m_RandomNames[RandomSource.Range(0, m_RandomNames.Length)]);
-        m_AllStep = i => SetClip(m_AllNames[i]);
-        m_OnAnimationComplete = OnAnimationComplete;
-        m_PlayAllAgain = () => m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(m_AllNames));
+        m_Player = new(this, "", OnAnimationComplete);
         m_StopTracing = PlayTracingEndAnimation;
         m_Right = PlayTractingRightAnimation;
         m_Wrong = PlayTractingWrongAnimation;
@@ -114,28 +100,22 @@ public class CharacterBehaviour : Component, ITapable,
         m_MoveGhost = MoveGhostToMotherStar;
         m_MoveGhostBabyStar = MoveGhostBabyStarToTheMotherStar;
         m_ResetGhostStar = ResetGhostStar;
+        m_FadeHint = FadeHint;
+        m_HintFaded = HintFaded;
+        m_FadeGhost = FadeGhost;
+        m_HideGhost = HideGhost;
         m_IsIdle = () => AnimationState == AnimationState.Idle;
         m_CountIdle = t => m_InactiveTime = t;
     }
 
     public float InactiveTime => m_InactiveTime;
     /// <summary>The last clip set on the skeleton, for tests and bug reports.</summary>
-    public string LastClip { get; private set; } = "";
+    public string LastClip => m_Player.LastClip;
     public Vector3 StarPowerLocalPosition => m_StarPowerLocalPosition;
     /// <summary>Where the last magic star show flew to: the baby star, or in the matching game a letter card still to be joined.</summary>
     public Vector3 MagicStarTarget => m_HintTarget;
     /// <summary>The last show points at a matching card rather than at the baby star.</summary>
     public bool MagicStarHints => m_IsHinting;
-
-    private static string[] MakeClipNames()
-    {
-        var clips = Enum.GetValues<AnimationClipName>();
-        var names = new string[clips.Length];
-        foreach (var c in clips) names[(int)c] = c.ToString();
-        return names;
-    }
-
-    private static string NameOf(AnimationClipName clip) => (int)clip >= 0 && (int)clip < s_ClipNames.Length ? s_ClipNames[(int)clip] : clip.ToString();
 
     protected override void Awake()
     {
@@ -246,7 +226,7 @@ public class CharacterBehaviour : Component, ITapable,
         if (sound != null) yield return Wait.Until(() => !sound.IsVoiceOverBusy);
         if (CharacterReactions.PlaysModeLine(AnimationState)) PlayAnimation(AnimationState.ModeName, line);
         // A character busy with the child's play only says it.
-        else sound?.PlayVoiceOver(NameOf(line), null, 1f);
+        else sound?.PlayVoiceOver(m_Player.NameOf(line), null, 1f);
     }
 
     /// <summary>
@@ -361,57 +341,9 @@ public class CharacterBehaviour : Component, ITapable,
     private void PlayAnimation(AnimationState state, AnimationClipName clip)
     {
         AnimationState = state;
-        var data = m_CharacterAnimationData?.GetAnimationData(state) ?? default;
-        StopPlaySequence(ref m_PlayAllAnimationSequence);
-        StopPlaySequence(ref m_PlaySingleAnimationSequence);
-        var names = data.AnimationNames ?? Array.Empty<AnimationClipName>();
-        switch (data.AnimationType)
-        {
-            case AnimationType.PlayByName:
-                if (clip == AnimationClipName.None && names.Length > 0) clip = names[0];
-                m_PlaySingleAnimationSequence = StartSequence(PlayAnimationByClipName(clip));
-                break;
-            case AnimationType.PlayRandomly:
-                m_PlaySingleAnimationSequence = StartSequence(PlayRandomAnimation(names));
-                break;
-            case AnimationType.PlaySequentially:
-                m_PlayAllAnimationSequence = StartSequence(PlayAllRepetativeAnimations(names));
-                break;
-        }
-    }
-
-    private void StopPlaySequence(ref SequenceHandle? handle)
-    {
-        if (handle == null) return;
-        StopSequence(handle);
-        handle = null;
-    }
-
-    private float SetClip(AnimationClipName clip)
-    {
-        LastClip = NameOf(clip);
-        if (m_CharacterAnimation == null) return 0f;
-        return m_CharacterAnimation.Play(0, LastClip, false);
-    }
-
-    /// <summary>Each clip waited for by its duration, then the list again in a new sequence.</summary>
-    private IEnumerator<Wait> PlayAllRepetativeAnimations(AnimationClipName[] names)
-    {
-        m_AllNames = names;
-        return Routine.Steps(names.Length, m_AllStep, names.Length == 0 ? null : m_PlayAllAgain);
-    }
-
-    /// <summary>One clip of the list at random, waited for, then the end of the state.</summary>
-    private IEnumerator<Wait> PlayRandomAnimation(AnimationClipName[] names)
-    {
-        m_RandomNames = names;
-        return Routine.Steps(names.Length == 0 ? 0 : 1, m_RandomStep, names.Length == 0 ? null : m_OnAnimationComplete);
-    }
-
-    private IEnumerator<Wait> PlayAnimationByClipName(AnimationClipName clip)
-    {
-        m_ByNameClip = clip;
-        return Routine.Steps(1, m_ByNameStep, m_OnAnimationComplete);
+        m_Player.Skeleton = m_CharacterAnimation;
+        m_Player.Table = m_CharacterAnimationData;
+        m_Player.Play(state, clip);
     }
 
     private void OnAnimationComplete()
@@ -507,6 +439,37 @@ public class CharacterBehaviour : Component, ITapable,
         if (m_MagicStarRenderer != null) m_MagicStarRenderer.Color = m_MagicStarColor;
     }
 
+    /// <summary>The magic star fades on the card it points at by the fade's progress.</summary>
+    private void FadeHint(float progress)
+    {
+        if (m_MagicStarRenderer == null) return;
+        var c = m_MagicStarColor;
+        c.A *= 1f - progress;
+        m_MagicStarRenderer.Color = c;
+    }
+
+    /// <summary>Faded on the card: the star hides with its effects and gets its colour back.</summary>
+    private void HintFaded()
+    {
+        m_MagicStar.PlayParticleEffect(false);
+        if (m_MagicStarRenderer != null) m_MagicStarRenderer.Color = m_MagicStarColor;
+        m_HintFadeSequence = null;
+    }
+
+    /// <summary>The ghost star's alpha, 8-bit and truncated.</summary>
+    private void FadeGhost(float alpha)
+    {
+        m_GhostColor.A = (byte)(int)alpha;
+        var renderer = m_GhostBabyStar.GetSpriteRenderer();
+        if (renderer != null) renderer.Color = m_GhostColor.ToColor();
+    }
+
+    private void HideGhost()
+    {
+        m_GhostBabyStar.SetActive(false);
+        m_FadeOutGhostStarSequence = null;
+    }
+
     private void MoveGhostBabyStarToTheMotherStar()
     {
         StopRotation();
@@ -514,7 +477,7 @@ public class CharacterBehaviour : Component, ITapable,
         {
             // On the card the star stops its sparkles and fades where the child can see it; no ghost follows.
             m_MagicStar.StarPowerTrailEffect?.Stop();
-            m_HintFadeSequence = StartSequence(m_HintFades.Take().Begin(this));
+            m_HintFadeSequence = StartSequence(Tween.Over(MAGIC_STAR_HINT_FADE_TIME, Ease.Linear, m_FadeHint, m_HintFaded));
             return;
         }
         m_MagicStar.PlayParticleEffect(false);
@@ -549,76 +512,9 @@ public class CharacterBehaviour : Component, ITapable,
 
     private void ResetGhostStar()
     {
-        m_FadeOutGhostStarSequence = StartSequence(m_FadeOuts.Take().Begin(this));
+        m_GhostColor = (m_GhostBabyStar.GetSpriteRenderer()?.Color ?? Color.White).ToColor32();
+        m_FadeOutGhostStarSequence = StartSequence(Tween.Value(GHOST_STAR_ALPHA, 0f, GOST_STAR_FADE_OUT_TIME, Ease.Linear, m_FadeGhost, m_HideGhost));
         StarPowerAnimationCompleted?.Invoke();
         PlayAnimation(AnimationState.Idle, AnimationClipName.None);
-    }
-
-    /// <summary>Fades the magic star out on the card it points at, then hides it with its effects and gives back its colour.</summary>
-    private sealed class HintFadeRoutine : ReusableRoutine
-    {
-        private CharacterBehaviour? m_Owner;
-        private float m_T;
-
-        public HintFadeRoutine Begin(CharacterBehaviour owner)
-        {
-            m_Owner = owner;
-            m_T = 0f;
-            return this;
-        }
-
-        protected override bool Step(out Wait wait)
-        {
-            wait = Wait.EndOfFrame;
-            var owner = m_Owner!;
-            if (m_T <= MAGIC_STAR_HINT_FADE_TIME)
-            {
-                if (owner.m_MagicStarRenderer != null)
-                {
-                    var c = owner.m_MagicStarColor;
-                    c.A *= 1f - m_T / MAGIC_STAR_HINT_FADE_TIME;
-                    owner.m_MagicStarRenderer.Color = c;
-                }
-                m_T += Time.DeltaTime;
-                return true;
-            }
-            owner.m_MagicStar.PlayParticleEffect(false);
-            if (owner.m_MagicStarRenderer != null) owner.m_MagicStarRenderer.Color = owner.m_MagicStarColor;
-            owner.m_HintFadeSequence = null;
-            return false;
-        }
-    }
-
-    /// <summary>Fades the ghost star out at the end of every frame, then hides it.</summary>
-    private sealed class FadeOutRoutine : ReusableRoutine
-    {
-        private CharacterBehaviour? m_Owner;
-        private SpriteRenderer? m_Renderer;
-        private Color32 m_Color;
-        private float m_T;
-
-        public FadeOutRoutine Begin(CharacterBehaviour owner)
-        {
-            m_Owner = owner;
-            m_Renderer = owner.m_GhostBabyStar.GetSpriteRenderer();
-            m_Color = (m_Renderer?.Color ?? Color.White).ToColor32();
-            m_T = 0f;
-            return this;
-        }
-
-        protected override bool Step(out Wait wait)
-        {
-            wait = Wait.EndOfFrame;
-            if (m_T <= GOST_STAR_FADE_OUT_TIME)
-            {
-                m_Color.A = (byte)(int)Mathf.LerpUnclamped(GHOST_STAR_ALPHA, 0f, m_T / GOST_STAR_FADE_OUT_TIME);
-                if (m_Renderer != null) m_Renderer.Color = m_Color.ToColor();
-                m_T += Time.DeltaTime;
-                return true;
-            }
-            m_Owner!.m_GhostBabyStar.SetActive(false);
-            m_Owner.m_FadeOutGhostStarSequence = null;
-            return false;
-        }
     }
 }

@@ -40,11 +40,11 @@ public class LevelSelection : Component, ITapable
     {
         EyeAnimationState = state;
         var data = m_EyeAnimationData.GetAnimationData(state);
-        if (data == null || m_Eyes == null) return;
-        var clips = data.Value.AnimationNames ?? Array.Empty<AnimationClipName>();
+        if (m_Eyes == null) return;
+        var clips = data.AnimationNames ?? Array.Empty<AnimationClipName>();
         var names = new string[clips.Length];
         for (int i = 0; i < clips.Length; i++) names[i] = s_ClipNames[(int)clips[i]];
-        m_Eyes.Play(data.Value.AnimationType, names, clip == AnimationClipName.None ? null : s_ClipNames[(int)clip]);
+        m_Eyes.Play(data.AnimationType, names, clip == AnimationClipName.None ? null : s_ClipNames[(int)clip]);
     }
 
     public void OnTap(Vector3 mousePosition)

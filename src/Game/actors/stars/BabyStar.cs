@@ -36,13 +36,13 @@ public class BabyStar : Component, EventListener<OnLevelCompleteEvent>, EventLis
     public bool LetterCompleted;
     private Step m_CuurentStep = Step.None;
 
-    private readonly StarAnimationPlayer m_Player;
+    private readonly AnimationTablePlayer<AnimationData, AnimationState, AnimationClipName> m_Player;
     private readonly Action<Vector3> m_SetPosition;
     private readonly StarReactions m_Reactions;
 
     public BabyStar()
     {
-        m_Player = new StarAnimationPlayer(this, BABY, OnAnimationComplete);
+        m_Player = new(this, BABY, OnAnimationComplete, logRandomPick: true);
         m_SetPosition = SetBabyStarPostion;
         m_Reactions = new StarReactions(PlayBabyStarScreenInAnimation, SetBabyStarOnNextStep, BabyStarHappy, BabyStarSad, ResetBabyStar, BabyStarIdle);
     }

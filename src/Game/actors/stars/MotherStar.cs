@@ -30,7 +30,7 @@ public class MotherStar : Component, EventListener<OnLevelCompleteEvent>, EventL
     private float m_InactiveTime;
     private bool m_LetterComplete;
 
-    private readonly StarAnimationPlayer m_Player;
+    private readonly AnimationTablePlayer<AnimationData, AnimationState, AnimationClipName> m_Player;
     private readonly StarReactions m_Reactions;
     // The idle watch's delegates, made once: the watch starts again after every call for attention.
     private readonly Func<bool> m_IsIdle;
@@ -38,7 +38,7 @@ public class MotherStar : Component, EventListener<OnLevelCompleteEvent>, EventL
 
     public MotherStar()
     {
-        m_Player = new StarAnimationPlayer(this, MOTHER, OnAnimationComplete);
+        m_Player = new(this, MOTHER, OnAnimationComplete, logRandomPick: true);
         m_Reactions = new StarReactions(PlayStarScreenInAnimation, SetMotherStarToNextStep, MotherStarHappy, MotherStarSad, ResetMotherStar, MotherStarIdle);
         m_IsIdle = () => AnimationState == AnimationState.Idle;
         m_CountIdle = t => m_InactiveTime = t;

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -21,8 +22,14 @@ public class LevelSelectionPopup : Popup, EventListener<OnLevelSelectEvent>
     /// <summary>Names the mode above the list.</summary>
     public UIText? m_Title;
 
+    /// <summary>Seconds the list takes to glide from its bottom to its top.</summary>
+    private const float GLIDE_TIME = 1f;
+
     private readonly List<LevelSelectionButton> m_Buttons = new();
     private SequenceHandle m_ScrollSequence;
+    private readonly Action<float> m_Glide;
+
+    public LevelSelectionPopup() => m_Glide = Glide;
 
     /// <summary>The buttons made for the mode, in data order.</summary>
     public IReadOnlyList<LevelSelectionButton> Buttons => m_Buttons;
@@ -47,26 +54,14 @@ public class LevelSelectionPopup : Popup, EventListener<OnLevelSelectEvent>
                 m_Buttons.Add(button);
             }
         }
-        // The first frame already shows the bottom of the list; the glide starts once the grid is laid out.
-        if (ScrollRect != null) ScrollRect.VerticalNormalizedPosition = 0f;
+        // The first frame shows the bottom of the list; the glide's next step, at that frame's end, finds the grid laid out.
         StopSequence(m_ScrollSequence);
-        m_ScrollSequence = StartSequence(StartScroll());
+        if (ScrollRect != null) m_ScrollSequence = StartSequence(Tween.Value(0f, 1f, GLIDE_TIME, Ease.Linear, m_Glide));
     }
 
-    private IEnumerator<Wait> StartScroll()
+    private void Glide(float position)
     {
-        yield return Wait.EndOfFrame;
-        if (ScrollRect == null) yield break;
-        ScrollRect.VerticalNormalizedPosition = 1f;
-        float elapsed = 0f;
-        while (true)
-        {
-            elapsed += Time.DeltaTime;
-            ScrollRect.VerticalNormalizedPosition = Mathf.Lerp(0f, 1f, Mathf.Clamp01(elapsed));
-            yield return Wait.EndOfFrame;
-            if (elapsed >= 1f) break;
-        }
-        ScrollRect.VerticalNormalizedPosition = 1f;
+        if (ScrollRect != null) ScrollRect.VerticalNormalizedPosition = position;
     }
 
     public void OnEvent(OnLevelSelectEvent eventType) => m_PopupManager?.Pop();
