@@ -23,6 +23,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     public const float SILHOUETTES_BOARDSCREEN_OUT_POSITION_X = 2.0f;
     public const float BOARD_IN_TIME = 0.5f;
     public const float VISUAL_REACH_HALF_WAY_TIME = 0.6f;
+    private static readonly float[] SLOGAN_THEN_SOUND_DELAYS = { 0.1f, 0.1f };
 
     public List<VisualPrizeData> m_VisualPrizes = new();
     [Required] public Animator? m_VisualEffectAnimator;
@@ -186,7 +187,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
                 Sound?.PlayVoiceOver(prize + AudioClipName.Slogan);
                 break;
             case PrizeVoice.SloganAndSound:
-                Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, new[] { 0.1f, 0.1f });
+                Sound?.PlayVoiceOver(new[] { prize + AudioClipName.Slogan, prize + AudioClipName.Sound }, SLOGAN_THEN_SOUND_DELAYS);
                 break;
             case PrizeVoice.PrizeName:
                 Sound?.PlayVoiceOver(prize.ToString());
