@@ -82,7 +82,6 @@ Console.WriteLine($"while measured: collections {gen0} / {gen1} / {gen2} (gen 0 
 sealed class Spinner : Component
 {
     public int Index;
-    private int m_Hits;
 
     protected override void Start() => StartSequence(Pulse());
 
@@ -93,8 +92,7 @@ sealed class Spinner : Component
         if (Index % 50 == 0)
         {
             var cam = Camera.Main!;
-            var hit = Physics2D.GetRayIntersection(cam.ScreenPointToRay(new Vector3(960, 540, 0)), float.PositiveInfinity, -1);
-            if (hit.Hit) m_Hits++;
+            _ = Physics2D.GetRayIntersection(cam.ScreenPointToRay(new Vector3(960, 540, 0)), float.PositiveInfinity, -1);
         }
     }
 

@@ -91,7 +91,7 @@ internal sealed class BenchOptions
         return o;
     }
 
-    private static IEnumerable<string> List(string value) => value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    private static string[] List(string value) => value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private static float Pixels(string value, string option) =>
         float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out float px) && px >= 0 ? px : throw new ArgumentException($"{option} needs a number of pixels, 0 or more");

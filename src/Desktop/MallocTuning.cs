@@ -25,8 +25,9 @@ internal static class MallocTuning
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            Mallopt(M_MMAP_THRESHOLD, LargeBuffer);
-            Mallopt(M_ARENA_MAX, SharedHeaps);
+            // Best effort: a C library that refuses a setting keeps its own.
+            _ = Mallopt(M_MMAP_THRESHOLD, LargeBuffer);
+            _ = Mallopt(M_ARENA_MAX, SharedHeaps);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

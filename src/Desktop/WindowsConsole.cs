@@ -18,6 +18,7 @@ internal static class WindowsConsole
     private const uint OpenExisting = 3;
 
     /// <summary>Kept for the run: the standard handles point at it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "Held so the handle is not closed while the standard handles use it.")]
     private static SafeFileHandle? s_Output;
 
     [DllImport("kernel32.dll", SetLastError = true)]

@@ -49,6 +49,6 @@ internal static partial class X11Probe
 
     public static void Release(IntPtr connection)
     {
-        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+        if (connection != IntPtr.Zero) _ = XCloseDisplay(connection);
     }
 }

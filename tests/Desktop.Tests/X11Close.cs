@@ -35,7 +35,7 @@ internal static class X11Close
                 var window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
                 if (XFetchName(display, window, out var name) == 0 || name == IntPtr.Zero) continue;
                 string? text = Marshal.PtrToStringUTF8(name);
-                XFree(name);
+                _ = XFree(name);
                 if (text != title) continue;
                 // XClientMessageEvent on 64-bit: type, serial, send_event, display, window, message_type, format, data.
                 var ev = new byte[192];
@@ -46,13 +46,13 @@ internal static class X11Close
                 BitConverter.TryWriteBytes(ev.AsSpan(56), (long)delete);
                 sent |= XSendEvent(display, window, false, 0, ev) != 0;
             }
-            if (children != IntPtr.Zero) XFree(children);
-            XFlush(display);
+            if (children != IntPtr.Zero) _ = XFree(children);
+            _ = XFlush(display);
             return sent;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 }

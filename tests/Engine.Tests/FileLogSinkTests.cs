@@ -95,6 +95,7 @@ public sealed class FileLogSinkTests : IDisposable
         {
             if (Closed) return;
             Closed = true;
+            base.Dispose(disposing);
             FailAt("dispose");
         }
 

@@ -15,6 +15,7 @@ public class HeldStoreFileTests : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         Log.RemoveSink(m_Log);
         if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, true);
     }

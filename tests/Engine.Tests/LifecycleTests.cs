@@ -83,7 +83,7 @@ public class LifecycleTests
         var kept = new SceneObject("Kept");
         kept.KeepAlive();
         var gone = new SceneObject("Gone");
-        t.World.Scenes.Register("Next", () => new SceneObject("New"));
+        t.World.Scenes.Register("Next", () => _ = new SceneObject("New"));
         var op = t.World.Scenes.LoadSceneAsync("Next");
         Assert.False(op.IsDone);
         t.Step();
@@ -111,7 +111,7 @@ public class LifecycleTests
     [Fact]
     public void An_unknown_scene_is_logged_and_the_current_scene_stays()
     {
-        var t = new TestHost(() => new SceneObject("Here"));
+        var t = new TestHost(() => _ = new SceneObject("Here"));
         var op = t.World.Scenes.LoadSceneAsync("Nowhere");
         t.Step();
         Assert.True(op.Failed);

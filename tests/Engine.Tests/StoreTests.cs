@@ -8,6 +8,7 @@ public class StoreTests : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (Directory.Exists(m_Dir)) Directory.Delete(m_Dir, true);
     }
 

@@ -15,7 +15,11 @@ public class AlbumTests : IDisposable
         Log.AddSink(m_Log);
     }
 
-    public void Dispose() => Log.RemoveSink(m_Log);
+    public void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        Log.RemoveSink(m_Log);
+    }
 
     private static string Entry(int letter, params int[] prizes) => $"{{\"Letter\":{letter},\"VisualPrizes\":[{string.Join(",", prizes)}]}}";
 

@@ -69,7 +69,7 @@ public class EventBusTests
     private sealed class LoadedListener : EventListener<OnLevelLoadedEvent>
     {
         public bool Heard;
-        public Quillo.Letters.Letter? Letter = null;
+        public Quillo.Letters.Letter? Letter;
         public void OnEvent(OnLevelLoadedEvent e) { Heard = true; Letter = e.Letter; }
     }
 

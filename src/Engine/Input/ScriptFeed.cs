@@ -7,6 +7,7 @@ namespace Engine;
 /// and hands the events over through a bounded queue that the frames drain, so a pipe whose writer is slow, or that
 /// has no writer yet, never holds up a frame. A full queue holds the reader back, not the game.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The read-ahead signal lives as long as the run; the reader thread may still set it as the game ends.")]
 internal sealed class ScriptFeed
 {
     private readonly Channel<ScriptEvent> m_Queue;

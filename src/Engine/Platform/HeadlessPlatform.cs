@@ -21,6 +21,7 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
     public IAudioBackend Audio { get; } = new NullAudioBackend();
     public IDeviceServices Device => this;
     /// <summary>The pointer as the next frame will see it (screen pixels, origin bottom left).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The input pointer (mouse or finger), not a pointer type.")]
     public RawInput Pointer;
     public int PendingKeys;
     public int FramesRendered { get; private set; }

@@ -17,7 +17,7 @@ public sealed class DamageRegion
 
     public DamageRegion(int maxRects = 8)
     {
-        if (maxRects < 1) throw new ArgumentOutOfRangeException(nameof(maxRects));
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxRects, 1);
         m_Rects = new PixelRect[maxRects + 1];
     }
 

@@ -81,28 +81,28 @@ public sealed class ParticleEffect : Renderer, ITickable
         if (clear) m_Alive = 0;
     }
 
-    public void Tick(float dt)
+    public void Tick(float deltaTime)
     {
         if (IsPlaying)
         {
-            m_Elapsed += dt;
-            m_EmitDebt += Rate * dt;
+            m_Elapsed += deltaTime;
+            m_EmitDebt += Rate * deltaTime;
             while (m_EmitDebt >= 1f) { m_EmitDebt -= 1f; Spawn(); }
             if (!Loop && m_Elapsed >= Duration) IsPlaying = false;
         }
         for (int i = 0; i < m_Alive; i++)
         {
             ref var p = ref m_Particles[i];
-            p.Age += dt;
+            p.Age += deltaTime;
             if (p.Age >= p.Life)
             {
                 m_Particles[i] = m_Particles[--m_Alive];
                 i--;
                 continue;
             }
-            p.Velocity.Y -= Gravity * dt;
-            p.Position += p.Velocity * dt;
-            p.Angle += p.Spin * dt;
+            p.Velocity.Y -= Gravity * deltaTime;
+            p.Position += p.Velocity * deltaTime;
+            p.Angle += p.Spin * deltaTime;
         }
     }
 

@@ -45,6 +45,7 @@ public abstract class ReusableRoutine : IEnumerator<Wait>
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (!m_Taken) return;
         m_Released = true;
         if (!m_Stepping) m_Taken = false;

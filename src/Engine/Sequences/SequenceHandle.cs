@@ -12,4 +12,6 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
     public bool Equals(SequenceHandle other) => Sequence == other.Sequence && Generation == other.Generation;
     public override bool Equals(object? obj) => obj is SequenceHandle h && Equals(h);
     public override int GetHashCode() => HashCode.Combine(Sequence, Generation);
+    public static bool operator ==(SequenceHandle a, SequenceHandle b) => a.Equals(b);
+    public static bool operator !=(SequenceHandle a, SequenceHandle b) => !a.Equals(b);
 }

@@ -41,6 +41,7 @@ public static class GameDataContainer
         public bool m_AlbumRepaired;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "The album text's property, read and written as designed.")]
     private static string? Achivements
     {
         get => _achivements;

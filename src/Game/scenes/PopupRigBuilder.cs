@@ -96,7 +96,7 @@ public static class PopupRigBuilder
             return popup;
         });
 
-    private static Popup LevelList(Transform? parent, LevelInfoData levels)
+    private static LevelSelectionPopup LevelList(Transform? parent, LevelInfoData levels)
     {
         var (popup, panel) = Root<LevelSelectionPopup>(parent, PopupType.LevelSelectionPopup, ListPanelSize, "LevelSelectionPopup");
         popup.LevelData = levels;
@@ -140,7 +140,7 @@ public static class PopupRigBuilder
         return face.SceneObject.AddComponent<LevelSelectionButton>(b => { b.m_Image = picture; b.m_Button = button; });
     }
 
-    private static Popup CharacterList(Transform? parent)
+    private static CharacterSelectionPopup CharacterList(Transform? parent)
     {
         var (popup, panel) = Root<CharacterSelectionPopup>(parent, PopupType.CharacterSelectionPopup, ListPanelSize, "CharacterSelectionPopup");
         SceneKit.Text(panel, "Title", GameText.Get(TextKeys.WHO_WILL_PLAY), new Vector2(0, ListPanelSize.Y / 2f - 90), 70, Palette.Ink, GameFonts.Title);

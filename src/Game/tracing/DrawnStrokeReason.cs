@@ -22,5 +22,6 @@ public enum DrawnStrokeReason
     Shape,
 
     /// <summary>It stopped well before the stroke's end.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The reason's name as analytics reports it.")]
     Short,
 }

@@ -7,7 +7,7 @@ public class AnimationTableTests
 {
     public enum Mood { None = -1, Calm = 0, Glad = 1, Cross = 2, Twice = 3 }
 
-    public enum Clip { None = 0, Short = 1, Long = 2, Other = 3 }
+    public enum Clip { None = 0, Brief = 1, Lasting = 2, Other = 3 }
 
     private struct Row : IAnimationEntry<Mood, Clip>
     {
@@ -27,8 +27,8 @@ public class AnimationTableTests
       "bones": [ { "name": "root" } ],
       "slots": [ { "name": "a", "bone": "root", "attachment": "dot" } ],
       "animations": {
-        "M/Short": { "duration": 0.5 },
-        "M/Long": { "duration": 1 },
+        "M/Brief": { "duration": 0.5 },
+        "M/Lasting": { "duration": 1 },
         "M/Other": { "duration": 1 }
       }
     }
@@ -36,11 +36,11 @@ public class AnimationTableTests
 
     private static readonly Row[] Rows =
     {
-        new() { State = Mood.Calm, Play = ClipPlay.Sequentially, Clips = new[] { Clip.Short, Clip.Long } },
-        new() { State = Mood.Glad, Play = ClipPlay.ByName, Clips = new[] { Clip.Long, Clip.Other } },
+        new() { State = Mood.Calm, Play = ClipPlay.Sequentially, Clips = new[] { Clip.Brief, Clip.Lasting } },
+        new() { State = Mood.Glad, Play = ClipPlay.ByName, Clips = new[] { Clip.Lasting, Clip.Other } },
         new() { State = Mood.Cross, Play = ClipPlay.Randomly, Clips = new[] { Clip.Other } },
-        new() { State = Mood.Twice, Play = ClipPlay.ByName, Clips = new[] { Clip.Short } },
-        new() { State = Mood.Twice, Play = ClipPlay.ByName, Clips = new[] { Clip.Long } },
+        new() { State = Mood.Twice, Play = ClipPlay.ByName, Clips = new[] { Clip.Brief } },
+        new() { State = Mood.Twice, Play = ClipPlay.ByName, Clips = new[] { Clip.Lasting } },
     };
 
     private sealed class Rig
@@ -104,17 +104,17 @@ public class AnimationTableTests
     {
         var rig = new Rig();
         rig.Player.Play(Mood.Calm, Clip.Other);
-        Assert.Equal("M/Short", rig.Player.LastClip);
+        Assert.Equal("M/Brief", rig.Player.LastClip);
         rig.Run(40);
         // 0.5 s, then 1 s, then again from the first.
-        Assert.Equal(new[] { "M/Short", "M/Long", "M/Short", "M/Long", "M/Short", "M/Long" }, rig.Clips);
+        Assert.Equal(new[] { "M/Brief", "M/Lasting", "M/Brief", "M/Lasting", "M/Brief", "M/Lasting" }, rig.Clips);
         Assert.Equal(0, rig.Completed);
     }
 
     [Theory]
-    [InlineData(Mood.Glad, Clip.None, "M/Long")]
+    [InlineData(Mood.Glad, Clip.None, "M/Lasting")]
     [InlineData(Mood.Glad, Clip.Other, "M/Other")]
-    [InlineData(Mood.Cross, Clip.Long, "M/Other")]
+    [InlineData(Mood.Cross, Clip.Lasting, "M/Other")]
     public void A_single_play_sets_its_clip_at_once_and_completes_once_when_it_has_run_its_length(Mood state, Clip asked, string played)
     {
         var rig = new Rig();
@@ -136,6 +136,6 @@ public class AnimationTableTests
         rig.Player.Play(Mood.Calm, Clip.None);
         rig.Run(30);
         Assert.Equal(0, rig.Completed);
-        Assert.Equal(new[] { "M/Long", "M/Short", "M/Long", "M/Short", "M/Long" }, rig.Clips.Take(5));
+        Assert.Equal(new[] { "M/Lasting", "M/Brief", "M/Lasting", "M/Brief", "M/Lasting" }, rig.Clips.Take(5));
     }
 }

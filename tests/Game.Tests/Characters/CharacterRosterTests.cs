@@ -9,7 +9,7 @@ namespace Game.Tests.Characters;
 public class CharacterRosterTests
 {
     /// <summary>A manager on the rig's scene with a roster of the given types, each a fixture character.</summary>
-    private static CharacterManager Manager(CharacterRig rig, params CharacterType[] types)
+    private static CharacterManager Manager(CharacterRig _, params CharacterType[] types)
     {
         var skeleton = SkeletonData.Parse(CharacterRig.Skeleton(), "fixture");
         var table = CharacterRig.Table();

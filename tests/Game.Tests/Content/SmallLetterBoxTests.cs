@@ -10,7 +10,7 @@ namespace Game.Tests.Content;
 /// <summary>The writing lines of the small-letter board, read once from the real scene, by name.</summary>
 public sealed class SmallBoardLines : IDisposable
 {
-    public readonly Dictionary<string, float> Heights = new();
+    public Dictionary<string, float> Heights { get; } = new();
     private readonly GameTestHost m_Host;
 
     public SmallBoardLines()

@@ -50,7 +50,7 @@ public class ParentalSceneTests
         t.Step();
     }
 
-    private static IEnumerable<string> Analytics(GameTestHost t) =>
+    private static IEnumerable<string> Analytics(GameTestHost _) =>
         Vantor.Analytics.GameAnalyticsManager.Instance!.RecentEvents.Select(e => e.status + " " + string.Join("/", e.texts));
 
     [Theory]

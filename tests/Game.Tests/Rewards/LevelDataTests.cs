@@ -12,7 +12,11 @@ public class LevelDataTests : IDisposable
 
     public LevelDataTests() => Log.AddSink(m_Log);
 
-    public void Dispose() => Log.RemoveSink(m_Log);
+    public void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        Log.RemoveSink(m_Log);
+    }
 
     private static LetterData Letter(AlphabetLetters letter, params VisualPrize[] prizes) => new()
     {

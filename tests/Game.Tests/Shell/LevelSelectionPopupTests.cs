@@ -15,7 +15,7 @@ public class LevelSelectionPopupTests
         public void OnEvent(OnLevelSelectEvent e) => Levels.Add(e.Level);
     }
 
-    private static LevelSelectionPopup Open(GameTestHost t, LevelType mode)
+    private static LevelSelectionPopup Open(GameTestHost _, LevelType mode)
     {
         GameDataContainer.LevelType = mode;
         InputManager.Instance!.Enable(false);

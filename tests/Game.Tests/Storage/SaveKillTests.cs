@@ -178,7 +178,7 @@ public class SaveKillTests
         return k;
     }
 
-    private static string? CheckFolder(string dir, int n, ref long largestStore, ref long largestTemp, ref int temps)
+    private static string? CheckFolder(string dir, int _, ref long largestStore, ref long largestTemp, ref int temps)
     {
         var files = Directory.GetFiles(dir).Select(f => new FileInfo(f)).ToList();
         var unknown = files.Where(f => !Allowed.Contains(f.Name)).Select(f => f.Name).ToList();

@@ -103,11 +103,13 @@ public static class Synth
         Noise(tr, at, 0.02, Env.Perc(0.0005, 0.004), amp * 0.6, rng, _ => freq * 3, 1.5);
     }
 
+    private static readonly System.Buffers.SearchValues<char> s_OctaveStart = System.Buffers.SearchValues.Create("0123456789-");
+
     public static double Hz(string note)
     {
         string[] names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
         note = note.Replace("Db", "C#").Replace("Eb", "D#").Replace("Gb", "F#").Replace("Ab", "G#").Replace("Bb", "A#");
-        int split = note.IndexOfAny("0123456789-".ToCharArray());
+        int split = note.AsSpan().IndexOfAny(s_OctaveStart);
         int semis = Array.IndexOf(names, note[..split]);
         int octave = int.Parse(note[split..]);
         int midi = 12 * (octave + 1) + semis;

@@ -113,7 +113,7 @@ static Rgba Pad(Rgba picture, int size)
     return result;
 }
 
-record ManifestEntry(string Kind, string Argument, string Note);
+sealed record ManifestEntry(string Kind, string Argument, string Note);
 
 static class Manifest
 {

@@ -200,6 +200,7 @@ public class CharacterBehaviour : Component, ITapable,
     }
 
     /// <summary>An animation event: its name is the voice line to speak, except in the quiet states.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The animation event callback's signature.")]
     public void OnAnimationTrigger(TrackEntry? entry, string? eventName, string? text = null)
     {
         if (string.IsNullOrEmpty(eventName))

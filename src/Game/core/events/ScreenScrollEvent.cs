@@ -10,6 +10,7 @@ public struct ScreenScrollEvent
     [System.ThreadStatic]
     public static ScreenScrollEvent m_ScreenScrollEvent;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The event's designed parameter name.")]
     public static void Trigger(bool AllowManualScroll)
     {
         m_ScreenScrollEvent.AllowManualScroll = AllowManualScroll;

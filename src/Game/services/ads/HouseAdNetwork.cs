@@ -62,6 +62,7 @@ public class HouseAdNetwork : Component
 
     public void RegisterCallback(HouseAdEvent kind, Action<string> callback) => m_Callbacks[kind] = callback;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The ad network's call: the house banner has one place.")]
     public void LoadBanner(bool autoShow, BannerAdPosition position)
     {
         if (!IsInitialized || m_BannerLoadSequence != null) return;

@@ -39,6 +39,7 @@ public class APIRequests : Component
         if (Instance == this) Instance = null;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The request's designed parameter name.")]
     public void SendRequest(string hostURL, Dictionary<string, string>? dataToSend, string APIName)
     {
         var form = new Dictionary<string, string>();

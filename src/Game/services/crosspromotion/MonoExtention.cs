@@ -20,6 +20,7 @@ public static class MonoExtention
     private static RunState S => RunContext.Current.Get<RunState>();
 
     /// <summary>This run's values of the statics below.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "One per run context, living as long as it; requests may still release a slot as it ends.")]
     private sealed class RunState
     {
         public Uri? Server;
@@ -48,6 +49,7 @@ public static class MonoExtention
     /// Posts as above; the body is turned into what the handler takes off the main thread (by
     /// <paramref name="prepare"/>, which must touch no scene), so that a long reply is read without holding up a frame.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The request's designed signature; the headers are not sent.")]
     public static void SendPOSTRequest<T>(Component host, string url, Dictionary<string, string>? headers, Dictionary<string, string> data, Func<string, T> prepare, Action<T> responseHandler)
     {
         var task = ListAllowed(url, out var uri, out var refusal)

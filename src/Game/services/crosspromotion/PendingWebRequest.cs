@@ -41,6 +41,7 @@ public class PendingWebRequest<T> : Component
     /// Starts waiting for <paramref name="task"/> on a new object of the host's world; the object is its
     /// own, so that closing the list or changing scenes does not lose the answer.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "The waiting component's own entry point, one component type per reply type.")]
     public static void Run(Component host, string name, Task<T> task, Action<T> onDone, Func<bool>? ready = null)
     {
         var obj = new SceneObject(host.Name + " " + name);
