@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Engine;
 using Quillo.FadeScreen;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Progress;
 using Quillo.Sound;
 using Vantor.AboutUs;

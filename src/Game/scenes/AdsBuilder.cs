@@ -4,6 +4,7 @@ using Engine;
 using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Vantor.Advertisement;
 
 namespace Quillo.Scenes;

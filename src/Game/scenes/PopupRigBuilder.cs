@@ -4,6 +4,7 @@ using Engine;
 using Quillo.Content;
 using Quillo.Helper;
 using Quillo.LevelDataContainer;
+using Quillo.Popups;
 
 namespace Quillo.Scenes;
 

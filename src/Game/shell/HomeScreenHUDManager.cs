@@ -3,6 +3,7 @@ using Engine;
 using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Advertisement;
 using Vantor.Analytics;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Quillo.Elements;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Inputs;
 

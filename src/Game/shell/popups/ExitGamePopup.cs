@@ -2,6 +2,8 @@ using System;
 using Engine;
 using Quillo.Sound;
 
+namespace Quillo.Popups;
+
 /// <summary>Asks before the game quits.</summary>
 public class ExitGamePopup : Component
 {

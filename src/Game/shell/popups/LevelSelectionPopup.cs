@@ -7,6 +7,8 @@ using Quillo.LevelDataContainer;
 using Vantor.EventsManager;
 using Vantor.Inputs;
 
+namespace Quillo.Popups;
+
 /// <summary>
 /// Every glyph of one game mode as a scrolling grid of picture buttons; opens at the bottom and glides to the
 /// top in a second. A choice closes it and the home screen goes on to the game.

@@ -1,5 +1,7 @@
 using System;
 
+namespace Quillo.Popups;
+
 /// <summary>The dialog templates the popup manager builds from.</summary>
 public class PopupData
 {

@@ -2,6 +2,8 @@ using System.Collections.Generic;
 using Engine;
 using Quillo.Helper;
 
+namespace Quillo.Popups;
+
 /// <summary>
 /// Shows every dialog: makes them through its factories, keeps them on a stack with the front one focused,
 /// and keeps the shared background up while any is open. Lives for the whole run.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Inputs;
 
