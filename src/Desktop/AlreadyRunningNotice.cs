@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.RaylibBackend;
-using Quillo.Content;
 using Quillo.Scenes;
 
 namespace Desktop;

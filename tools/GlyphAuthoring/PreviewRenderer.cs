@@ -1,5 +1,4 @@
 using Quillo.Content;
-using Quillo.Helper;
 using SkiaSharp;
 
 namespace Quillo.GlyphAuthoring;

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-
 namespace Quillo.Helper;
 
 /// <summary>The table of game modes: the one place that maps a mode to its scene and back, and holds each mode's rules.</summary>

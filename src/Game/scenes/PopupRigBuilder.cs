@@ -1,8 +1,6 @@
-using System;
 using System.Numerics;
 using Engine;
 using Quillo.Content;
-using Quillo.Helper;
 using Quillo.LevelDataContainer;
 using Quillo.Popups;
 

@@ -1,6 +1,4 @@
 using Engine;
-using Quillo.GameEvent;
-using Quillo.Helper;
 using Quillo.Popups;
 using Vantor.EventsManager;
 

@@ -1,5 +1,3 @@
-using System;
-
 namespace Quillo.Characters;
 
 /// <summary>How one state of a character plays: in a loop, one at random, or one by name.</summary>

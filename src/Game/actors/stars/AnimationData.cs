@@ -1,5 +1,3 @@
-using System;
-
 namespace Quillo.LetterTracing.Stars;
 
 /// <summary>How one state plays: in a loop, one at random, or one by name.</summary>

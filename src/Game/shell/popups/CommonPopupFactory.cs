@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using Engine;
 
 namespace Quillo.Popups;

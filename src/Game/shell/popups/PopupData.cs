@@ -1,5 +1,3 @@
-using System;
-
 namespace Quillo.Popups;
 
 /// <summary>The dialog templates the popup manager builds from.</summary>

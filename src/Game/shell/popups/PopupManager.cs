@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using Engine;
-using Quillo.Helper;
 
 namespace Quillo.Popups;
 
