@@ -142,9 +142,14 @@ public class ArchitectureTests
             File("Game/actors/stars/AnimationState.cs", "namespace Quillo.LetterTracing.Stars;\npublic enum AnimationState { }"),
             File("Game/rewards/VisualPrizeData.cs", "namespace Quillo.LetterTracing;\npublic class VisualPrizeData\n{\n    public sealed class Entry { }\n}"),
             File("Game/rewards/data/VisualPrizeData.cs", "namespace Quillo.LevelDataContainer;\npublic class VisualPrizeData\n{\n    public sealed class Entry { }\n}"),
+            File("Engine/Animation/ClipEnded.cs", "namespace Engine;\n\npublic delegate void ClipEnded(string clip);"),
+            File("Game/matching/ClipEnded.cs", "namespace Quillo.MatchingGame;\n\ninternal delegate void ClipEnded<T>(T clip);"),
         ]);
-        // The nested Entry types are named through their owners, so only the top-level name counts.
-        Assert.Equal(["VisualPrizeData is declared 2 times: Game/rewards/VisualPrizeData.cs, Game/rewards/data/VisualPrizeData.cs"], faults);
+        // The nested Entry types are named through their owners, so only the top-level names count.
+        Assert.Equal(
+            ["VisualPrizeData is declared 2 times: Game/rewards/VisualPrizeData.cs, Game/rewards/data/VisualPrizeData.cs",
+             "ClipEnded is declared 2 times: Engine/Animation/ClipEnded.cs, Game/matching/ClipEnded.cs"],
+            faults);
     }
 
     [Fact]

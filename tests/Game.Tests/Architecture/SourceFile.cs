@@ -32,7 +32,7 @@ internal sealed partial class SourceFile
         string code = StripCommentsAndStrings(text);
         Namespace = NamespaceLine().Match(code) is { Success: true } m ? m.Groups[1].Value : "";
         Usings = UsingLine().Matches(code).Select(u => u.Groups[1].Value).ToList();
-        TopLevelTypes = TypeLine().Matches(code).Select(t => t.Groups[1].Value).ToList();
+        TopLevelTypes = TypeLine().Matches(code).Concat(DelegateLine().Matches(code)).Select(t => t.Groups[1].Value).ToList();
         Names = QualifiedName().Matches(code).SelectMany(Split).ToList();
     }
 
@@ -117,6 +117,9 @@ internal sealed partial class SourceFile
     // One type per file, declared at the line's start (file-scoped namespaces; nested types are indented).
     [GeneratedRegex(@"^(?:(?:public|internal|static|sealed|abstract|partial|readonly|ref|unsafe|file)\s+)*(?:class|struct|enum|interface|record(?:\s+struct|\s+class)?)\s+(\w+)", RegexOptions.Multiline)]
     private static partial Regex TypeLine();
+
+    [GeneratedRegex(@"^(?:(?:public|internal|unsafe|file)\s+)*delegate\s+[^(;]*?(\w+)\s*(?:<[^>]*>)?\s*\(", RegexOptions.Multiline)]
+    private static partial Regex DelegateLine();
 
     [GeneratedRegex(@"(\.\s*)?\b([A-Za-z_]\w*(?:\s*\.\s*[A-Za-z_]\w*)*)")]
     private static partial Regex QualifiedName();
