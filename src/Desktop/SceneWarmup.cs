@@ -1,6 +1,7 @@
 using Engine;
 using Quillo.Helper;
 using Quillo.LetterTracing;
+using Quillo.Popups;
 using Quillo.Scenes;
 using Vantor.CrossAdvertisement;
 

@@ -1,7 +1,6 @@
 using System.IO.Pipes;
 using System.Numerics;
 using System.Text;
-using Engine;
 
 namespace Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>Records its lifecycle calls and runs the sequences it is given.</summary>

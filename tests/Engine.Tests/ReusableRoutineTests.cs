@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>Routines that run again on the same object: <see cref="Routine.Steps"/>, <see cref="Routine.HeldFor"/>, a pool of one's own.</summary>

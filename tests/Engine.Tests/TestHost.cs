@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>A headless host with one empty scene, for driving frames by hand.</summary>

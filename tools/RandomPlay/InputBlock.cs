@@ -1,5 +1,6 @@
 using Engine;
 using Quillo.Managers;
+using Quillo.Popups;
 using Vantor.Advertisement;
 using Vantor.Inputs;
 using Vantor.Network;

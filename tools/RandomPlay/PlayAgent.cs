@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Quillo.Helper;
 using Quillo.Managers;
 using Quillo.MatchingGame;
 using Quillo.Scenes;

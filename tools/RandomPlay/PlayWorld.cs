@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Quillo.Managers;
+using Quillo.Popups;
 using Quillo.Scenes;
 
 namespace Quillo.RandomPlay;

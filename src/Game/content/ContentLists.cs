@@ -1,4 +1,3 @@
-using Engine;
 using Quillo.Helper;
 
 namespace Quillo.Content;

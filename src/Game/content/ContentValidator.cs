@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Quillo.Content;
 
 /// <summary>Runs every content check over a content folder. Never throws: a check that fails is reported as a line.</summary>

@@ -1,5 +1,3 @@
-using Quillo.Helper;
-
 namespace Quillo.Content;
 
 /// <summary>No two dots of a glyph lie on one another, in one stroke (where it crosses itself) or in two.</summary>

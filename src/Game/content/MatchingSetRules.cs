@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Quillo.Helper;
 
 namespace Quillo.Content;

@@ -1,5 +1,3 @@
-using Quillo.Helper;
-
 namespace Quillo.Content;
 
 /// <summary>The mother star never waits where she hides the start of the stroke the child is about to trace:

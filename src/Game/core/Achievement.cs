@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace Quillo.Helper;
 
 /// <summary>The prizes one letter owns, in the order they were added.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace Quillo.Helper;
 
 /// <summary>The prize album as stored under "Achievements".</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-
 namespace Quillo.Helper;
 
 /// <summary>The table of game modes, one row each: the one place where the modes differ (scene, names, content, board, voices, rules).

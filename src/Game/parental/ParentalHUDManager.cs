@@ -1,9 +1,8 @@
-using System;
-using System.Collections.Generic;
 using Engine;
 using Quillo.Content;
 using Quillo.FadeScreen;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Progress;
 using Quillo.Sound;
 using Vantor.AboutUs;

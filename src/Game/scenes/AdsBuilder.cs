@@ -1,9 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Vantor.Advertisement;
 
 namespace Quillo.Scenes;

@@ -1,4 +1,5 @@
 using Engine;
+using Quillo.Popups;
 
 namespace Quillo.Scenes;
 

@@ -1,7 +1,6 @@
 using Engine;
 using Quillo.Helper;
 using Quillo.Managers;
-using Vantor.Inputs;
 
 namespace Quillo.Scenes;
 

@@ -7,6 +7,7 @@ using Quillo.Homescreen;
 using Quillo.LetterTracing.Stars;
 using Quillo.LevelSelection;
 using Quillo.Managers;
+using Quillo.Popups;
 using Vantor.Inputs;
 using EyeClip = Quillo.LevelSelection.AnimationClipName;
 using EyeState = Quillo.LevelSelection.AnimationState;

@@ -1,11 +1,9 @@
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Quillo.Content;
 using Quillo.Helper;
 using Quillo.LevelDataContainer;
 using Quillo.MatchingGame;
-using Vantor.Helper;
 using Vantor.Inputs;
 
 namespace Quillo.Scenes;

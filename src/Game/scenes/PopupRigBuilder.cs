@@ -1,9 +1,8 @@
-using System;
 using System.Numerics;
 using Engine;
 using Quillo.Content;
-using Quillo.Helper;
 using Quillo.LevelDataContainer;
+using Quillo.Popups;
 
 namespace Quillo.Scenes;
 

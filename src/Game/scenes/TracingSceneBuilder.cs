@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Quillo.Content;
@@ -7,7 +5,6 @@ using Quillo.Helper;
 using Quillo.Letters;
 using Quillo.LetterTracing;
 using Quillo.Managers;
-using Vantor.Helper;
 using Vantor.Inputs;
 
 namespace Quillo.Scenes;

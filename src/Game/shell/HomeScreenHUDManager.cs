@@ -1,8 +1,8 @@
-using System;
 using Engine;
 using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Advertisement;
 using Vantor.Analytics;

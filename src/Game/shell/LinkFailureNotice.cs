@@ -1,7 +1,7 @@
-using System;
 using System.Text;
 using Engine;
 using Quillo.Content;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.CrossAdvertisement;
 using Vantor.EventsManager;

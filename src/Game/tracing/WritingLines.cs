@@ -1,4 +1,3 @@
-using System;
 using Engine;
 using Quillo.GameEvent;
 using Vantor.EventsManager;

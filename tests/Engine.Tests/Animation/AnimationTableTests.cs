@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Animation;
 
 /// <summary>The table lookup and the three ways its player plays a state, on a skeleton whose clips last 0.5 s and 1 s.</summary>

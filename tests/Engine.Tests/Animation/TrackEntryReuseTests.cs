@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests.Animation;
 
 /// <summary>The player reuses its track entries, but never one that code outside it has seen.</summary>

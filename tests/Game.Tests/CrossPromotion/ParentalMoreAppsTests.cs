@@ -1,6 +1,7 @@
 using Engine;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Quillo.Scenes;
 using Vantor.Analytics;
 using Vantor.CrossAdvertisement;

@@ -4,7 +4,6 @@ using Quillo.Characters;
 using Quillo.Helper;
 using Quillo.MatchingGame;
 using Quillo.Scenes;
-using Vantor.Helper;
 using M = Quillo.MatchingGame.MatchingGameManager;
 
 namespace Game.Tests.Matching;

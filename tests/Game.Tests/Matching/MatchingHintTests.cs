@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillo.Characters;
 using Quillo.Helper;
-using Quillo.MatchingGame;
 using CharacterAnimationState = Quillo.Characters.AnimationState;
 
 namespace Game.Tests.Matching;

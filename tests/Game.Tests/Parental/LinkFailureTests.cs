@@ -2,6 +2,7 @@ using Engine;
 using Game.Tests.Shell;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Quillo.Scenes;
 using Vantor.AboutUs;
 using Vantor.ParentalGate;

@@ -4,6 +4,7 @@ using Game.Tests.Shell;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Quillo.Progress;
 using Quillo.Scenes;
 using Quillo.Sound;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Tracing;
-using Quillo.Content;
 using Quillo.Helper;
 using Quillo.LetterTracing;
 

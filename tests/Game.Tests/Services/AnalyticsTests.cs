@@ -1,5 +1,4 @@
 using Engine;
-using Quillo.Scenes;
 using Vantor.Analytics;
 
 namespace Game.Tests.Services;

@@ -4,6 +4,7 @@ using Quillo.Elements;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Homescreen;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.EventsManager;
 using Vantor.Inputs;

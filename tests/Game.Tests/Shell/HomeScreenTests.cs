@@ -4,6 +4,7 @@ using Quillo.FadeScreen;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Managers;
+using Quillo.Popups;
 using Quillo.Scenes;
 using Quillo.Sound;
 using Vantor.Inputs;

@@ -1,6 +1,7 @@
 using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.Popups;
 using Vantor.EventsManager;
 using Vantor.Inputs;
 

@@ -1,6 +1,5 @@
 using Engine;
-using Quillo.GameEvent;
-using Quillo.Helper;
+using Quillo.Popups;
 using Vantor.EventsManager;
 
 namespace Game.Tests.Shell;

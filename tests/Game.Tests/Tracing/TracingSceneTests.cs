@@ -3,10 +3,8 @@ using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.LetterTracing;
-using Quillo.LetterTracing.Stars;
 using Quillo.Managers;
 using Quillo.Scenes;
-using Quillo.Sound;
 using Vantor.Analytics;
 using Vantor.EventsManager;
 

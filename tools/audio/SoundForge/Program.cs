@@ -1,7 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Quillo.SoundForge;
 
 // Usage: SoundForge render <repo root> [names...]   synthesise effects and music into content/audio

@@ -1,5 +1,3 @@
-using System;
-
 namespace Quillo.Characters;
 
 /// <summary>What goes with a reaction of the character besides its state and clip.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Quillo.Characters;
 
 /// <summary>The file content/data/characters.json: the characters a level can show, typed 0 to n-1.</summary>

@@ -1,9 +1,8 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Quillo.Elements;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Inputs;
 

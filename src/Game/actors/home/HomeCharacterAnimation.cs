@@ -1,4 +1,3 @@
-using System;
 using Quillo.LetterTracing.Stars;
 
 namespace Quillo.Homescreen;

@@ -1,12 +1,7 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using Engine;
-using Quillo.Characters;
 using Quillo.GameEvent;
 using Quillo.Helper;
-using Quillo.Managers;
 using Quillo.Sound;
 using Vantor.EventsManager;
 

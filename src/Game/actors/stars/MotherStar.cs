@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using Engine;
-using Quillo.Characters;
 using Quillo.GameEvent;
 using Quillo.Helper;
-using Quillo.Managers;
 using Quillo.Sound;
 using Vantor.EventsManager;
 using Vantor.Inputs;

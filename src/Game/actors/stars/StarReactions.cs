@@ -1,4 +1,3 @@
-using System;
 using Quillo.Characters;
 using Quillo.Helper;
 using Quillo.Managers;

@@ -1,3 +1,4 @@
+using Quillo.Popups;
 using Vantor.EventsManager;
 
 public struct CommonPopupButtonClicked

@@ -1,5 +1,3 @@
-using System;
-
 namespace Vantor.AboutUs;
 
 /// <summary>One link button of the about panel and the address it opens.</summary>

@@ -1,4 +1,3 @@
-using System;
 using Quillo.Helper;
 
 namespace Quillo.LevelDataContainer;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace Vantor.Analytics;
 
 /// <summary>One event as sent: its kind, a status or action, the texts and numbers in call order.</summary>

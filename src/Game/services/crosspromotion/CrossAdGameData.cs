@@ -1,5 +1,3 @@
-using System;
-
 namespace Vantor.CrossAdvertisement;
 
 /// <summary>One of the maker's games as the promotion server lists it; field names as on the wire.</summary>

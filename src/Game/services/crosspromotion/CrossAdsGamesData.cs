@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace Vantor.CrossAdvertisement;
 
 /// <summary>The promotion server's reply: the games in display order.</summary>

@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using Engine;
 using Vantor.Network;
 

@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Net.Http;
 using System.Net.NetworkInformation;
-using System.Threading;
-using System.Threading.Tasks;
 using Engine;
 using Quillo.Helper;
 

@@ -1,5 +1,3 @@
-using System;
-
 namespace Vantor.Network;
 
 /// <summary>The one rule for addresses the game reaches or opens: absolute http or https, nothing else.</summary>

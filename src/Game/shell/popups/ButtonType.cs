@@ -1,3 +1,5 @@
+namespace Quillo.Popups;
+
 public enum ButtonType
 {
     None = -1,

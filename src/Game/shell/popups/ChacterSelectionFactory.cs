@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Quillo.Popups;
+
 /// <summary>Makes the character list.</summary>
 public class ChacterSelectionFactory : PopupFactory<CharacterSelectionPopup>
 {

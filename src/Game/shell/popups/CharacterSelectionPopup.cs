@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Quillo.Popups;
+
 /// <summary>The given names as text buttons; the chosen one is written to the log.</summary>
 public class CharacterSelectionPopup : Popup
 {

@@ -1,3 +1,5 @@
+namespace Quillo.Popups;
+
 /// <summary>What a dialog's button does, which sets its colour (<c>Quillo.Scenes.ChoiceColors</c>) and which one the ✕ means.</summary>
 public enum ChoiceKind
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Quillo.Popups;
+
 /// <summary>
 /// A dialog with a message and one to three buttons; each press is announced, the listener closes it. Its ✕ is
 /// its safe choice: announced as that button, and the dialog closes even when no listener does.

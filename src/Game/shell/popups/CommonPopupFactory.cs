@@ -1,6 +1,6 @@
-using System;
-using System.Linq;
 using Engine;
+
+namespace Quillo.Popups;
 
 /// <summary>Makes the six message dialogs; every call uses up an id, also when it makes nothing.</summary>
 public class CommonPopupFactory

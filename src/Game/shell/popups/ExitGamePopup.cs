@@ -1,6 +1,7 @@
-using System;
 using Engine;
 using Quillo.Sound;
+
+namespace Quillo.Popups;
 
 /// <summary>Asks before the game quits.</summary>
 public class ExitGamePopup : Component

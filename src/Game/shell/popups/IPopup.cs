@@ -1,3 +1,5 @@
+namespace Quillo.Popups;
+
 public interface IPopup
 {
     void Show();

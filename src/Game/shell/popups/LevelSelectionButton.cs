@@ -4,6 +4,8 @@ using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.Sound;
 
+namespace Quillo.Popups;
+
 /// <summary>One glyph of the level list: its picture, and the glyph it announces when tapped.</summary>
 public class LevelSelectionButton : Component
 {

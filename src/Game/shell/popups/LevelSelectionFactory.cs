@@ -1,6 +1,8 @@
 using Engine;
 using Quillo.Helper;
 
+namespace Quillo.Popups;
+
 /// <summary>Makes the level list of a game mode.</summary>
 public class LevelSelectionFactory : PopupFactory<LevelSelectionPopup>
 {

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Quillo.GameEvent;
@@ -7,6 +5,8 @@ using Quillo.Helper;
 using Quillo.LevelDataContainer;
 using Vantor.EventsManager;
 using Vantor.Inputs;
+
+namespace Quillo.Popups;
 
 /// <summary>
 /// Every glyph of one game mode as a scrolling grid of picture buttons; opens at the bottom and glides to the

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Quillo.Popups;
+
 /// <summary>The root of every dialog: its id, its type, and what a tap beside its panel does.</summary>
 public class Popup : Component, IPopup
 {

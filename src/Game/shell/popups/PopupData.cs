@@ -1,4 +1,4 @@
-using System;
+namespace Quillo.Popups;
 
 /// <summary>The dialog templates the popup manager builds from.</summary>
 public class PopupData

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Quillo.Popups;
+
 /// <summary>Makes copies of one dialog template under the popups' parent.</summary>
 public class PopupFactory<T> where T : Popup
 {

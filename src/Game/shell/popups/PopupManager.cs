@@ -1,6 +1,6 @@
-using System.Collections.Generic;
 using Engine;
-using Quillo.Helper;
+
+namespace Quillo.Popups;
 
 /// <summary>
 /// Shows every dialog: makes them through its factories, keeps them on a stack with the front one focused,

@@ -1,5 +1,6 @@
-using System;
 using Engine;
+
+namespace Quillo.Popups;
 
 /// <summary>A dialog's template: its type, known without building it, and the builder of a fresh copy.</summary>
 public sealed class PopupTemplate

@@ -1,3 +1,5 @@
+namespace Quillo.Popups;
+
 public enum PopupType
 {
     None = -1,

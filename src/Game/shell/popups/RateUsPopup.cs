@@ -1,3 +1,5 @@
+namespace Quillo.Popups;
+
 public class RateUsPopup : CommonPopup
 {
     public override void Init(string message, bool closeOnBackgroundClick, PopupManager popupManager) => base.Init(message, closeOnBackgroundClick, popupManager);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace Vantor.Helper;
+
 /// <summary>A UI panel fitted to the safe area: anchors as fractions of the canvas, set by <see cref="CanvasHelper"/>.</summary>
 public class SafeAreaPanel : Component
 {

@@ -1,8 +1,8 @@
-using System;
 using System.Numerics;
 using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
+using Quillo.Popups;
 using Quillo.Sound;
 using Vantor.Inputs;
 

@@ -1,7 +1,6 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
+using Vantor.Helper;
 
 /// <summary>Fits a canvas's safe-area panel to the screen's safe area and reports screen changes.</summary>
 public class CanvasHelper : Component

@@ -1,7 +1,0 @@
-namespace Vantor.Advertisement;
-
-public enum AdvertisementOrientation
-{
-    Landscape = 0,
-    Portrait = 1,
-}
