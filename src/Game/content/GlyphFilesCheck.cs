@@ -9,12 +9,12 @@ public sealed class GlyphFilesCheck : IContentCheck
 
     public IEnumerable<string> Run(ContentCheckContext context)
     {
-        foreach (LevelType mode in ContentRules.TracingModes)
+        foreach (var (mode, style) in ContentRules.TracingContent)
         {
-            IReadOnlyList<string> files = context.GlyphFilesOf(mode);
+            IReadOnlyList<string> files = context.GlyphFilesOf(mode, style);
             if (files.Count == 0)
             {
-                yield return $"{ContentFiles.GLYPH_FOLDER}/{ContentFiles.ModeFolder(mode)}: (folder): no glyph files";
+                yield return $"{ContentFiles.GLYPH_FOLDER}/{ContentFiles.ModeFolder(mode, style)}: (folder): no glyph files";
                 continue;
             }
             foreach (string file in files)

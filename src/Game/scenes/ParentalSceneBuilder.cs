@@ -97,9 +97,10 @@ public static class ParentalSceneBuilder
         switches.RaycastTarget = false;
         SceneKit.Text(switches.Transform, "Heading", "Settings", new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", "Music", new Vector2(0, 120), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", "Sounds", new Vector2(0, -40), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", "Tracing help", new Vector2(0, -200), "More", "Normal", Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var music = Switch(switches.Transform, "Music", "Music", new Vector2(0, 140), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", "Sounds", new Vector2(0, 0), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", "Tracing help", new Vector2(0, -140), "More", "Normal", Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var style = Switch(switches.Transform, "LetterStyle", "Letters", new Vector2(0, -280), "Precursive", "Print", Palette.Berry, Palette.Ocean, onKnobRight: true);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -123,6 +124,7 @@ public static class ParentalSceneBuilder
             m.m_MusicToggle = music;
             m.m_SoundToggle = sound;
             m.m_HelpToggle = help;
+            m.m_StyleToggle = style;
             m.m_ProgressPage = progress;
         });
         backButton.OnClick += manager.OnBackButtonClicked;
