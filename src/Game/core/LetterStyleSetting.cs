@@ -8,8 +8,16 @@ public static class LetterStyleSetting
 {
     public const string KEY = "LetterStyle_State";
 
+    private static RunState S => RunContext.Current.Get<RunState>();
+
+    /// <summary>This run's value of <see cref="Override"/>: runs side by side (tests, benches) each have their own.</summary>
+    private sealed class RunState
+    {
+        public LetterStyle? Override;
+    }
+
     /// <summary>A style for this run only (the command line), over the stored one; never saved.</summary>
-    public static LetterStyle? Override { get; set; }
+    public static LetterStyle? Override { get => S.Override; set => S.Override = value; }
 
     /// <summary>The style the letter modes load; print when nothing (or something unknown) is stored.</summary>
     public static LetterStyle Current => Override ?? Stored;
