@@ -18,7 +18,7 @@ internal sealed class BenchOptions
           --seeds N           base seeds 1 to N (default 3)
           --seeds A,B,...     exactly these base seeds
           --seed S            only base seed S (to replay a trace)
-          --mode M[,M]        Capital, Small, Number, Shapes
+          --mode M[,M]        Capital, Small, Number, Shapes, PrecursiveCapital, PrecursiveSmall
           --glyph G[,G]       glyph names as the scene has them (A, a, 7, Circle)
           --kind K[,K]        human, scribble, reverse, shortcut, order
           --threads N         traces run side by side (default: the processor count)

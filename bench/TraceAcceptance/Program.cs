@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Quillo.Helper;
 using TraceAcceptance;
 
-// Every glyph of the four tracing modes, traced in the real scenes (headless) by generated hands: human
+// Every glyph of the four tracing modes (the letters in both styles), traced in the real scenes (headless) by generated hands: human
 // traces that should complete the glyph and wrong ones that never should. Prints the shares accepted.
 BenchOptions options;
 try
@@ -18,15 +18,17 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 }
 
 var wall = Stopwatch.StartNew();
-var modes = TracingModes.Tracing.Where(m => options.Modes.Count == 0 || options.Modes.Contains(m.LevelType.ToString())).ToList();
+// Each mode in each letter style it has: the letters twice, in print and precursive.
+var allModes = TracingModes.Tracing.SelectMany(m => m.Styles().Select(s => (Mode: m, Style: s))).ToList();
+var modes = allModes.Where(m => options.Modes.Count == 0 || options.Modes.Contains(GlyphPlan.NameOf(m.Mode, m.Style))).ToList();
 if (modes.Count == 0)
 {
-    Console.Error.WriteLine("no mode matches; the modes are " + string.Join(", ", TracingModes.Tracing.Select(m => m.LevelType)));
+    Console.Error.WriteLine("no mode matches; the modes are " + string.Join(", ", allModes.Select(m => GlyphPlan.NameOf(m.Mode, m.Style))));
     return 2;
 }
 
 var probed = new List<GlyphPlan>[modes.Count];
-RunOnThreads(modes.Count, Math.Min(options.Threads, modes.Count), i => probed[i] = GlyphProbe.Read(modes[i]));
+RunOnThreads(modes.Count, Math.Min(options.Threads, modes.Count), i => probed[i] = GlyphProbe.Read(modes[i].Mode, modes[i].Style));
 var glyphs = probed.SelectMany(p => p).ToList();
 if (options.Glyphs.Count > 0)
 {

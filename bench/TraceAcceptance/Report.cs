@@ -9,7 +9,7 @@ internal static class Report
     {
         var modes = glyphs.Select(g => g.ModeName).Distinct().ToList();
         Console.WriteLine();
-        Console.WriteLine($"{"mode",-8} {"glyphs",6}  {"human",6} {"completed",9}  " + string.Join("  ", s_Wrong.Select(k => $"{k.ToString().ToLowerInvariant() + " acc.",15}")));
+        Console.WriteLine($"{"mode",-17} {"glyphs",6}  {"human",6} {"completed",9}  " + string.Join("  ", s_Wrong.Select(k => $"{k.ToString().ToLowerInvariant() + " acc.",15}")));
         foreach (string mode in modes) Row(mode, glyphs.Count(g => g.ModeName == mode), results.Where(r => r.Job.Glyph.ModeName == mode).ToList());
         if (modes.Count > 1) Row("Total", glyphs.Count, results);
         Console.WriteLine("(wrong traces: the share accepted, that is completed the glyph, and the number played)");
@@ -81,7 +81,7 @@ internal static class Report
             var of = results.Where(r => r.Job.Kind == k).ToList();
             return of.Count == 0 ? $"{"-",15}" : $"{Share(of.Count(r => r.Completed), of.Count),8} ({of.Count,4})";
         }));
-        Console.WriteLine($"{mode,-8} {glyphs,6}  {human.Count,6} {Share(human.Count(r => r.Completed), human.Count),9}  {cells}");
+        Console.WriteLine($"{mode,-17} {glyphs,6}  {human.Count,6} {Share(human.Count(r => r.Completed), human.Count),9}  {cells}");
     }
 
     private static string Share(int part, int whole) => whole == 0 ? "-" : $"{100.0 * part / whole:0.0}%";

@@ -58,7 +58,7 @@ internal sealed class TraceRun
     private TraceResult Run()
     {
         var glyph = m_Job.Glyph;
-        GameSession.Start(m_Host, new GameSession.StartOptions { Scene = glyph.Mode.Scene, Level = glyph.Index });
+        GameSession.Start(m_Host, new GameSession.StartOptions { Scene = glyph.Mode.Scene, Level = glyph.Index, Style = glyph.Style });
         string scene = glyph.Mode.Scene.ToString();
         while (m_Host.World.Scenes.ActiveSceneName != scene && m_Host.World.Clock.Time < 30) Frame(false);
         m_Judge = m_Host.World.FindComponent<LetterTracingManager>()!;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillo.Helper;
 
 namespace Desktop;
 
@@ -8,6 +9,8 @@ public sealed class DesktopOptions
     public string? DataDir;
     public string? Scene;
     public int? Level;
+    /// <summary>--style print|precursive: the letter style for this run, over the parent's choice.</summary>
+    public LetterStyle? Style;
     public float? Seconds;
     public string? Screenshot;
     public List<(float Time, string File)> ScreenshotsAt = new();
@@ -31,6 +34,7 @@ public sealed class DesktopOptions
           --data-dir DIR          keep the saved game, log and analytics in DIR
           --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
           --level N               the glyph index for a tracing scene (0 = first)
+          --style print|precursive  the letter shapes for this run (not saved; default: the parent's choice)
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
@@ -78,6 +82,10 @@ public sealed class DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
                         return Fail(a, "needs a whole number 0 or more", out error);
                     o.Level = level;
+                    break;
+                case "--style":
+                    if (!LetterStyleSetting.TryParse(Value(), out LetterStyle style)) return Fail(a, "needs print or precursive", out error);
+                    o.Style = style;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

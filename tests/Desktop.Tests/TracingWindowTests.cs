@@ -31,6 +31,38 @@ public class TracingWindowTests
         AssertFirstStrokeOfATraced(PngImage.Read(shot), glyph);
     }
 
+    [Fact]
+    public void A_precursive_small_n_traced_by_script_with_style_precursive_completes_and_earns_its_prize()
+    {
+        // The precursive n: a lead-in before its stick, a lead-out after its hump, so more dots than the print n.
+        using var doc = TraceScript.Glyph("precursive/small", "n");
+        using var print = TraceScript.Glyph("small", "n");
+        var glyph = doc.RootElement;
+        int strokes = glyph.GetProperty("strokes").GetArrayLength();
+        static int Dots(JsonElement g) => g.GetProperty("strokes").EnumerateArray().Sum(s => s.GetProperty("dots").GetArrayLength());
+        Assert.True(Dots(glyph) > Dots(print.RootElement));
+
+        string dir = GameProcess.NewTempDir();
+        string script = Path.Combine(dir, "trace-n.txt");
+        File.WriteAllText(script, TraceScript.Trace(glyph, start: 6.5f, strokes, out float end));
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--seed", "4", "--scene", "SmallLetterTracingGame", "--level", "13",
+            "--style", "precursive", "--input-script", script,
+            "--seconds", (end + 2f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) }, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        string log = File.ReadAllText(Path.Combine(dir, "quillo.log"));
+
+        // The star was never lost, every stroke (lead-in and lead-out included) ended, and the prize was recorded;
+        // the run's style is not kept.
+        Assert.DoesNotContain("Clip sfx/GoingWrongDirection", log);
+        Assert.Equal(strokes, log.Split('\n').Count(l => l.Contains("Clip sfx/LetterTracingOneStepDone", StringComparison.Ordinal)));
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+        using var progress = JsonDocument.Parse(store.RootElement.GetProperty("strings").GetProperty("Progress").GetString()!);
+        var entry = Assert.Single(progress.RootElement.GetProperty("Entries").EnumerateArray());
+        Assert.Equal((1, 13, 1), (entry.GetProperty("Mode").GetInt32(), entry.GetProperty("Glyph").GetInt32(), entry.GetProperty("Count").GetInt32()));
+        Assert.False(store.RootElement.GetProperty("ints").TryGetProperty("LetterStyle_State", out _));
+        Assert.DoesNotContain("[error]", r.Output + r.Errors);
+    }
+
     /// <summary>The first stroke of A shows its colours on <paramref name="png"/>, and the second is still covered.</summary>
     internal static void AssertFirstStrokeOfATraced(PngImage png, JsonElement glyph)
     {

@@ -20,6 +20,8 @@ public class WindowTests
     [Theory]
     [InlineData("--level", "x", "--level needs a whole number")]
     [InlineData("--bogus", null, "--bogus is not an option")]
+    [InlineData("--style", "cursive", "--style needs print or precursive")]
+    [InlineData("--style", null, "--style needs print or precursive")]
     [InlineData("--scene", "Nowhere", "--scene Nowhere: no such scene")]
     [InlineData("--screenshot-at", "abc", "--screenshot-at needs T:FILE")]
     [InlineData("--resize-at", "2:100x100", "--resize-at needs T:WIDTHxHEIGHT")]

@@ -23,6 +23,7 @@ public static class DescriptionParser
     {
         var glyphs = new List<GlyphDescription>();
         LevelType mode = LevelType.None;
+        LetterStyle style = LetterStyle.Print;
         var indexOf = new Dictionary<LevelType, int>();
         string? name = null;
         int glyphLine = 0;
@@ -35,7 +36,7 @@ public static class DescriptionParser
             if (strokes.Count == 0) throw Fail(fileName, glyphLine, $"glyph {name} has no strokes");
             int index = indexOf.GetValueOrDefault(mode);
             indexOf[mode] = index + 1;
-            glyphs.Add(new GlyphDescription(mode, name, index, prizes, strokes, glyphLine));
+            glyphs.Add(new GlyphDescription(mode, name, index, prizes, strokes, glyphLine) { Style = style });
             name = null;
         }
 
@@ -51,10 +52,16 @@ public static class DescriptionParser
 
             switch (words[0])
             {
+                case "style":
+                    if (glyphs.Count > 0 || name is not null || TracingModes.Of(mode).IsTracing) throw Fail(fileName, lineNo, "style only before the first mode line");
+                    if (words.Length != 2 || !LetterStyleSetting.TryParse(words[1], out style)) throw Fail(fileName, lineNo, "style must be print or precursive");
+                    break;
                 case "mode":
                     Flush();
                     mode = words.Length == 2 ? TracingModes.OfFolder(words[1]).LevelType : LevelType.None;
                     if (!TracingModes.Of(mode).IsTracing) throw Fail(fileName, lineNo, "mode must be " + s_ModeWords);
+                    if (TracingModes.Of(mode).IsTracing && ContentFiles.ModeFolder(mode, style) == ContentFiles.ModeFolder(mode) && style != LetterStyle.Print)
+                        throw Fail(fileName, lineNo, $"{words[1]} has no {style} glyphs");
                     break;
                 case "glyph":
                     Flush();

@@ -14,11 +14,11 @@ public static class Generator
         List<GlyphDescription> descriptions = DescriptionParser.Parse(descriptionText, descriptionName);
         var written = new List<string>();
 
-        foreach (LevelType mode in ContentRules.TracingModes)
+        foreach (var (mode, style) in ContentRules.TracingContent)
         {
-            List<BuiltGlyph> glyphs = descriptions.Where(d => d.Mode == mode).Select(GlyphBuilder.Build).ToList();
+            List<BuiltGlyph> glyphs = descriptions.Where(d => d.Mode == mode && d.Style == style).Select(GlyphBuilder.Build).ToList();
             if (glyphs.Count == 0) continue;
-            string folder = ContentFiles.ModeFolder(mode)!;
+            string folder = ContentFiles.ModeFolder(mode, style)!;
 
             // Start from empty folders so a renamed or removed glyph leaves nothing behind.
             Clean(contentRoot, $"{ContentFiles.GLYPH_FOLDER}/{folder}", "*.json");
@@ -29,7 +29,7 @@ public static class Generator
             var buttons = new List<LevelButtonData>();
             foreach (BuiltGlyph glyph in glyphs)
             {
-                string file = ContentFiles.GlyphFile(mode, glyph.Data.Name);
+                string file = ContentFiles.GlyphFile(mode, glyph.Data.Name, style);
                 Write(contentRoot, file, ContentWriter.Glyph(glyph.Data), written);
 
                 string button = $"{ContentFiles.GLYPH_ART_FOLDER}/{folder}/{glyph.Data.Name}_button.png";
@@ -51,8 +51,8 @@ public static class Generator
                 buttons.Add(new LevelButtonData { Letter = glyph.Data.Index, LetterSprite = button, Scale = new PointData(1f, 1f) });
             }
 
-            Write(contentRoot, ContentFiles.LevelListFile(mode), ContentWriter.LevelList(new LevelListData { LevelType = mode, Levels = levels }), written);
-            Write(contentRoot, ContentFiles.LevelButtonFile(mode), ContentWriter.LevelButtons(new LevelButtonListData { LevelType = mode, LetterInfos = buttons }), written);
+            Write(contentRoot, ContentFiles.LevelListFile(mode, style), ContentWriter.LevelList(new LevelListData { LevelType = mode, Levels = levels }), written);
+            Write(contentRoot, ContentFiles.LevelButtonFile(mode, style), ContentWriter.LevelButtons(new LevelButtonListData { LevelType = mode, LetterInfos = buttons }), written);
 
             if (previews)
                 Write(contentRoot, $"previews/{folder}.png", PreviewRenderer.Sheet(glyphs, columns: TracingModes.Of(mode).PreviewColumns), written);
@@ -68,7 +68,7 @@ public static class Generator
         {
             if (only is not null && !only.Split(',').Contains(d.Name)) continue;
             BuiltGlyph glyph = GlyphBuilder.Build(d);
-            File.WriteAllBytes(Path.Combine(folder, $"{ContentFiles.ModeFolder(d.Mode)}-{d.Name}.png"), PreviewRenderer.Sheet([glyph], pixelsPerUnit: 100));
+            File.WriteAllBytes(Path.Combine(folder, $"{ContentFiles.ModeFolder(d.Mode, d.Style)!.Replace('/', '-')}-{d.Name}.png"), PreviewRenderer.Sheet([glyph], pixelsPerUnit: 100));
         }
     }
 

@@ -42,7 +42,7 @@ public static class GlyphBuilder
         int width = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minX), Math.Abs(maxX)) + pad) * BoardLayout.PIXELS_PER_UNIT);
         int height = 2 * (int)Math.Ceiling((Math.Max(Math.Abs(minY), Math.Abs(maxY)) + pad) * BoardLayout.PIXELS_PER_UNIT);
 
-        string folder = ContentFiles.ModeFolder(description.Mode)!;
+        string folder = ContentFiles.ModeFolder(description.Mode, description.Style)!;
         string art = $"{ContentFiles.GLYPH_ART_FOLDER}/{folder}/{description.Name}";
 
         var strokes = new List<StrokeData>();

@@ -2,13 +2,15 @@ using Quillo.Content;
 
 namespace Quillo.GlyphAuthoring;
 
-/// <summary>dotnet run --project tools/GlyphAuthoring [-- --content DIR] [--input FILE] [--no-art] [--no-previews] [--inspect DIR [--only A,b,5]]</summary>
+/// <summary>dotnet run --project tools/GlyphAuthoring [-- --content DIR] [--input FILE ...] [--no-art] [--no-previews] [--inspect DIR [--only A,b,5]]</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string toolDir = FindToolDirectory();
-        string input = Path.Combine(toolDir, "glyphs.txt");
+        // The school print, then the precursive style's letters.
+        List<string> inputs = [Path.Combine(toolDir, "glyphs.txt"), Path.Combine(toolDir, "precursive.txt")];
+        bool inputGiven = false;
         string? content = null;
         bool art = true, previews = true;
         string? inspect = null, only = null;
@@ -17,7 +19,11 @@ public static class Program
             switch (args[i])
             {
                 case "--content" when i + 1 < args.Length: content = args[++i]; break;
-                case "--input" when i + 1 < args.Length: input = args[++i]; break;
+                case "--input" when i + 1 < args.Length:
+                    if (!inputGiven) inputs.Clear();
+                    inputGiven = true;
+                    inputs.Add(args[++i]);
+                    break;
                 case "--no-art": art = false; break;
                 case "--inspect" when i + 1 < args.Length: inspect = args[++i]; break;
                 case "--only" when i + 1 < args.Length: only = args[++i]; break;
@@ -31,14 +37,15 @@ public static class Program
 
         if (inspect is not null)
         {
-            Generator.Inspect(File.ReadAllText(input), Path.GetFileName(input), inspect, only);
+            foreach (string input in inputs) Generator.Inspect(File.ReadAllText(input), Path.GetFileName(input), inspect, only);
             return 0;
         }
 
-        List<string> written;
+        var written = new List<string>();
         try
         {
-            written = Generator.Run(File.ReadAllText(input), Path.GetFileName(input), content, art, previews);
+            foreach (string input in inputs)
+                written.AddRange(Generator.Run(File.ReadAllText(input), Path.GetFileName(input), content, art, previews));
         }
         catch (Exception e) when (e is FormatException or IOException)
         {

@@ -27,10 +27,10 @@ public sealed class ContentCheckContext
         return entry.Glyph;
     }
 
-    /// <summary>The glyph files in the mode's folder, sorted by name.</summary>
-    public IReadOnlyList<string> GlyphFilesOf(LevelType mode)
+    /// <summary>The glyph files in the mode's folder for the style, sorted by name.</summary>
+    public IReadOnlyList<string> GlyphFilesOf(LevelType mode, LetterStyle style = LetterStyle.Print)
     {
-        string? folder = ContentFiles.ModeFolder(mode);
+        string? folder = ContentFiles.ModeFolder(mode, style);
         if (folder is null) return [];
         string full = ContentFiles.FullPath(ContentRoot, $"{ContentFiles.GLYPH_FOLDER}/{folder}");
         if (!Directory.Exists(full)) return [];
@@ -40,11 +40,11 @@ public sealed class ContentCheckContext
             .ToList();
     }
 
-    /// <summary>Every glyph of every tracing mode that loads, with its file; the glyph check reports the others.</summary>
+    /// <summary>Every glyph of every tracing mode and letter style that loads, with its file; the glyph check reports the others.</summary>
     public IEnumerable<(string File, GlyphData Glyph)> LoadedGlyphs()
     {
-        foreach (LevelType mode in ContentRules.TracingModes)
-            foreach (string file in GlyphFilesOf(mode))
+        foreach (var (mode, style) in ContentRules.TracingContent)
+            foreach (string file in GlyphFilesOf(mode, style))
                 if (GetGlyph(file, out _) is { } glyph) yield return (file, glyph);
     }
 }

@@ -8,12 +8,16 @@ public static class ContentFiles
     public const string GLYPH_FOLDER = "glyphs";
     public const string GLYPH_ART_FOLDER = "art/glyphs";
 
-    /// <summary>The folder name of a tracing mode: "capital", "small", "number", "shape"; null for other modes.</summary>
-    public static string? ModeFolder(LevelType mode) => TracingModes.Of(mode).Folder;
+    /// <summary>The folder name of a tracing mode: "capital", "small", "number", "shape" ("precursive/capital" for
+    /// the letters in that style); null for other modes.</summary>
+    public static string? ModeFolder(LevelType mode, LetterStyle style = LetterStyle.Print) => TracingModes.Of(mode).FolderFor(style);
 
-    public static string GlyphFile(LevelType mode, string name) => $"{GLYPH_FOLDER}/{ModeFolder(mode)}/{name}.json";
-    public static string LevelListFile(LevelType mode) => $"data/levels-{ModeFolder(mode)}.json";
-    public static string LevelButtonFile(LevelType mode) => $"data/level-info-{ModeFolder(mode)}.json";
+    public static string GlyphFile(LevelType mode, string name, LetterStyle style = LetterStyle.Print) => $"{GLYPH_FOLDER}/{ModeFolder(mode, style)}/{name}.json";
+    public static string LevelListFile(LevelType mode, LetterStyle style = LetterStyle.Print) => $"data/levels-{TableName(mode, style)}.json";
+    public static string LevelButtonFile(LevelType mode, LetterStyle style = LetterStyle.Print) => $"data/level-info-{TableName(mode, style)}.json";
+
+    // The tables stay side by side in data/: "levels-precursive-capital.json".
+    private static string? TableName(LevelType mode, LetterStyle style) => ModeFolder(mode, style)?.Replace('/', '-');
 
     public static string FullPath(string contentRoot, string relativePath) =>
         Path.GetFullPath(Path.Combine(contentRoot, relativePath.Replace('/', Path.DirectorySeparatorChar)));

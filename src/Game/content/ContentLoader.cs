@@ -18,18 +18,18 @@ public static class ContentLoader
         Log.Error($"{relativePath}: {problems[0]}; the glyph is left out{more}");
         return null;
     }
-    public static LevelListData? LoadLevelList(string contentRoot, LevelType mode) => Logged<LevelListData>(contentRoot, ContentFiles.LevelListFile(mode));
-    public static LevelButtonListData? LoadLevelButtons(string contentRoot, LevelType mode) => Logged<LevelButtonListData>(contentRoot, ContentFiles.LevelButtonFile(mode));
+    public static LevelListData? LoadLevelList(string contentRoot, LevelType mode, LetterStyle style = LetterStyle.Print) => Logged<LevelListData>(contentRoot, ContentFiles.LevelListFile(mode, style));
+    public static LevelButtonListData? LoadLevelButtons(string contentRoot, LevelType mode, LetterStyle style = LetterStyle.Print) => Logged<LevelButtonListData>(contentRoot, ContentFiles.LevelButtonFile(mode, style));
 
     /// <summary>The same reads without logging, for the validator and tools.</summary>
     public static bool TryLoad<T>(string contentRoot, string relativePath, out T? value, out string? error) where T : class =>
         ContentJson.TryRead(ContentFiles.FullPath(contentRoot, relativePath), relativePath, out value, out error);
 
     /// <summary>The mode's levels in play order with their glyphs; a null entry, or a level whose glyph does not load, is left out (and logged).</summary>
-    public static List<(LevelEntryData Level, GlyphData Glyph)> LoadLevels(string contentRoot, LevelType mode)
+    public static List<(LevelEntryData Level, GlyphData Glyph)> LoadLevels(string contentRoot, LevelType mode, LetterStyle style = LetterStyle.Print)
     {
         var result = new List<(LevelEntryData, GlyphData)>();
-        string file = ContentFiles.LevelListFile(mode);
+        string file = ContentFiles.LevelListFile(mode, style);
         // Every entry left out, in one line for the file.
         var faults = new EntryFaults(file);
         if (!TryLoad(contentRoot, file, out LevelListData? list, out string? error) || list is null)

@@ -38,6 +38,10 @@ public static class ContentRules
 
     public static readonly LevelType[] TracingModes = Quillo.Helper.TracingModes.TracingLevelTypes();
 
+    /// <summary>Each tracing mode with each letter style it has glyphs for: every mode in print, the letters also precursive.</summary>
+    public static readonly (LevelType Mode, LetterStyle Style)[] TracingContent =
+        Quillo.Helper.TracingModes.Tracing.SelectMany(m => m.Styles().Select(s => (m.LevelType, s))).ToArray();
+
     /// <summary>How many times a glyph of the mode is traced; each repetition needs a prize.</summary>
     public static int Repetitions(LevelType mode) => Quillo.Helper.TracingModes.Of(mode).Repetitions;
 

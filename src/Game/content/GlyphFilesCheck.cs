@@ -1,5 +1,3 @@
-using Quillo.Helper;
-
 namespace Quillo.Content;
 
 /// <summary>Every glyph file of every tracing mode loads and is sound.</summary>
@@ -9,12 +7,12 @@ public sealed class GlyphFilesCheck : IContentCheck
 
     public IEnumerable<string> Run(ContentCheckContext context)
     {
-        foreach (LevelType mode in ContentRules.TracingModes)
+        foreach (var (mode, style) in ContentRules.TracingContent)
         {
-            IReadOnlyList<string> files = context.GlyphFilesOf(mode);
+            IReadOnlyList<string> files = context.GlyphFilesOf(mode, style);
             if (files.Count == 0)
             {
-                yield return $"{ContentFiles.GLYPH_FOLDER}/{ContentFiles.ModeFolder(mode)}: (folder): no glyph files";
+                yield return $"{ContentFiles.GLYPH_FOLDER}/{ContentFiles.ModeFolder(mode, style)}: (folder): no glyph files";
                 continue;
             }
             foreach (string file in files)

@@ -9,14 +9,14 @@ public sealed class LevelButtonCheck : IContentCheck
 
     public IEnumerable<string> Run(ContentCheckContext context)
     {
-        foreach (LevelType mode in ContentRules.TracingModes)
-            foreach (string line in CheckMode(context, mode))
+        foreach (var (mode, style) in ContentRules.TracingContent)
+            foreach (string line in CheckMode(context, mode, style))
                 yield return line;
     }
 
-    private static IEnumerable<string> CheckMode(ContentCheckContext context, LevelType mode)
+    private static IEnumerable<string> CheckMode(ContentCheckContext context, LevelType mode, LetterStyle style)
     {
-        string file = ContentFiles.LevelButtonFile(mode);
+        string file = ContentFiles.LevelButtonFile(mode, style);
         if (!ContentLoader.TryLoad(context.ContentRoot, file, out LevelButtonListData? buttons, out string? error) || buttons is null)
         {
             yield return error ?? $"{file}: (file): cannot be loaded";
@@ -26,12 +26,12 @@ public sealed class LevelButtonCheck : IContentCheck
 
         // The glyphs the mode has, by index. A glyph file that exists but does not load still counts as present
         // (the glyph check reports it), known by its place in the level list.
-        IReadOnlyList<string> glyphFiles = context.GlyphFilesOf(mode);
+        IReadOnlyList<string> glyphFiles = context.GlyphFilesOf(mode, style);
         var glyphs = new HashSet<int>();
         foreach (string glyphFile in glyphFiles)
             if (context.GetGlyph(glyphFile, out _) is GlyphData glyph && glyph.Mode == mode)
                 glyphs.Add(glyph.Index);
-        if (ContentLoader.TryLoad(context.ContentRoot, ContentFiles.LevelListFile(mode), out LevelListData? levels, out _) && levels is not null)
+        if (ContentLoader.TryLoad(context.ContentRoot, ContentFiles.LevelListFile(mode, style), out LevelListData? levels, out _) && levels is not null)
             foreach (LevelEntryData? level in levels.Levels)
                 if (level is not null && context.FileExists(level.Glyph) && context.GetGlyph(level.Glyph, out _) is null)
                     glyphs.Add(level.Level);

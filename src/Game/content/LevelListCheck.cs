@@ -9,14 +9,14 @@ public sealed class LevelListCheck : IContentCheck
 
     public IEnumerable<string> Run(ContentCheckContext context)
     {
-        foreach (LevelType mode in ContentRules.TracingModes)
-            foreach (string line in CheckMode(context, mode))
+        foreach (var (mode, style) in ContentRules.TracingContent)
+            foreach (string line in CheckMode(context, mode, style))
                 yield return line;
     }
 
-    private static IEnumerable<string> CheckMode(ContentCheckContext context, LevelType mode)
+    private static IEnumerable<string> CheckMode(ContentCheckContext context, LevelType mode, LetterStyle style)
     {
-        string file = ContentFiles.LevelListFile(mode);
+        string file = ContentFiles.LevelListFile(mode, style);
         if (!ContentLoader.TryLoad(context.ContentRoot, file, out LevelListData? list, out string? error) || list is null)
         {
             yield return error ?? $"{file}: (file): cannot be loaded";
@@ -54,7 +54,7 @@ public sealed class LevelListCheck : IContentCheck
             if (glyph.Index != level.Level) yield return $"{file}: {at}.level: {level.Level}, but {level.Glyph} has index {glyph.Index}";
         }
 
-        foreach (string glyphFile in context.GlyphFilesOf(mode))
+        foreach (string glyphFile in context.GlyphFilesOf(mode, style))
             if (!listed.Contains(glyphFile))
                 yield return $"{glyphFile}: (file): not listed in {file}";
     }

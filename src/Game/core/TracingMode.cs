@@ -26,6 +26,8 @@ public sealed record TracingMode
     public GlyphBox GlyphBox { get; init; } = GlyphBox.Tall;
     /// <summary>How many glyphs a row of the glyph tool's preview sheet holds.</summary>
     public int PreviewColumns { get; init; } = 6;
+    /// <summary>The folder of the mode's precursive glyphs ("precursive/capital"); null where the style changes nothing.</summary>
+    public string? PrecursiveFolder { get; init; }
     /// <summary>How many times a glyph is traced (or a match game played) before the level completes.</summary>
     public int Repetitions { get; init; } = 3;
 
@@ -58,6 +60,13 @@ public sealed record TracingMode
     public string[] LevelEndLines { get; init; } = [];
 
     public bool IsTracing => Folder != null;
+
+    /// <summary>The content folder of the mode's glyphs in <paramref name="style"/>: its own one where the style has
+    /// one, else the mode's (numbers and shapes have one shape whatever the style).</summary>
+    public string? FolderFor(LetterStyle style) => style == LetterStyle.Precursive && PrecursiveFolder != null ? PrecursiveFolder : Folder;
+
+    /// <summary>The styles the mode has content for: print, and precursive where it has a folder of its own.</summary>
+    public LetterStyle[] Styles() => PrecursiveFolder != null ? [LetterStyle.Print, LetterStyle.Precursive] : IsTracing ? [LetterStyle.Print] : [];
 
     /// <summary>How many passes finish one glyph: every repetition of a tracing; in the matching game a letter's one matched pair.</summary>
     public int PassesPerGlyph => IsTracing ? Repetitions : 1;

@@ -69,6 +69,8 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     [Required] public UIToggle? m_SoundToggle;
     /// <summary>On = more help for tracing.</summary>
     public UIToggle? m_HelpToggle;
+    /// <summary>On = the letters in precursive print.</summary>
+    public UIToggle? m_StyleToggle;
     public ProgressPage? m_ProgressPage;
 
     private bool m_Leaving;
@@ -76,7 +78,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     private readonly Action m_AboutClosed;
     private readonly Action<URLName> m_LinkClicked;
     private readonly Action m_ResetAsked;
-    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged;
+    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged, m_StyleChanged;
     private readonly Action<bool> m_RatePageOpened;
 
     public ParentalHUDManager()
@@ -87,6 +89,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         m_MusicChanged = _ => OnMusicChanged();
         m_SoundChanged = _ => OnSoundChanged();
         m_HelpChanged = _ => OnHelpChanged();
+        m_StyleChanged = _ => OnStyleChanged();
         m_RatePageOpened = OnRatePageOpened;
     }
 
@@ -105,6 +108,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged += m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged += m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged += m_HelpChanged;
+        if (m_StyleToggle != null) m_StyleToggle.OnValueChanged += m_StyleChanged;
         this.EventStartListening<CommonPopupButtonClicked>();
         this.EventStartListening<FadeInCompleted>();
     }
@@ -118,6 +122,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged -= m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged -= m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged -= m_HelpChanged;
+        if (m_StyleToggle != null) m_StyleToggle.OnValueChanged -= m_StyleChanged;
         this.EventStopListening<CommonPopupButtonClicked>();
         this.EventStopListening<FadeInCompleted>();
     }
@@ -146,6 +151,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
             m_MusicToggle?.SetIsOnWithoutNotify(!sound.BackgroundMusicOn);
         }
         m_HelpToggle?.SetIsOnWithoutNotify(TracingHelp.MoreHelp);
+        m_StyleToggle?.SetIsOnWithoutNotify(LetterStyleSetting.Current == LetterStyle.Precursive);
         ShowRateUsPopup(false);
     }
 
@@ -187,6 +193,15 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         Play(AudioClipName.ButtonClick);
         if (m_HelpToggle != null) TracingHelp.MoreHelp = m_HelpToggle.IsOn;
+    }
+
+    public void OnStyleChanged()
+    {
+        Play(AudioClipName.ButtonClick);
+        if (m_StyleToggle == null) return;
+        // The parent's choice is the one the game plays now, whatever the command line said.
+        LetterStyleSetting.Override = null;
+        LetterStyleSetting.Stored = m_StyleToggle.IsOn ? LetterStyle.Precursive : LetterStyle.Print;
     }
 
     public void OnRateUSButtonClicked()

@@ -12,6 +12,8 @@ public static class GameSession
     {
         public SceneName? Scene;
         public int? Level;
+        /// <summary>The letter style for this run (not saved); null keeps the stored one.</summary>
+        public LetterStyle? Style;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -32,6 +34,7 @@ public static class GameSession
             else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
         }
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
+        LetterStyleSetting.Override = options?.Style;
         if (options?.Promotion is { } promotion) ServiceSettings.Promotion = promotion;
         if (options?.HouseAds is { } houseAds) ServiceSettings.HouseAds = houseAds;
         host.Boot(SplashSceneBuilder.Name);

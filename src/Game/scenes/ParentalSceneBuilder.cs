@@ -81,9 +81,10 @@ public static class ParentalSceneBuilder
         switches.RaycastTarget = false;
         SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 120), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -40), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -200), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 140), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, 0), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -140), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -280), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -107,6 +108,7 @@ public static class ParentalSceneBuilder
             m.m_MusicToggle = music;
             m.m_SoundToggle = sound;
             m.m_HelpToggle = help;
+            m.m_StyleToggle = style;
             m.m_ProgressPage = progress;
         });
         backButton.OnClick += manager.OnBackButtonClicked;

@@ -35,7 +35,7 @@ public static class TracingSceneBuilder
         var trail = new SceneObject("Trail", glyphs.Transform);
         var builder = new GlyphBuilder();
         var levels = new List<LevelData>();
-        foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode))
+        foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode, LetterStyleSetting.Current))
             levels.Add(new LevelData
             {
                 Name = entry.Name,

@@ -69,7 +69,9 @@ public class DamagedContentTests
         {
             using var t = new GameTestHost(Path.Combine(dir, "data"), start: false);
             ContentFolder.RunRoot = content;
-            GameSession.Start(t.Host);
+            // The precursive letters' tables are read only when that style is played.
+            LetterStyle? style = file.Contains("precursive", StringComparison.Ordinal) ? LetterStyle.Precursive : null;
+            GameSession.Start(t.Host, new GameSession.StartOptions { Style = style });
             Assert.True(t.RunUntilScene(nameof(SceneName.MainMenuScene), 15f, 0.125f), $"{file} {damage}: the home screen was not reached");
             t.Step(10, 0.125f);
             foreach (var (scene, mode) in Scenes)

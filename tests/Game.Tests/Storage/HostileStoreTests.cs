@@ -20,7 +20,7 @@ public class HostileStoreTests
     {
         ("ints", "AboutUsOpenCounter", "2"), ("ints", "DontShowRateUsAgain", "0"), ("ints", "EnableAdvertisement", "1"),
         ("ints", "Music_Sound_State", "0"), ("ints", "SFX_Sound_State", "1"), ("ints", "ShowRateUsCounter", "3"),
-        ("ints", "TracingHelp_State", "1"), ("ints", "VoiceOver_Sound_State", "1"), ("ints", "WindowFullscreen", "0"),
+        ("ints", "TracingHelp_State", "1"), ("ints", "LetterStyle_State", "1"), ("ints", "VoiceOver_Sound_State", "1"), ("ints", "WindowFullscreen", "0"),
         ("ints", "WindowHeight", "720"), ("ints", "WindowWidth", "1280"),
         ("floats", "BackGroundVolume", "0.5"), ("floats", "SFXVolume", "0.25"), ("floats", "VoiceOverVolume", "1"),
         ("strings", "Achievements", Quote(Album)), ("strings", "Progress", Quote(Progress)),

@@ -45,21 +45,23 @@ public static class RewardsContentLoader
         return new LevelDataManager(letters);
     }
 
-    /// <summary>One <see cref="LevelInfo"/> per mode whose button file loads, in the order of <see cref="ButtonModes"/>.</summary>
+    /// <summary>One <see cref="LevelInfo"/> per mode whose button file loads, in the order of <see cref="ButtonModes"/>;
+    /// the letters' buttons in the letter style that is played.</summary>
     public static LevelInfoData LoadLevelInfoData()
     {
         var data = new LevelInfoData();
+        LetterStyle style = LetterStyleSetting.Current;
         foreach (var mode in ButtonModes)
         {
-            var list = ContentLoader.LoadLevelButtons(ContentFolder.Root, mode);
-            if (list != null) data.m_LevelInfo.Add(ToLevelInfo(list));
+            var list = ContentLoader.LoadLevelButtons(ContentFolder.Root, mode, style);
+            if (list != null) data.m_LevelInfo.Add(ToLevelInfo(list, style));
         }
         return data;
     }
 
-    public static LevelInfo ToLevelInfo(LevelButtonListData list)
+    public static LevelInfo ToLevelInfo(LevelButtonListData list, LetterStyle style = LetterStyle.Print)
     {
-        string file = ContentFiles.LevelButtonFile(list.LevelType);
+        string file = ContentFiles.LevelButtonFile(list.LevelType, style);
         var faults = new EntryFaults(file);
         var present = ContentLists.Present(list.LetterInfos, faults, "letterInfos");
         // A glyph index is a place in the lists built from it: one beyond the alphabet would size them at will.
