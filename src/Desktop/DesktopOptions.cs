@@ -8,6 +8,7 @@ public sealed class DesktopOptions
     public string? DataDir;
     public string? Scene;
     public int? Level;
+    public Quillo.Helper.LearningStage? Stage;
     public float? Seconds;
     public string? Screenshot;
     public List<(float Time, string File)> ScreenshotsAt = new();
@@ -31,6 +32,8 @@ public sealed class DesktopOptions
           --data-dir DIR          keep the saved game, log and analytics in DIR
           --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
           --level N               the glyph index for a tracing scene (0 = first)
+          --stage S               start the glyphs at stage S of the learning path, with the path on for this run:
+                                  watch, dots, fewer, start or memory
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
@@ -78,6 +81,11 @@ public sealed class DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
                         return Fail(a, "needs a whole number 0 or more", out error);
                     o.Level = level;
+                    break;
+                case "--stage":
+                    if (!Quillo.Helper.LearningStages.TryParse(Value(), out var stage))
+                        return Fail(a, "needs watch, dots, fewer, start or memory", out error);
+                    o.Stage = stage;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

@@ -42,6 +42,7 @@ public static class TextKeys
     public const string SWITCH_ON = "parental.switch.on";
     public const string HELP_MORE = "parental.help.more";
     public const string HELP_NORMAL = "parental.help.normal";
+    public const string LEARNING_PATH = "parental.learningPath";
     public const string PROGRESS_BUTTON = "parental.progress";
     public const string RATE_BUTTON = "parental.rate";
     public const string SHARE_BUTTON = "parental.share";

@@ -15,6 +15,7 @@ public static class TracingModes
     public static readonly TracingMode Capital = new()
     {
         LevelType = LevelType.Capital,
+        ShowsMemoryBox = true,
         Scene = SceneName.CapitalLetterTracingGame,
         Title = "Capital letters",
         Label = "ABC",
@@ -62,6 +63,7 @@ public static class TracingModes
     public static readonly TracingMode Number = new()
     {
         LevelType = LevelType.Number,
+        ShowsMemoryBox = true,
         Scene = SceneName.NumberTracingGame,
         Title = "Numbers",
         Label = "123",
@@ -85,6 +87,7 @@ public static class TracingModes
     public static readonly TracingMode Shapes = new()
     {
         LevelType = LevelType.Shapes,
+        ShowsMemoryBox = true,
         Scene = SceneName.ShapeTracingGame,
         Title = "Shapes",
         Label = "Shapes",

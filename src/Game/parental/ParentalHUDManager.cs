@@ -70,6 +70,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     [Required] public UIToggle? m_SoundToggle;
     /// <summary>On = more help for tracing.</summary>
     public UIToggle? m_HelpToggle;
+    public UIToggle? m_PathToggle;
     public ProgressPage? m_ProgressPage;
 
     private bool m_Leaving;
@@ -77,7 +78,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     private readonly Action m_AboutClosed;
     private readonly Action<URLName> m_LinkClicked;
     private readonly Action m_ResetAsked;
-    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged;
+    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged, m_PathChanged;
     private readonly Action<bool> m_RatePageOpened;
 
     public ParentalHUDManager()
@@ -88,6 +89,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         m_MusicChanged = _ => OnMusicChanged();
         m_SoundChanged = _ => OnSoundChanged();
         m_HelpChanged = _ => OnHelpChanged();
+        m_PathChanged = _ => OnPathChanged();
         m_RatePageOpened = OnRatePageOpened;
     }
 
@@ -106,6 +108,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged += m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged += m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged += m_HelpChanged;
+        if (m_PathToggle != null) m_PathToggle.OnValueChanged += m_PathChanged;
         this.EventStartListening<CommonPopupButtonClicked>();
         this.EventStartListening<FadeInCompleted>();
     }
@@ -119,6 +122,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_MusicToggle != null) m_MusicToggle.OnValueChanged -= m_MusicChanged;
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged -= m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged -= m_HelpChanged;
+        if (m_PathToggle != null) m_PathToggle.OnValueChanged -= m_PathChanged;
         this.EventStopListening<CommonPopupButtonClicked>();
         this.EventStopListening<FadeInCompleted>();
     }
@@ -147,6 +151,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
             m_MusicToggle?.SetIsOnWithoutNotify(!sound.BackgroundMusicOn);
         }
         m_HelpToggle?.SetIsOnWithoutNotify(TracingHelp.MoreHelp);
+        m_PathToggle?.SetIsOnWithoutNotify(LearningPath.Switch);
         ShowRateUsPopup(false);
     }
 
@@ -188,6 +193,12 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     {
         Play(AudioClipName.ButtonClick);
         if (m_HelpToggle != null) TracingHelp.MoreHelp = m_HelpToggle.IsOn;
+    }
+
+    public void OnPathChanged()
+    {
+        Play(AudioClipName.ButtonClick);
+        if (m_PathToggle != null) LearningPath.Switch = m_PathToggle.IsOn;
     }
 
     public void OnRateUSButtonClicked()

@@ -13,6 +13,8 @@ public static class GameSession
     {
         public SceneName? Scene;
         public int? Level;
+        /// <summary>The learning path's stage every glyph of the run starts at (the path on for the run); null keeps the parent's switch.</summary>
+        public LearningStage? Stage;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -33,6 +35,7 @@ public static class GameSession
             else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
         }
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
+        if (options?.Stage is { } stage) LearningPath.StartRunAt(stage);
         if (options?.Promotion is { } promotion) ServiceSettings.Promotion = promotion;
         if (options?.HouseAds is { } houseAds) ServiceSettings.HouseAds = houseAds;
         host.Boot(SplashSceneBuilder.Name);

@@ -87,6 +87,7 @@ public static class ParentalSceneBuilder
         var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 120), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
         var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -40), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
         var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -200), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var path = Switch(switches.Transform, "LearningPath", GameText.Get(TextKeys.LEARNING_PATH), new Vector2(0, -320), GameText.Get(TextKeys.SWITCH_ON), GameText.Get(TextKeys.SWITCH_OFF), Palette.Leaf, Palette.Coral, onKnobRight: true);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -110,6 +111,7 @@ public static class ParentalSceneBuilder
             m.m_MusicToggle = music;
             m.m_SoundToggle = sound;
             m.m_HelpToggle = help;
+            m.m_PathToggle = path;
             m.m_ProgressPage = progress;
         });
         backButton.OnClick += manager.OnBackButtonClicked;
