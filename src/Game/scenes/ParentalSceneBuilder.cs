@@ -80,7 +80,7 @@ public static class ParentalSceneBuilder
         var progress = BuildProgressPage(hud.Transform);
 
         // The switches.
-        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
+        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 790), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
         switches.RaycastTarget = false;
         SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
