@@ -11,6 +11,7 @@ public sealed class DesktopOptions
     public int? Level;
     /// <summary>--style print|precursive: the letter style for this run, over the parent's choice.</summary>
     public LetterStyle? Style;
+    public Quillo.Helper.LearningStage? Stage;
     public float? Seconds;
     public string? Screenshot;
     public List<(float Time, string File)> ScreenshotsAt = new();
@@ -35,6 +36,8 @@ public sealed class DesktopOptions
           --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
           --level N               the glyph index for a tracing scene (0 = first)
           --style print|precursive  the letter shapes for this run (not saved; default: the parent's choice)
+          --stage S               start the glyphs at stage S of the learning path, with the path on for this run:
+                                  watch, dots, fewer, start or memory
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
@@ -86,6 +89,11 @@ public sealed class DesktopOptions
                 case "--style":
                     if (!LetterStyleSetting.TryParse(Value(), out LetterStyle style)) return Fail(a, "needs print or precursive", out error);
                     o.Style = style;
+                    break;
+                case "--stage":
+                    if (!Quillo.Helper.LearningStages.TryParse(Value(), out var stage))
+                        return Fail(a, "needs watch, dots, fewer, start or memory", out error);
+                    o.Stage = stage;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

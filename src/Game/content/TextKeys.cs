@@ -45,6 +45,7 @@ public static class TextKeys
     public const string LETTERS = "parental.letters";
     public const string STYLE_PRECURSIVE = "parental.style.precursive";
     public const string STYLE_PRINT = "parental.style.print";
+    public const string LEARNING_PATH = "parental.learningPath";
     public const string PROGRESS_BUTTON = "parental.progress";
     public const string RATE_BUTTON = "parental.rate";
     public const string SHARE_BUTTON = "parental.share";

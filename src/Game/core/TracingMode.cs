@@ -47,6 +47,8 @@ public sealed record TracingMode
     public bool? ShowsPrizeNames { get; init; }
     /// <summary>Whether the letter board shows the writing lines (top, x-height, base) that the glyphs sit on.</summary>
     public bool ShowsWritingLines { get; init; }
+    /// <summary>Writing from memory, a faint box shows where the glyph goes (the modes without writing lines).</summary>
+    public bool ShowsMemoryBox { get; init; }
     /// <summary>The confetti holds back until the level's last pass is counted, whoever asks for it.</summary>
     public bool ConfettiWaitsForLastPass { get; init; }
 

@@ -12,6 +12,7 @@ public static class TracingModes
     public static readonly TracingMode Capital = new()
     {
         LevelType = LevelType.Capital,
+        ShowsMemoryBox = true,
         Scene = SceneName.CapitalLetterTracingGame,
         Title = "Capital letters",
         Label = "ABC",
@@ -61,6 +62,7 @@ public static class TracingModes
     public static readonly TracingMode Number = new()
     {
         LevelType = LevelType.Number,
+        ShowsMemoryBox = true,
         Scene = SceneName.NumberTracingGame,
         Title = "Numbers",
         Label = "123",
@@ -84,6 +86,7 @@ public static class TracingModes
     public static readonly TracingMode Shapes = new()
     {
         LevelType = LevelType.Shapes,
+        ShowsMemoryBox = true,
         Scene = SceneName.ShapeTracingGame,
         Title = "Shapes",
         Label = "Shapes",

@@ -71,6 +71,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     public UIToggle? m_HelpToggle;
     /// <summary>On = the letters in precursive print.</summary>
     public UIToggle? m_StyleToggle;
+    public UIToggle? m_PathToggle;
     public ProgressPage? m_ProgressPage;
 
     private bool m_Leaving;
@@ -78,7 +79,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
     private readonly Action m_AboutClosed;
     private readonly Action<URLName> m_LinkClicked;
     private readonly Action m_ResetAsked;
-    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged, m_StyleChanged;
+    private readonly Action<bool> m_MusicChanged, m_SoundChanged, m_HelpChanged, m_StyleChanged, m_PathChanged;
     private readonly Action<bool> m_RatePageOpened;
 
     public ParentalHUDManager()
@@ -90,6 +91,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         m_SoundChanged = _ => OnSoundChanged();
         m_HelpChanged = _ => OnHelpChanged();
         m_StyleChanged = _ => OnStyleChanged();
+        m_PathChanged = _ => OnPathChanged();
         m_RatePageOpened = OnRatePageOpened;
     }
 
@@ -109,6 +111,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged += m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged += m_HelpChanged;
         if (m_StyleToggle != null) m_StyleToggle.OnValueChanged += m_StyleChanged;
+        if (m_PathToggle != null) m_PathToggle.OnValueChanged += m_PathChanged;
         this.EventStartListening<CommonPopupButtonClicked>();
         this.EventStartListening<FadeInCompleted>();
     }
@@ -123,6 +126,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         if (m_SoundToggle != null) m_SoundToggle.OnValueChanged -= m_SoundChanged;
         if (m_HelpToggle != null) m_HelpToggle.OnValueChanged -= m_HelpChanged;
         if (m_StyleToggle != null) m_StyleToggle.OnValueChanged -= m_StyleChanged;
+        if (m_PathToggle != null) m_PathToggle.OnValueChanged -= m_PathChanged;
         this.EventStopListening<CommonPopupButtonClicked>();
         this.EventStopListening<FadeInCompleted>();
     }
@@ -152,6 +156,7 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         }
         m_HelpToggle?.SetIsOnWithoutNotify(TracingHelp.MoreHelp);
         m_StyleToggle?.SetIsOnWithoutNotify(LetterStyleSetting.Current == LetterStyle.Precursive);
+        m_PathToggle?.SetIsOnWithoutNotify(LearningPath.Switch);
         ShowRateUsPopup(false);
     }
 
@@ -202,6 +207,12 @@ public class ParentalHUDManager : Component, EventListener<CommonPopupButtonClic
         // The parent's choice is the one the game plays now, whatever the command line said.
         LetterStyleSetting.Override = null;
         LetterStyleSetting.Stored = m_StyleToggle.IsOn ? LetterStyle.Precursive : LetterStyle.Print;
+    }
+
+    public void OnPathChanged()
+    {
+        Play(AudioClipName.ButtonClick);
+        if (m_PathToggle != null) LearningPath.Switch = m_PathToggle.IsOn;
     }
 
     public void OnRateUSButtonClicked()

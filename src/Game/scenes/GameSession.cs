@@ -14,6 +14,8 @@ public static class GameSession
         public int? Level;
         /// <summary>The letter style for this run (not saved); null keeps the stored one.</summary>
         public LetterStyle? Style;
+        /// <summary>The learning path's stage every glyph of the run starts at (the path on for the run); null keeps the parent's switch.</summary>
+        public LearningStage? Stage;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -35,6 +37,7 @@ public static class GameSession
         }
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
         LetterStyleSetting.Override = options?.Style;
+        if (options?.Stage is { } stage) LearningPath.StartRunAt(stage);
         if (options?.Promotion is { } promotion) ServiceSettings.Promotion = promotion;
         if (options?.HouseAds is { } houseAds) ServiceSettings.HouseAds = houseAds;
         host.Boot(SplashSceneBuilder.Name);

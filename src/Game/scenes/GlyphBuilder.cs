@@ -34,7 +34,8 @@ public sealed class GlyphBuilder
         var t = root.Transform;
 
         var fill = Sprite.Load(glyph.Art.Fill, glyph.PixelsPerUnit);
-        new SceneObject("Fill", t).AddComponent<SpriteRenderer>(r => { r.Sprite = fill; r.SortingOrder = m_FillOrder; });
+        var fillRenderer = new SceneObject("Fill", t).AddComponent<SpriteRenderer>(r => { r.Sprite = fill; r.SortingOrder = m_FillOrder; });
+        var masks = new List<SpriteMask>();
 
         var steps = new List<TraceStep>();
         var dotsRoot = new SceneObject("Dots", t).Transform;
@@ -47,18 +48,25 @@ public sealed class GlyphBuilder
                 r.Sprite = overlaySprite;
                 r.SortingOrder = m_OverlayOrder + k;
             });
+            // The stroke's colours under a mask of its own shape, for the stages that show a stroke's colour only once it is done.
+            var mask = new SceneObject("StrokeMask" + (k + 1), t);
+            masks.Add(mask.AddComponent<SpriteMask>(m => m.Sprite = overlaySprite));
+            mask.SetActive(false);
             var step = new TraceStep { Name = "Stroke " + (k + 1), Step = stroke.Step, TraceableSprites = overlay };
             foreach (var dot in stroke.Dots) step.TracingPoints.Add(BuildDot(dot, dotsRoot));
             steps.Add(step);
         }
 
         var baby = BuildBabyStar(glyph, t);
-        BuildMotherStar(glyph, t);
+        var mother = BuildMotherStar(glyph, t);
         return root.AddComponent<Letter>(l =>
         {
             l.AlphabetLetter = glyph.Letter;
             l.m_TraceSteps = steps;
             l.m_BabyStar = baby;
+            l.m_Fill = fillRenderer;
+            l.m_MotherStar = mother;
+            l.m_StrokeMasks = masks;
         });
     }
 
@@ -105,7 +113,7 @@ public sealed class GlyphBuilder
         });
     }
 
-    private void BuildMotherStar(GlyphData glyph, Transform parent)
+    private SceneObject BuildMotherStar(GlyphData glyph, Transform parent)
     {
         var markers = new List<StarStepData>();
         foreach (var m in glyph.MotherStarMarkers)
@@ -118,6 +126,7 @@ public sealed class GlyphBuilder
             s.m_SkeletonPlayer = skeleton;
             s.m_StarAnimationData = m_MotherTable;
         });
+        return obj;
     }
 
     /// <summary>The trail piece: a round mask one unit across, shaped per dot by its scale and rotation.</summary>

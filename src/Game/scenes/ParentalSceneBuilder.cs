@@ -77,14 +77,15 @@ public static class ParentalSceneBuilder
         var progress = BuildProgressPage(hud.Transform);
 
         // The switches.
-        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
+        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -60), new Vector2(820, 830), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
         switches.RaycastTarget = false;
-        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 290), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 140), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, 0), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -140), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
-        var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -280), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 170), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, 50), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -70), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -190), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var path = Switch(switches.Transform, "LearningPath", GameText.Get(TextKeys.LEARNING_PATH), new Vector2(0, -310), GameText.Get(TextKeys.SWITCH_ON), GameText.Get(TextKeys.SWITCH_OFF), Palette.Leaf, Palette.Coral, onKnobRight: true);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -109,6 +110,7 @@ public static class ParentalSceneBuilder
             m.m_SoundToggle = sound;
             m.m_HelpToggle = help;
             m.m_StyleToggle = style;
+            m.m_PathToggle = path;
             m.m_ProgressPage = progress;
         });
         backButton.OnClick += manager.OnBackButtonClicked;

@@ -45,10 +45,14 @@ public static class TracingSceneBuilder
             });
         if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
 
+        var (writer, demoStar, memoryBox) = BuildLearningPath(glyphs.Transform, boardObj.Transform, row);
         new SceneObject("LetterTracingManager").AddComponent<LetterTracingManager>(m =>
         {
             m.m_TraceableObject = GlyphBuilder.TrailPiece();
             m.m_TreaceableObjectParent = trail.Transform;
+            m.m_Writer = writer;
+            m.m_DemoStar = demoStar;
+            m.m_MemoryBox = memoryBox;
         });
 
         CharacterBuilder.BuildManager(world.Transform);
@@ -96,6 +100,65 @@ public static class TracingSceneBuilder
             }
             return null;
         }
+    }
+
+    /// <summary>
+    /// What the learning path's stages add to the board: the pen that writes from memory (its trail in the glyphs' own
+    /// units, so it lies where the judge measures), the arrow and the ghost star of its hints, and for the modes that have
+    /// no writing lines a faint box where the glyph goes. All hidden until a stage shows them.
+    /// </summary>
+    private static (MemoryWriter Writer, SpriteRenderer DemoStar, SceneObject? MemoryBox) BuildLearningPath(Transform glyphs, Transform board, TracingMode row)
+    {
+        int dotOrder = SortingLayers.Of(SortingLayers.DOT);
+        var pen = new SceneObject("Pen", glyphs).AddComponent<LineRenderer>(l =>
+        {
+            l.UseWorldSpace = false;
+            l.SortingOrder = dotOrder;
+        });
+        LineRenderer Arrow(string name) => new SceneObject(name, glyphs).AddComponent<LineRenderer>(l =>
+        {
+            l.Width = 0.16f;
+            l.Color = Palette.Ocean;
+            l.SortingOrder = dotOrder + 1;
+        });
+        var shaft = Arrow("HintArrow");
+        var head = Arrow("HintArrowHead");
+        var ghost = new SceneObject("GhostStar", glyphs).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Load("art/stars/body-baby.png");
+            r.Size = new Vector2(CharacterBuilder.GHOST_STAR_SIZE, CharacterBuilder.GHOST_STAR_SIZE);
+            r.Color = new Color(1f, 1f, 1f, 0.6f);
+            r.SortingOrder = SortingLayers.Of(SortingLayers.BABY_STAR);
+        });
+        ghost.SceneObject.SetActive(false);
+        var writerObj = new SceneObject("MemoryWriter", glyphs);
+        var writer = writerObj.AddComponent<MemoryWriter>(w =>
+        {
+            w.m_Pen = pen;
+            w.m_ArrowShaft = shaft;
+            w.m_ArrowHead = head;
+            w.m_GhostStar = ghost;
+            w.m_PenColor = Palette.Ink;
+        });
+        writer.Enabled = false;
+
+        SceneObject? box = null;
+        if (row.ShowsMemoryBox)
+        {
+            var g = row.GlyphBox;
+            float bottom = g.BoardY(0) - 0.3f, top = g.BoardY(GlyphBox.TOP) + 0.3f, half = 0.62f * (top - bottom);
+            box = new SceneObject("MemoryBox", board);
+            box.AddComponent<LineRenderer>(l =>
+            {
+                l.UseWorldSpace = false;
+                l.Width = WritingLineWidth;
+                l.Color = Palette.Mist;
+                l.SortingOrder = SortingLayers.Of(SortingLayers.WRITING_LINES);
+                l.SetPositions([new Vector3(-half, bottom, 0), new Vector3(half, bottom, 0), new Vector3(half, top, 0), new Vector3(-half, top, 0), new Vector3(-half, bottom, 0)]);
+            });
+            box.SetActive(false);
+        }
+        return (writer, ghost, box);
     }
 
     /// <summary>Half the length of a writing line: across the board's paper (11 units wide), a little in from its edges.</summary>

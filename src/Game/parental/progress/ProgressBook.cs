@@ -14,6 +14,8 @@ public static class ProgressBook
 {
     public const string PROGRESS_KEY = "Progress";
     public const string CORRUPT_PROGRESS_FILE = "progress.corrupt.json";
+    /// <summary>How many reasons of failed strokes an entry keeps, the newest.</summary>
+    public const int MAX_FAULTS = 20;
 
     private static RunState S => RunContext.Current.Get<RunState>();
 
@@ -50,6 +52,27 @@ public static class ProgressBook
         if (pass >= TracingModes.Of(mode).PassesPerGlyph) entry.Finished = SaturatingCount.Add(entry.Finished, 1);
         entry.LastTime = utcNow.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
         if (!entry.VisualPrizes.Contains((int)prize)) entry.VisualPrizes.Add((int)prize);
+        Write();
+    }
+
+    /// <summary>Keeps where the glyph stands on the learning path, and the reason of a failed drawn stroke (the last
+    /// <see cref="MAX_FAULTS"/> kept); a glyph with no pass yet gets an entry of no passes.</summary>
+    public static void RecordLearning(LevelType mode, int glyph, LearningState state, string? fault)
+    {
+        var entry = Find(mode, glyph);
+        if (entry == null)
+        {
+            entry = new ProgressEntry { Mode = (int)mode, Glyph = glyph };
+            Data.Entries.Add(entry);
+        }
+        entry.Stage = (int)state.Stage;
+        entry.FailedInARow = state.FailedInARow;
+        if (!string.IsNullOrEmpty(fault))
+        {
+            entry.Faults ??= new List<string>();
+            entry.Faults.Add(fault);
+            if (entry.Faults.Count > MAX_FAULTS) entry.Faults.RemoveRange(0, entry.Faults.Count - MAX_FAULTS);
+        }
         Write();
     }
 

@@ -167,6 +167,13 @@ public sealed class ProgressReader
         foreach (int prize in entry.VisualPrizes)
             if (!same.VisualPrizes.Contains(prize)) same.VisualPrizes.Add(prize);
         if (Later(entry.LastTime, same.LastTime)) same.LastTime = entry.LastTime;
+        if (entry.Stage > same.Stage) (same.Stage, same.FailedInARow) = (entry.Stage, entry.FailedInARow);
+        if (entry.Faults != null)
+        {
+            same.Faults ??= new List<string>();
+            same.Faults.AddRange(entry.Faults);
+            if (same.Faults.Count > ProgressBook.MAX_FAULTS) same.Faults.RemoveRange(0, same.Faults.Count - ProgressBook.MAX_FAULTS);
+        }
     }
 
     private static bool Later(string time, string than)
@@ -197,6 +204,8 @@ public sealed class ProgressReader
         int? mode = null, glyph = null, count = null, finished = null;
         string? time = null;
         List<int>? prizes = null;
+        int stage = 0, failedInARow = 0;
+        List<string>? faults = null;
         string? fault = null;
         var seen = new HashSet<string>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
@@ -216,6 +225,10 @@ public sealed class ProgressReader
                     else fault ??= $"\"{name}\" is {reader.TokenType}";
                     break;
                 case nameof(ProgressEntry.VisualPrizes): prizes = Prizes(ref reader, ref fault); break;
+                // The learning path's fields cost only themselves: a damaged one starts the glyph's path again.
+                case nameof(ProgressEntry.Stage): stage = Learning(ref reader, name, (int)LearningStage.Memory, where); break;
+                case nameof(ProgressEntry.FailedInARow): failedInARow = Learning(ref reader, name, LearningPathRule.FAILS_TO_STEP_BACK - 1, where); break;
+                case nameof(ProgressEntry.Faults): faults = Faults(ref reader, where); break;
                 default: known = false; break;
             }
             // A key given twice leaves its value in doubt.
@@ -246,8 +259,48 @@ public sealed class ProgressReader
             Finished = finished ?? 0,
             LastTime = time ?? "",
             VisualPrizes = prizes ?? new List<int>(),
+            Stage = stage,
+            FailedInARow = failedInARow,
+            Faults = faults,
         };
     }
+
+    /// <summary>A learning-path number from 0 to <paramref name="max"/>; 0 (and a problem) otherwise.</summary>
+    private int Learning(ref Utf8JsonReader reader, string name, int max, string where)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n) && n >= 0 && n <= max) return n;
+        string value = reader.TokenType == JsonTokenType.Number ? Encoding.UTF8.GetString(reader.ValueSpan) : reader.TokenType.ToString();
+        Problem($"{where}: \"{name}\" {value}, read as 0");
+        return 0;
+    }
+
+    /// <summary>The reasons of failed strokes, the known names only, the last ones kept; null (and a problem) when it is no list.</summary>
+    private List<string>? Faults(ref Utf8JsonReader reader, string where)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            Problem($"{where}: \"{nameof(ProgressEntry.Faults)}\" is {reader.TokenType}, left out");
+            return null;
+        }
+        var list = new List<string>();
+        bool odd = false;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            string? text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+            if (text != null && IsFault(text)) list.Add(text);
+            else
+            {
+                odd = true;
+                reader.Skip();
+            }
+        }
+        if (odd) Problem($"{where}: a reason in \"{nameof(ProgressEntry.Faults)}\" is not one, left out");
+        if (list.Count > ProgressBook.MAX_FAULTS) list.RemoveRange(0, list.Count - ProgressBook.MAX_FAULTS);
+        return list.Count > 0 ? list : null;
+    }
+
+    private static bool IsFault(string text) => text is "start" or "direction" or "order" or "mirror" or "shape" or "short";
 
     /// <summary>A whole number in the int range; null (and the fault) otherwise. Leaves the reader on the value.</summary>
     private static int? Number(ref Utf8JsonReader reader, string name, ref string? fault)

@@ -23,6 +23,14 @@ public class AudioClipBinder
         return null;
     }
 
+    /// <summary>Whether the table holds a clip of that name; asks quietly, unlike <see cref="GetAudioClip"/>.</summary>
+    public bool Holds(string clipName)
+    {
+        foreach (var b in m_ClipBindings)
+            if (string.Equals(b.Name, clipName, StringComparison.Ordinal)) return b.audioClip != null;
+        return false;
+    }
+
     public AudioClip?[] GetAudioClips(string[] clipNames)
     {
         var clips = new AudioClip?[clipNames.Length];

@@ -109,6 +109,14 @@ public class SoundManager : Component
         if (m_VoiceOverAudioSource != null) m_VoiceOverAudioSource.Mute = mute;
     }
 
+    /// <summary>Whether any table holds a clip of that name, asked without a log line: a line the content may not have yet is played only when it does.</summary>
+    public bool HasClip(string clipName)
+    {
+        foreach (var binder in m_ClipBinders)
+            if (binder != null && binder.Holds(clipName)) return true;
+        return false;
+    }
+
     /// <summary>First table that holds the name wins; tables asked before it log their miss.</summary>
     private AudioClip? FindClip(string clipName, bool warn)
     {

@@ -20,6 +20,13 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
     public AlphabetLetters AlphabetLetter;
     public List<TraceStep> m_TraceSteps = new();
     public BabyStar? m_BabyStar;
+    /// <summary>The glyph's colours, its mother star and one mask per stroke in the stroke's shape, for the learning path's stages.</summary>
+    public SpriteRenderer? m_Fill;
+    public SceneObject? m_MotherStar;
+    public List<SpriteMask> m_StrokeMasks = new();
+    private StageGlyph m_StageGlyph = StageGlyph.Full;
+    private bool[] m_Landmarks = Array.Empty<bool>();
+    private readonly List<System.Numerics.Vector2> m_DotPlaces = new();
     private SequenceHandle? m_ActiveTracingPointsSequence;
     private SequenceHandle? m_TracingPointAnimationSequence;
     private SequenceHandle? m_LetterInOutAnimationSequence;
@@ -74,8 +81,60 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
 
     public void SetStepTraced(int step, bool isTraced)
     {
-        if (IsValid(step)) m_TraceSteps[step].SetTraced(isTraced);
+        if (!IsValid(step)) return;
+        m_TraceSteps[step].SetTraced(isTraced);
+        // Where the colours show only under masks, a finished stroke keeps its colour under a mask of its own shape.
+        if (isTraced && m_StageGlyph != StageGlyph.Full) ShowStrokeColour(step, true);
     }
+
+    public void ShowStrokeColour(int step, bool shown)
+    {
+        if ((uint)step < (uint)m_StrokeMasks.Count) m_StrokeMasks[step].SceneObject.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Shows the glyph as a stage of the learning path asks, on a glyph just reset: which dots show, how much of the
+    /// glyph is seen, whether the stars are there. The dots' places and the judge stay as they are.
+    /// </summary>
+    public void ApplyStage(LearningStageRow row)
+    {
+        m_StageGlyph = row.Glyph;
+        foreach (var mask in m_StrokeMasks) mask.SceneObject.SetActive(false);
+        if (m_Fill != null) m_Fill.MaskInteraction = row.Glyph == StageGlyph.Full ? MaskInteraction.None : MaskInteraction.VisibleInsideMask;
+        for (int k = 0; k < m_TraceSteps.Count; k++)
+        {
+            var step = m_TraceSteps[k];
+            if (step.TraceableSprites != null)
+            {
+                step.TraceableSprites.Color = row.Glyph == StageGlyph.Faint ? FaintOutline : Color.White;
+                if (row.Glyph == StageGlyph.Hidden) step.TraceableSpriteActive(false);
+            }
+            var dots = step.TracingPoints;
+            if (row.Dots == StageDots.Landmarks)
+            {
+                m_DotPlaces.Clear();
+                foreach (var p in dots) m_DotPlaces.Add(new System.Numerics.Vector2(p.Transform.LocalPosition.X, p.Transform.LocalPosition.Y));
+                if (m_Landmarks.Length < dots.Count) m_Landmarks = new bool[dots.Count];
+                LetterTracing.StrokeLandmarks.Mark(m_DotPlaces, m_Landmarks);
+            }
+            for (int i = 0; i < dots.Count; i++)
+            {
+                dots[i].Hidden = row.Dots switch
+                {
+                    StageDots.Landmarks => !m_Landmarks[i],
+                    StageDots.Start => i > 0,
+                    StageDots.None => true,
+                    _ => false,
+                };
+                dots[i].SetTracedAndInActive(dots[i].IsTraced);
+            }
+        }
+        m_BabyStar?.SceneObject.SetActive(row.ShowsStars);
+        m_MotherStar?.SetActive(row.ShowsStars);
+    }
+
+    /// <summary>The white strokes of the start-dot stage: a faint outline the colours come through where traced.</summary>
+    private static readonly Color FaintOutline = new(1f, 1f, 1f, 0.3f);
 
     public void SetStepTreaceable(int step, bool isTreaceable)
     {

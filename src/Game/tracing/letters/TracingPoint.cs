@@ -13,6 +13,9 @@ public class TracingPoint : Component
     public TraceableObjectData m_TraceableObjectData = new();
     private bool m_IsTraced;
 
+    /// <summary>Left out of sight by the learning path's stage; still a dot of the way the judge follows.</summary>
+    public bool Hidden;
+
     public bool IsTraced
     {
         get => m_IsTraced;
@@ -22,7 +25,7 @@ public class TracingPoint : Component
     public void SetTracedAndInActive(bool tracedAndInActive)
     {
         m_IsTraced = tracedAndInActive;
-        SceneObject.SetActive(!tracedAndInActive);
+        SceneObject.SetActive(!tracedAndInActive && !Hidden);
     }
 
     public void PlayParticleEffect()

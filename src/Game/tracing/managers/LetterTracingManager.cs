@@ -63,6 +63,19 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     private Letter? m_Letter;
     private bool m_LogTraceStartEvent = true;
 
+    // The learning path: the stage this pass is played at, and whether anything failed on the way.
+    public MemoryWriter? m_Writer;
+    public SpriteRenderer? m_DemoStar;
+    /// <summary>The faint box where the glyph goes, shown while it is written from memory; null for the modes with writing lines.</summary>
+    public SceneObject? m_MemoryBox;
+    private LearningStageRow m_Row = LearningStages.Of(LearningStage.Dots);
+    private bool m_PathOn;
+    private bool m_PassClean = true;
+    private readonly Action<int> m_StrokeDrawn;
+    private readonly Action<int, DrawnStrokeResult> m_StrokeFailed;
+    public const float DEMO_SPEED = 2.2f;
+    public const float DEMO_TRAIL_SPACING = 0.12f;
+
     private readonly int m_BabyStarMask = Layers.GetMask(Constants.COLLISION_LAYER_BABYSTAR);
 
     // Trail pieces are reused: a stroke lays one per accepted frame.
@@ -87,7 +100,13 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         m_OnLetterIn = OnLetterInAnimationCompleted;
         m_GhostPath = GetPathForGhostStar;
         m_Reset = ResetLetterTracing;
+        m_StrokeDrawn = OnStrokeDrawn;
+        m_StrokeFailed = OnStrokeFailed;
     }
+
+    /// <summary>The stage of the learning path this pass is played at (the dots while the path is off).</summary>
+    public LearningStage Stage => m_Row.Stage;
+    public bool IsDemonstrating { get; private set; }
 
     public int CurrentStep => m_CurrentStep;
     public int CurrentTracingPointIndex => m_CurrentTracingPointIndex;
@@ -104,6 +123,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         LetterBoard.OnLetterScreenInAnimationCompleted += m_OnLetterIn;
         CharacterBehaviour.OnGetPathForGhostStar += m_GhostPath;
         OnResetLetterTracing += m_Reset;
+        if (m_Writer != null) { m_Writer.OnStrokePassed += m_StrokeDrawn; m_Writer.OnStrokeFailed += m_StrokeFailed; }
         this.EventStartListening<OnLevelLoadedEvent>();
     }
 
@@ -114,6 +134,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         LetterBoard.OnLetterScreenInAnimationCompleted -= m_OnLetterIn;
         CharacterBehaviour.OnGetPathForGhostStar -= m_GhostPath;
         OnResetLetterTracing -= m_Reset;
+        if (m_Writer != null) { m_Writer.OnStrokePassed -= m_StrokeDrawn; m_Writer.OnStrokeFailed -= m_StrokeFailed; }
         this.EventStopListening<OnLevelLoadedEvent>();
     }
 
@@ -130,6 +151,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         m_CurrentTracingPointIndex = 0;
         m_CurrentStep = 0;
         GameDataContainer.CurrentTracingCount = 0;
+        m_Writer?.End();
         letter.SetActiveLetter(false);
     }
 
@@ -157,10 +179,152 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         m_Letter.PlayTracePointParticleEffect(0, 0);
         m_Letter.PlayTracingPointAnimation(0, 0);
         m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(0);
+        BeginStage();
+    }
+
+    /// <summary>
+    /// Sets the pass up at the glyph's stage: what of the glyph shows, the pen or the star, the ghost star's showing
+    /// first. With the path off nothing here changes today's tracing.
+    /// </summary>
+    private void BeginStage()
+    {
+        m_PathOn = LearningPath.On;
+        m_PassClean = true;
+        IsDemonstrating = false;
+        if (!m_PathOn || m_Letter == null)
+        {
+            m_Row = LearningStages.Of(LearningStage.Dots);
+            m_MemoryBox?.SetActive(false);
+            return;
+        }
+        m_Row = LearningStages.Of(LearningPath.StageOf(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel));
+        m_Letter.ApplyStage(m_Row);
+        m_MemoryBox?.SetActive(m_Row.DrawnFromMemory);
+        if (m_Row.DrawnFromMemory) m_Writer?.Begin(m_Letter);
+        else m_Writer?.End();
+        if (m_Row.Demonstrates) StartSequence(Demonstrate());
+    }
+
+    /// <summary>The ghost star draws every stroke slowly, laying the trail that shows its colours; then the pass goes on at the dots.</summary>
+    private IEnumerator<Wait> Demonstrate()
+    {
+        IsDemonstrating = true;
+        var letter = m_Letter!;
+        var sound = SoundManager.Instance;
+        if (m_Row.Voice != null && sound != null && sound.HasClip(m_Row.Voice)) sound.PlayVoiceOver(m_Row.Voice);
+        yield return Wait.Seconds(0.4f);
+        for (int k = 0; k < letter.TotalSteps(); k++)
+        {
+            var dots = letter.m_TraceSteps[k].TracingPoints;
+            if (dots.Count == 0) continue;
+            letter.SetStepTreaceable(k, true);
+            float length = 0;
+            for (int i = 1; i < dots.Count; i++) length += Vector3.Distance(dots[i - 1].Transform.Position, dots[i].Transform.Position);
+            float duration = Math.Max(0.6f, length / (DEMO_SPEED * MultiResolution.ScaleFactor));
+            var last = dots[0].Transform.Position;
+            LayDemoTrail(dots[0], last);
+            for (float t = 0; ; t += Time.DeltaTime)
+            {
+                InputManager.Instance?.Enable(false);
+                float walked = Math.Min(1f, t / duration) * length;
+                int i = 1;
+                var at = dots[0].Transform.Position;
+                for (; i < dots.Count; i++)
+                {
+                    var a = dots[i - 1].Transform.Position;
+                    var b = dots[i].Transform.Position;
+                    float d = Vector3.Distance(a, b);
+                    if (walked <= d) { at = d > 0 ? Vector3.Lerp(a, b, walked / d) : b; break; }
+                    walked -= d;
+                    at = b;
+                }
+                if (m_DemoStar != null)
+                {
+                    m_DemoStar.SceneObject.SetActive(true);
+                    m_DemoStar.Transform.Position = at;
+                }
+                if (Vector3.Distance(at, last) >= DEMO_TRAIL_SPACING * MultiResolution.ScaleFactor)
+                {
+                    LayDemoTrail(dots[Math.Min(i, dots.Count - 1)], at);
+                    last = at;
+                }
+                if (t >= duration) break;
+                yield return Wait.NextFrame;
+            }
+            letter.SetStepTraced(k, true);
+            DeleteSpriteMaskObjects();
+        }
+        m_DemoStar?.SceneObject.SetActive(false);
+        yield return Wait.Seconds(0.6f);
+        LearningPath.Watched(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel);
+        IsDemonstrating = false;
+        ResetLetterTracing();
+        InputManager.Instance?.Enable(true);
+    }
+
+    private void LayDemoTrail(TracingPoint dot, Vector3 at)
+    {
+        var piece = RentTrailPiece();
+        if (piece == null) return;
+        piece.Transform.Position = at;
+        piece.Transform.LocalEulerAngles = Vector3.Zero;
+        m_SpriteMaskObjectList.Add(piece);
+        var data = dot.GetTraceableObjectData();
+        piece.SetTransform(data.TraceableObjectScale, data.TraceableObjectRotation);
+    }
+
+    /// <summary>A stroke drawn from memory passed: it shows in its colours and the next one is expected.</summary>
+    private void OnStrokeDrawn(int stroke)
+    {
+        if (m_Letter == null) return;
+        m_Letter.SetStepTraced(stroke, true);
+        m_CurrentStep = stroke + 1;
+        m_CurrentTracingPointIndex = m_Letter.GetTracePointsCount(stroke);
+        var sound = SoundManager.Instance;
+        sound?.PlaySFX(AudioClipName.LetterTracingOneStepDone, false, 1f);
+        sound?.PlayVoiceOver(AudioClipName.Yes, null, 1f);
+        if (m_CurrentStep < m_Letter.TotalSteps())
+        {
+            OnChangeTracingStep?.Invoke((Step)m_CurrentStep);
+            m_TargetTracingPointOfCurrentStep = m_Letter.GetTracePointsCount(m_CurrentStep);
+            m_CurrentTracingPoint = m_Letter.GetTracingPoint(m_CurrentStep, m_CurrentTracingPointIndex);
+        }
+        else
+        {
+            m_Writer?.End();
+            LetterTracingCompleted();
+        }
+    }
+
+    /// <summary>A stroke drawn from memory failed: reported with its reason, and an attempt failed on the path.</summary>
+    private void OnStrokeFailed(int stroke, DrawnStrokeResult result)
+    {
+        string name = m_Letter?.Name ?? "";
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Fail, name, m_Row.AnalyticsPrefix + (GameDataContainer.CurrentTracingCount + 1), result.ReasonName);
+        NoteFailure(result.ReasonName, MemoryWriter.HINT_TIME + 0.1f);
+    }
+
+    /// <summary>An attempt failed; after the third in a row the glyph goes a stage back and the pass starts again there.</summary>
+    private void NoteFailure(string? fault, float restartAfter)
+    {
+        m_PassClean = false;
+        if (!m_PathOn) return;
+        var before = m_Row.Stage;
+        var now = LearningPath.Failed(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel, fault);
+        if (now != before) Invoke(nameof(RestartPass), restartAfter);
+    }
+
+    private void RestartPass()
+    {
+        if (m_Letter == null) return;
+        ResetLetterTracing();
+        InputManager.Instance?.Enable(true);
     }
 
     private void StartTracing()
     {
+        // The pen writes in this stage, and the ghost star's showing is not to be traced.
+        if (m_Row.DrawnFromMemory || IsDemonstrating) return;
         m_FingerStartPosition = InputManager.MousePositionAtWorldPoint;
         if (m_TreaceableObjectParent != null) m_ReferenceFrame = m_TreaceableObjectParent.WorldMatrix;
         m_IsStartTracing = true;
@@ -253,7 +417,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
                 if (m_LogTraceStartEvent)
                 {
                     m_LogTraceStartEvent = false;
-                    GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, m_Letter.Name, TRACE_STRING + (GameDataContainer.CurrentTracingCount + 1));
+                    GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Start, m_Letter.Name, m_Row.AnalyticsPrefix + (GameDataContainer.CurrentTracingCount + 1));
                 }
             }
         }
@@ -262,6 +426,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
             OnTracingWrongDirection?.Invoke();
             m_IsBabyStarDetected = false;
             m_IsStartTracing = false;
+            if (m_PathOn) NoteFailure(null, 0.5f);
         }
     }
 
@@ -320,7 +485,8 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         Device.Vibrate(VINRATION_DURATION);
         GameDataContainer.CurrentTracingCount++;
         string name = m_Letter?.Name ?? "";
-        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name, TRACE_STRING + GameDataContainer.CurrentTracingCount);
+        GameAnalyticsManager.Instance?.TriggerProgressEvent(ProgressionStatus.Complete, name, m_Row.AnalyticsPrefix + GameDataContainer.CurrentTracingCount);
+        if (m_PathOn) LearningPath.Passed(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel, m_PassClean);
         m_LogTraceStartEvent = true;
         InputManager.Instance?.Enable(false);
         if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT)
