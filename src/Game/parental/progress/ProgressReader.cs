@@ -168,6 +168,10 @@ public sealed class ProgressReader
         same.Finished = SaturatingCount.Add(same.Finished, entry.Finished);
         foreach (int prize in entry.VisualPrizes)
             if (!same.VisualPrizes.Contains(prize)) same.VisualPrizes.Add(prize);
+        // The path's state: the stage reached, and the faults of the later entry where both have some.
+        same.Stage = Math.Max(same.Stage, entry.Stage);
+        same.FailedInARow = Math.Max(same.FailedInARow, entry.FailedInARow);
+        if (entry.Faults != null && (same.Faults == null || Later(entry.LastTime, same.LastTime))) same.Faults = entry.Faults;
         if (Later(entry.LastTime, same.LastTime)) same.LastTime = entry.LastTime;
     }
 
@@ -196,9 +200,10 @@ public sealed class ProgressReader
             reader.Skip();
             return null;
         }
-        int? mode = null, glyph = null, count = null, finished = null;
+        int? mode = null, glyph = null, count = null, finished = null, stage = null, failed = null;
         string? time = null;
         List<int>? prizes = null;
+        List<string>? faults = null;
         string? fault = null;
         var seen = new HashSet<string>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
@@ -218,6 +223,9 @@ public sealed class ProgressReader
                     else fault ??= $"\"{name}\" is {reader.TokenType}";
                     break;
                 case nameof(ProgressEntry.VisualPrizes): prizes = Prizes(ref reader, ref fault); break;
+                case nameof(ProgressEntry.Stage): stage = Number(ref reader, name, ref fault); break;
+                case nameof(ProgressEntry.FailedInARow): failed = Number(ref reader, name, ref fault); break;
+                case nameof(ProgressEntry.Faults): faults = Faults(ref reader, ref fault); break;
                 default: known = false; break;
             }
             // A key given twice leaves its value in doubt.
@@ -233,6 +241,7 @@ public sealed class ProgressReader
             else if (mode < 0 || !Enum.IsDefined((LevelType)mode.Value)) fault = $"mode {mode}";
             else if (glyph < 0) fault = $"glyph {glyph}";
             else if (count < 0 || finished < 0) fault = $"count {count}, finished {finished ?? 0}";
+            else if (stage < 0 || failed < 0) fault = $"stage {stage ?? 0}, failed in a row {failed ?? 0}";
         }
         if (fault != null)
         {
@@ -248,7 +257,32 @@ public sealed class ProgressReader
             Finished = finished ?? 0,
             LastTime = time ?? "",
             VisualPrizes = prizes ?? new List<int>(),
+            Stage = stage ?? 0,
+            FailedInARow = failed ?? 0,
+            Faults = faults,
         };
+    }
+
+    /// <summary>The reasons of failed strokes, each a text; null (and the fault) otherwise. Leaves the reader on the list's end.</summary>
+    private static List<string>? Faults(ref Utf8JsonReader reader, ref string? fault)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            fault ??= $"\"{nameof(ProgressEntry.Faults)}\" is {reader.TokenType}";
+            return null;
+        }
+        var list = new List<string>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType == JsonTokenType.String) list.Add(reader.GetString()!);
+            else
+            {
+                fault ??= $"a fault is {reader.TokenType}";
+                reader.Skip();
+            }
+        }
+        return list;
     }
 
     /// <summary>A whole number in the int range; null (and the fault) otherwise. Leaves the reader on the value.</summary>
