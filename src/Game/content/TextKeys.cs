@@ -80,6 +80,18 @@ public static class TextKeys
     public const string PROGRESS_STARTED = "progress.cell.started";
     public const string PROGRESS_ONCE = "progress.cell.once";
     public const string PROGRESS_TIMES = "progress.cell.times";
+    public const string PROGRESS_STAGE_WATCH = "progress.stage.watch";
+    public const string PROGRESS_STAGE_DOTS = "progress.stage.dots";
+    public const string PROGRESS_STAGE_FEWER = "progress.stage.fewer";
+    public const string PROGRESS_STAGE_START = "progress.stage.start";
+    public const string PROGRESS_STAGE_MEMORY = "progress.stage.memory";
+    /// <summary>A reason that keeps coming back, in a parent's words: "progress.fault." and the reason.</summary>
+    public const string PROGRESS_FAULT_START = "progress.fault.start";
+    public const string PROGRESS_FAULT_DIRECTION = "progress.fault.direction";
+    public const string PROGRESS_FAULT_ORDER = "progress.fault.order";
+    public const string PROGRESS_FAULT_MIRROR = "progress.fault.mirror";
+    public const string PROGRESS_FAULT_SHAPE = "progress.fault.shape";
+    public const string PROGRESS_FAULT_SHORT = "progress.fault.short";
     public const string RATE_US_MESSAGE = "message.rateUs";
     public const string RESET_PROGRESS_MESSAGE = "message.resetProgress";
     public const string NETWORK_ERROR_TITLE = "network.error.title";

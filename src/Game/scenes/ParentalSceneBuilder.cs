@@ -313,6 +313,18 @@ public static class ParentalSceneBuilder
         var prizes = new UIImage[3];
         for (int i = 0; i < prizes.Length; i++)
             prizes[i] = SceneKit.Image(face.Transform, "Prize" + i, new Vector2(-62 + i * 62, -46), new Vector2(52, 52), Color.White);
-        return face.SceneObject.AddComponent<ProgressCell>(c => { c.m_Glyph = glyph; c.m_Count = countText; c.m_Last = last; c.m_Prizes = prizes; });
+        // On the learning path: the stage above the count and the date, and a note in the prizes' row.
+        var stage = SceneKit.Text(face.Transform, "Stage", "", new Vector2(46, 52), 23, Palette.Ocean, GameFonts.Title);
+        stage.Size = new Vector2(120, 23);
+        stage.SceneObject.SetActive(false);
+        var note = SceneKit.Text(face.Transform, "Note", "", new Vector2(0, -40), 20, Palette.Night, GameFonts.Title);
+        note.Size = new Vector2(208, 44);
+        note.WrapWidth = 208;
+        note.SceneObject.SetActive(false);
+        return face.SceneObject.AddComponent<ProgressCell>(c =>
+        {
+            c.m_Glyph = glyph; c.m_Count = countText; c.m_Last = last; c.m_Prizes = prizes;
+            c.m_Stage = stage; c.m_Note = note; c.m_PathCountAt = new Vector2(48, 24); c.m_PathLastAt = new Vector2(48, -2);
+        });
     }
 }

@@ -10,7 +10,7 @@ public static class StrokeHints
         new(DrawnStrokeReason.Order, "That_One_Comes_Later", StrokeCue.GhostStroke),
         new(DrawnStrokeReason.Mirror, "Turn_It_Around", StrokeCue.GhostStroke),
         new(DrawnStrokeReason.Shape, "Look_At_The_Shape", StrokeCue.GhostStroke),
-        new(DrawnStrokeReason.Short, "Keep_Going", StrokeCue.GhostStroke),
+        new(DrawnStrokeReason.Short, "Keep_Going_To_The_End", StrokeCue.GhostStroke),
     ];
 
     /// <summary>The hint of a reason; a pass (or an unknown reason) gets the ghost star's stroke without a line of its own.</summary>

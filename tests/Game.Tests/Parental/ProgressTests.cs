@@ -239,4 +239,92 @@ public class ProgressTests
         page.Open();
         Assert.Equal(shown, page.m_Cells[0].m_Last!.Text);
     }
+    // Capital A at dots with three starts in its last strokes, B from memory with no habit, C never played.
+    private const string PATH_RECORD = "{\"Version\":1,\"Entries\":[" +
+        "{\"Mode\":0,\"Glyph\":0,\"Count\":4,\"Finished\":1,\"LastTime\":\"\",\"VisualPrizes\":[0],\"Stage\":1,\"FailedInARow\":2,\"Faults\":[\"shape\",\"start\",\"start\",\"start\"]}," +
+        "{\"Mode\":0,\"Glyph\":1,\"Count\":9,\"Finished\":3,\"LastTime\":\"\",\"VisualPrizes\":[0],\"Stage\":4,\"Faults\":[\"mirror\"]}]}";
+
+    [Theory]
+    // The switch on, or a stage written by an earlier walk along the path: stages and habits show.
+    [InlineData(1, true, true)]
+    [InlineData(0, true, true)]
+    // Off, and nothing past watching: the page as it always was.
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)]
+    public void The_page_shows_each_glyphs_stage_and_habit_only_when_the_path_is_in_use(int switchOn, bool staged, bool shown)
+    {
+        string record = staged ? PATH_RECORD : PATH_RECORD.Replace("\"Stage\":1,", "").Replace("\"Stage\":4,", "");
+        using var t = StartAt(SceneName.ParentalScene, () =>
+        {
+            PlayerStore.SetString(ProgressBook.PROGRESS_KEY, record);
+            if (switchOn == 1) PlayerStore.SetInt(LearningPath.STATE_KEY, 1);
+        });
+        var page = t.World.FindComponent<ParentalHUDManager>()!.m_ProgressPage!;
+        page.Open();
+        page.ShowMode(page.m_Modes.FindIndex(r => r.LevelType == LevelType.Capital));
+        ProgressCell a = page.m_Cells[0], b = page.m_Cells[1], c = page.m_Cells[2];
+        var count = a.m_Count!.Transform.LocalPosition;
+
+        Assert.Equal(shown, a.m_Stage!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, a.m_Note!.SceneObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal(staged ? "Dots" : "Watching", a.m_Stage.Text);
+            Assert.Equal("often starts in the wrong place", a.m_Note.Text);
+            // The note takes the prizes' row; a glyph with no habit keeps its prizes.
+            Assert.False(a.m_Prizes[0].SceneObject.ActiveSelf);
+            Assert.Equal(staged ? "From memory" : "Watching", b.m_Stage!.Text);
+            Assert.False(b.m_Note!.SceneObject.ActiveSelf);
+            Assert.True(b.m_Prizes[0].SceneObject.ActiveSelf);
+            // A glyph never played says "not yet" and no stage.
+            Assert.False(c.m_Stage!.SceneObject.ActiveSelf);
+            Assert.Equal(a.m_PathCountAt.Y, count.Y);
+        }
+        else
+        {
+            Assert.True(a.m_Prizes[0].SceneObject.ActiveSelf);
+            Assert.False(b.m_Stage!.SceneObject.ActiveSelf);
+            Assert.NotEqual(a.m_PathCountAt.Y, count.Y);
+        }
+        Assert.Equal("1 time", a.m_Count.Text);
+        Assert.Equal("not yet", c.m_Count!.Text);
+        Assert.Empty(t.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_cell_goes_back_to_its_own_places_when_the_path_is_cleared()
+    {
+        using var t = StartAt(SceneName.ParentalScene, () => PlayerStore.SetString(ProgressBook.PROGRESS_KEY, PATH_RECORD));
+        var page = t.World.FindComponent<ParentalHUDManager>()!.m_ProgressPage!;
+        var cell = page.m_Cells[0];
+        var (at, size) = (cell.m_Count!.Transform.LocalPosition, cell.m_Count.FontSize);
+        page.Open();
+        Assert.True(cell.m_Stage!.SceneObject.ActiveSelf);
+        Assert.NotEqual(at, cell.m_Count.Transform.LocalPosition);
+
+        ProgressBook.Reset();
+        page.Refresh();
+        Assert.False(cell.m_Stage.SceneObject.ActiveSelf);
+        Assert.False(cell.m_Note!.SceneObject.ActiveSelf);
+        Assert.Equal((at, size), (cell.m_Count.Transform.LocalPosition, cell.m_Count.FontSize));
+    }
+
+    [Fact]
+    public void The_paths_fields_are_read_back_and_a_bad_one_is_named()
+    {
+        using (var t = new GameTestHost(start: false))
+        {
+            var read = ProgressReader.Read(PATH_RECORD);
+            Assert.True(read.Sound, read.Describe());
+            var a = read.Data.Entries[0];
+            Assert.Equal((1, 2), (a.Stage, a.FailedInARow));
+            Assert.Equal(new[] { "shape", "start", "start", "start" }, a.Faults);
+            Assert.Equal(PATH_RECORD, JsonText.ToJson(read.Data, ProgressJsonContext.Default.ProgressData));
+        }
+        var bad = ProgressReader.Read(PATH_RECORD.Replace("\"Stage\":4", "\"Stage\":-1").Replace("\"shape\",", "7,"));
+        // A damaged path field costs only itself: the entry stays, its path starts again.
+        Assert.Equal(0, bad.LeftOut);
+        Assert.Contains("\"Stage\" -1, read as 0", bad.Describe());
+        Assert.Contains("is not one, left out", bad.Describe());
+    }
 }

@@ -10,6 +10,8 @@ namespace Quillo.Progress;
 /// </summary>
 public class ProgressPage : Component
 {
+    /// <summary>The parental switch of the learning path in the store: 1 when it is on.</summary>
+
     /// <summary>Raised by the reset button; the parental screen asks for confirmation.</summary>
     public static Action? OnResetAsked { get => S.OnResetAsked; set => S.OnResetAsked = value; }
 
@@ -73,6 +75,7 @@ public class ProgressPage : Component
             foreach (var piece in m_Modes[i].Tab) piece.Color = i == m_Mode ? m_SelectedTabColor : m_TabColor;
         int done = 0, passes = 0;
         var now = m_UtcNow();
+        bool path = LearningPathInUse();
         for (int i = 0; i < m_Cells.Count; i++)
         {
             var cell = m_Cells[i];
@@ -82,12 +85,21 @@ public class ProgressPage : Component
             var entry = ProgressBook.Find(row.LevelType, i);
             if (ProgressBook.IsDone(entry)) done++;
             if (entry != null) passes = SaturatingCount.Add(passes, entry.Count);
-            cell.Show(row.Glyphs[i], entry, m_PrizePicture, now);
+            cell.Show(row.Glyphs[i], entry, m_PrizePicture, now, path);
         }
         if (m_Summary != null)
             m_Summary.Text = passes == 0 ? GameText.Get(TextKeys.PROGRESS_NOTHING) : GameText.Get(passes == 1 ? TextKeys.PROGRESS_SUMMARY_ONE : TextKeys.PROGRESS_SUMMARY_MANY)
                 .Replace("{done}", Number(done), StringComparison.Ordinal).Replace("{glyphs}", Number(row.Glyphs.Length), StringComparison.Ordinal)
                 .Replace("{passes}", Number(passes), StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether the page shows stages: the path is switched on, or was walked once (a glyph is past watching).</summary>
+    public static bool LearningPathInUse()
+    {
+        if (LearningPath.Switch) return true;
+        foreach (var e in ProgressBook.Entries)
+            if (e.Stage > 0) return true;
+        return false;
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -14,6 +14,13 @@ public static class ClipNames
         "I_Am_Mabel_Intro", "I_Am_Theo_Intro", "Come_On", "Ah_aaa", "Thats_Not_RW", "Yayyy", "Hehehe", "Happy_Jump",
     };
 
+    /// <summary>What the character says on the learning path: while the star shows a glyph, and why a drawn stroke failed.</summary>
+    public static readonly string[] LearningPathLines =
+    {
+        "Watch_The_Star", "Start_At_The_Dot", "Go_The_Other_Way", "That_One_Comes_Later", "Turn_It_Around", "Look_At_The_Shape",
+        "Keep_Going_To_The_End",
+    };
+
     public static IEnumerable<string> Required()
     {
         foreach (var n in AudioClipName.All) yield return n;
@@ -27,5 +34,6 @@ public static class ClipNames
         }
         foreach (var e in Enum.GetValues<ElementType>().Where(e => e != ElementType.None)) yield return e.ToString();
         foreach (var line in CharacterLines) yield return line;
+        foreach (var line in LearningPathLines) yield return line;
     }
 }
