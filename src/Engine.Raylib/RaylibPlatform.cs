@@ -335,6 +335,7 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     }
 
     public LinkOpening OpenUrl(Uri url) => SystemLinkOpener.Open(url);
+    public LinkOpening OpenFile(string path) => SystemLinkOpener.OpenFile(path);
 
     public void SetClipboard(string text)
     {

@@ -60,5 +60,16 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
         OpenedUrls.Add(url.AbsoluteUri);
         return LinkOpener?.Invoke(url) ?? LinkOpening.Done(url.AbsoluteUri);
     }
+    /// <summary>What the device answers to a file (a test's fake opener); unset, every file opens.</summary>
+    public Func<string, LinkOpening>? FileOpener { get; set; }
+
+    /// <summary>Every file asked for is listed, whether or not it then opens.</summary>
+    public List<string> OpenedFiles { get; } = new();
+
+    public LinkOpening OpenFile(string path)
+    {
+        OpenedFiles.Add(path);
+        return FileOpener?.Invoke(path) ?? LinkOpening.Done(path);
+    }
     public void SetClipboard(string text) => Clipboard = text;
 }

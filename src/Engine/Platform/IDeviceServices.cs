@@ -8,5 +8,7 @@ public interface IDeviceServices
     /// whether it really opened, at once or once the device knows.
     /// </summary>
     LinkOpening OpenUrl(Uri url);
+    /// <summary>Opens a file that exists (the engine has checked) with the system's opener.</summary>
+    LinkOpening OpenFile(string path);
     void SetClipboard(string text);
 }

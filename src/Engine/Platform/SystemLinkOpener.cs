@@ -37,7 +37,24 @@ public static class SystemLinkOpener
         var info = StartInfo(url);
         if (info == null) return LinkOpening.Refused(url.OriginalString, "only http and https links are opened");
         info.FileName = opener;
-        var opening = new LinkOpening(url.AbsoluteUri);
+        return Start(info, new LinkOpening(url.AbsoluteUri), opener);
+    }
+
+    /// <summary>Opens a file with the system's opener, its full path the one argument and no shell in between.</summary>
+    public static LinkOpening OpenFile(string path)
+    {
+        var info = new ProcessStartInfo(OpenerName)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(Path.GetFullPath(path));
+        return Start(info, new LinkOpening(path), OpenerName);
+    }
+
+    private static LinkOpening Start(ProcessStartInfo info, LinkOpening opening, string opener)
+    {
         Process? process;
         try
         {

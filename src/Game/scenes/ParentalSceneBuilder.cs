@@ -91,6 +91,7 @@ public static class ParentalSceneBuilder
 
         var about = BuildAboutPage(hud.Transform);
         var progress = BuildProgressPage(hud.Transform);
+        var sheets = PracticeSheetPageBuilder.Build(hud.Transform, SortingLayers.Of(SortingLayers.HUD_CANVAS) + 7);
 
         // The switches.
         var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
@@ -100,6 +101,9 @@ public static class ParentalSceneBuilder
         var music = Switch(switches.Transform, "Music", "Music", new Vector2(0, 120), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
         var sound = Switch(switches.Transform, "Sounds", "Sounds", new Vector2(0, -40), "Off", "On", Palette.Coral, Palette.Leaf, onKnobRight: false);
         var help = Switch(switches.Transform, "TracingHelp", "Tracing help", new Vector2(0, -200), "More", "Normal", Palette.Berry, Palette.Ocean, onKnobRight: true);
+
+        // Below the switches, on the hill: the other places are the playthrough's to tap.
+        var sheetButton = PanelKit.Button(t, "PracticeSheetButton", "Practice sheet", new Vector2(-440, -470), new Vector2(640, 96), Palette.Sun, 50);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -131,6 +135,7 @@ public static class ParentalSceneBuilder
         share.OnClick += manager.OnShareButtonClicked;
         more.OnClick += manager.OnMoreAppButtonClicked;
         aboutButton.OnClick += manager.OnAboutUsButtonClicked;
+        sheetButton.OnClick += sheets.Open;
     }
 
     /// <summary>A row with a label and a pill switch; the switch's "on" look carries <paramref name="onText"/>.</summary>
