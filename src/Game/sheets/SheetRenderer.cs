@@ -69,25 +69,54 @@ public static class SheetRenderer
             else if (points.Length > 0) gfx.DrawCurve(pen, points, TENSION);
         }
         if (!model) return;
+        var placed = new List<XPoint>();
+        var starts = strokes.Select(st => Points(mark, st)).Where(p => p.Length > 0).Select(p => p[0]).ToList();
         for (int i = 0; i < strokes.Count; i++)
         {
             var points = Points(mark, strokes[i]);
             if (points.Length == 0) continue;
-            Arrow(gfx, points, mark.PenWidth);
-            // Just before the start, against the way the stroke goes: strokes that start together keep their numbers apart.
-            var (_, dx, dy) = Along(points, 0);
-            double back = mark.PenWidth * 1.1;
-            Number(gfx, new XPoint(points[0].X - dx * back, points[0].Y - dy * back), i + 1, mark.PenWidth);
+            Arrow(gfx, points, mark.PenWidth, starts);
+            var at = NumberPlace(points, mark.PenWidth, placed);
+            placed.Add(at);
+            Number(gfx, at, i + 1, mark.PenWidth);
         }
     }
+
+    /// <summary>Just before the stroke's start, against the way it goes; turned aside or further out where an earlier
+    /// number stands (strokes that start at one dot, as the two of A).</summary>
+    private static XPoint NumberPlace(XPoint[] points, double pen, List<XPoint> placed)
+    {
+        var (_, dx, dy) = Along(points, 0);
+        if (dx == 0 && dy == 0) dy = 1;
+        double clear = 2 * NumberRadius(pen) + 0.5;
+        var start = points[0];
+        foreach (double distance in new[] { 1.1, 2.0, 3.0 })
+            foreach (double degrees in new[] { 0.0, 55, -55, 110, -110 })
+            {
+                double a = degrees * Math.PI / 180, c = Math.Cos(a), sn = Math.Sin(a);
+                double bx = -(dx * c - dy * sn), by = -(dx * sn + dy * c);
+                var at = new XPoint(start.X + bx * pen * distance, start.Y + by * pen * distance);
+                if (placed.TrueForAll(p => Distance(p, at) >= clear)) return at;
+            }
+        return new XPoint(start.X - dx * pen, start.Y - dy * pen);
+    }
+
+    private static double NumberRadius(double pen) => pen * 0.85;
 
     private static XPoint[] Points(SheetGlyphMark mark, Quillo.Content.StrokeData stroke) =>
         stroke.Dots.Select(d => mark.PagePoint(d.X, d.Y)).Select(p => new XPoint(p.X, p.Y)).ToArray();
 
     /// <summary>An arrowhead half way along the stroke, pointing the way it is written.</summary>
-    private static void Arrow(XGraphics gfx, XPoint[] points, double pen)
+    private static void Arrow(XGraphics gfx, XPoint[] points, double pen, List<XPoint> starts)
     {
+        // Half way, unless another stroke's number would cover it there (the bar of A and E starts half way down).
         var (at, dx, dy) = Along(points, 0.5);
+        foreach (double share in new[] { 0.5, 0.35, 0.65, 0.2, 0.8 })
+        {
+            (at, dx, dy) = Along(points, share);
+            var here = at;
+            if (starts.TrueForAll(s => Distance(s, here) > 2.5 * pen)) break;
+        }
         if (dx == 0 && dy == 0) return;
         double size = pen * 0.9;
         var tip = new XPoint(at.X + dx * size, at.Y + dy * size);
@@ -100,7 +129,7 @@ public static class SheetRenderer
     /// <summary>The stroke's number in a disc on its start dot.</summary>
     private static void Number(XGraphics gfx, XPoint start, int number, double pen)
     {
-        double r = pen * 0.85;
+        double r = NumberRadius(pen);
         gfx.DrawEllipse(new XSolidBrush(NumberColor), start.X - r, start.Y - r, 2 * r, 2 * r);
         var font = new XFont(SheetFontResolver.FAMILY, r * 1.5, XFontStyleEx.Bold);
         gfx.DrawString(number.ToString(System.Globalization.CultureInfo.InvariantCulture), font, XBrushes.White,
