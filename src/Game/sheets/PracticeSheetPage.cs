@@ -28,7 +28,6 @@ public class PracticeSheetPage : Component
     public Func<DateTime> m_Now = () => DateTime.Now;
 
     private Task<(string? Path, string? Error)>? m_Saving;
-    private LinkOpening? m_Opening;
 
     /// <summary>The last sheet saved on this page, for the tests.</summary>
     public string? LastSaved { get; private set; }
@@ -107,7 +106,7 @@ public class PracticeSheetPage : Component
                 LastSaved = path;
                 Log.Info($"Saved a practice sheet as {path}");
                 Say("Saved: " + Path.GetFileName(path), "in " + Shorten(Path.GetDirectoryName(path) ?? ""));
-                m_Opening = Device.OpenFile(path, OnOpened);
+                Device.OpenFile(path, OnOpened);
             }
         }
         if (Engine.Input.GetKeyUp(Key.Escape) && m_Saving == null) Close();
@@ -115,7 +114,8 @@ public class PracticeSheetPage : Component
 
     private void OnOpened(LinkOpening opening)
     {
-        if (opening != m_Opening || !opening.Failed) return;
+        // Only the last sheet's answer: an older one may come late.
+        if (!opening.Failed || opening.Address != LastSaved) return;
         Device.CopyToClipboard(opening.Address);
         Say(OPEN_FAILED, Shorten(opening.Address));
     }
