@@ -40,8 +40,8 @@ public static class SystemLinkOpener
         return Start(info, new LinkOpening(url.AbsoluteUri), opener);
     }
 
-    /// <summary>Opens a file with the system's opener, its full path the one argument and no shell in between.</summary>
-    public static LinkOpening OpenFile(string path)
+    /// <summary>How the opener is started for a file: its full path the one argument, no shell in between.</summary>
+    public static ProcessStartInfo FileStartInfo(string path)
     {
         var info = new ProcessStartInfo(OpenerName)
         {
@@ -50,8 +50,11 @@ public static class SystemLinkOpener
             CreateNoWindow = true,
         };
         info.ArgumentList.Add(Path.GetFullPath(path));
-        return Start(info, new LinkOpening(path), OpenerName);
+        return info;
     }
+
+    /// <summary>Opens a file with the system's opener; failed as a link is.</summary>
+    public static LinkOpening OpenFile(string path) => Start(FileStartInfo(path), new LinkOpening(path), OpenerName);
 
     private static LinkOpening Start(ProcessStartInfo info, LinkOpening opening, string opener)
     {
