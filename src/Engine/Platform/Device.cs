@@ -63,6 +63,9 @@ public static class Device
         return opening;
     }
 
+    /// <summary>Where files made for the user go when the device names a folder of its own (headless play); null for the system's documents folder.</summary>
+    public static string? DocumentsFolder => S.Services?.DocumentsFolder;
+
     private static void FileSettled(LinkOpening opening, Action<LinkOpening>? done)
     {
         if (opening.Failed) Log.Warning($"Cannot open {opening.Address}: {opening.Problem}");

@@ -72,4 +72,21 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
         return FileOpener?.Invoke(path) ?? LinkOpening.Done(path);
     }
     public void SetClipboard(string text) => Clipboard = text;
+
+    /// <summary>A folder of the process's own under the temporary folder, made when first asked for, so that headless
+    /// play never writes into the user's documents; a test may name another.</summary>
+    public string? DocumentsFolder
+    {
+        get
+        {
+            if (m_DocumentsFolder == null)
+            {
+                m_DocumentsFolder = Path.Combine(Path.GetTempPath(), "quillo-headless-documents", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(m_DocumentsFolder);
+            }
+            return m_DocumentsFolder;
+        }
+        set => m_DocumentsFolder = value;
+    }
+    private string? m_DocumentsFolder;
 }

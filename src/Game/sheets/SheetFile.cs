@@ -12,9 +12,10 @@ public static class SheetFile
     public const string NAME_START = "Quillo practice";
     private const int MOST_NUMBERS = 999;
 
-    /// <summary>The documents folder; the home folder where there is none, else the temporary folder.</summary>
+    /// <summary>The documents folder (the device's own, when it names one); the home folder where there is none, else the temporary folder.</summary>
     public static string DocumentsFolder()
     {
+        if (Engine.Device.DocumentsFolder is { } own) return own;
         foreach (var folder in new[] { Environment.SpecialFolder.MyDocuments, Environment.SpecialFolder.UserProfile })
         {
             string path = Environment.GetFolderPath(folder);

@@ -95,6 +95,17 @@ public class PracticeSheetPageTests
     }
 
     [Fact]
+    public void Headless_play_saves_into_a_folder_of_its_own_never_the_users_documents()
+    {
+        using var t = new GameTestHost();
+        string own = t.Platform.DocumentsFolder!;
+        Assert.Equal(own, SheetFile.DocumentsFolder());
+        Assert.StartsWith(Path.GetTempPath(), own);
+        Assert.True(Directory.Exists(own));
+        Assert.NotEqual(Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments), own);
+    }
+
+    [Fact]
     public void The_paper_chosen_on_the_page_is_kept_in_the_store()
     {
         var (t, page) = Open(Path.GetTempPath());
