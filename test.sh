@@ -45,6 +45,17 @@ if ! command -v wine >/dev/null 2>&1; then
   fi
 fi
 
+# poppler-utils renders the practice sheets in their test (pdftoppm, pdfinfo); without it that test is skipped.
+if ! command -v pdftoppm >/dev/null 2>&1 || ! command -v pdfinfo >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing poppler-utils for the practice sheets' test"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends poppler-utils
+  else
+    echo "test.sh: poppler-utils is not installed, so the practice sheets' rendering test is skipped (as root: apt-get install --no-install-recommends poppler-utils)" >&2
+  fi
+fi
+
 dotnet restore Quillo.slnx
 dotnet restore tools/audio/SoundForge/SoundForge.csproj
 dotnet restore tools/prizes/PrizeArt/PrizeArt.csproj

@@ -29,6 +29,11 @@ public sealed class DesktopOptions
     public List<(float Time, int Width, int Height)> ResizesAt = new();
     public bool Help;
     public bool Version;
+    /// <summary>--worksheet: write a practice sheet to this file and exit, with no window.</summary>
+    public string? Worksheet;
+    public string? Glyphs;
+    public string? Word;
+    public string? Paper;
 
     public const string Usage = """
         Usage: Quillo [options]
@@ -52,6 +57,10 @@ public sealed class DesktopOptions
           --seed N                seed the random numbers
           --size WxH              window size (default: the last one used, else 1280x720)
           --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
+          --worksheet FILE        write a practice sheet (PDF) to FILE and exit, with no window
+          --glyphs LIST           the sheet's glyphs, e.g. capital/A,small/b,number/3,shape/Circle
+          --word WORD             the sheet's word (letters A-Z, at most 12): first letter capital, the rest small
+          --paper a4|letter       the sheet's paper (default: by the system's locale)
           --version               print the version
           --help                  show this text
         """;
@@ -81,6 +90,10 @@ public sealed class DesktopOptions
                 case "--scene": if ((o.Scene = Value()) == null) return Fail(a, "needs a scene name", out error); break;
                 case "--screenshot": if ((o.Screenshot = Value()) == null) return Fail(a, "needs a file name", out error); break;
                 case "--input-script": if ((o.InputScript = Value()) == null) return Fail(a, "needs a file name", out error); break;
+                case "--worksheet": if ((o.Worksheet = Value()) == null) return Fail(a, "needs a file name", out error); break;
+                case "--glyphs": if ((o.Glyphs = Value()) == null) return Fail(a, "needs a list of glyphs, e.g. capital/A,small/b", out error); break;
+                case "--word": if ((o.Word = Value()) == null) return Fail(a, "needs a word", out error); break;
+                case "--paper": if ((o.Paper = Value()) == null) return Fail(a, "needs a4 or letter", out error); break;
                 case "--level":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
                         return Fail(a, "needs a whole number 0 or more", out error);
@@ -138,6 +151,8 @@ public sealed class DesktopOptions
                     return Fail(a, "is not an option (see --help)", out error);
             }
         }
+        if (o.Worksheet == null && (o.Glyphs ?? o.Word ?? o.Paper) != null)
+            return Fail(o.Glyphs != null ? "--glyphs" : o.Word != null ? "--word" : "--paper", "needs --worksheet FILE", out error);
         o.ScreenshotsAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         o.ResizesAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         error = null;

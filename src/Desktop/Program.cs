@@ -31,6 +31,7 @@ public static class Program
             Console.WriteLine($"Quillo {VersionText()}");
             return 0;
         }
+        if (options.Worksheet != null) return Worksheet(options);
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
         // First of all, before the splash, the log file or the store touch the folder.
@@ -44,6 +45,24 @@ public static class Program
         {
             // Only now: the store is saved and the log closed.
             folderLock?.Dispose();
+        }
+    }
+
+    /// <summary>A practice sheet for a script: no window, no data folder; the content's own complaints on the console.</summary>
+    private static int Worksheet(DesktopOptions options)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            int code = Quillo.Sheets.SheetCommand.Run(options.Worksheet!, options.Glyphs, options.Word, options.Paper, out string message);
+            if (code == 0) Console.WriteLine(message);
+            else Console.Error.WriteLine($"Quillo: {LogText.Escape(message)}");
+            return code;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
         }
     }
 

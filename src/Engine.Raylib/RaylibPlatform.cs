@@ -335,6 +335,8 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
     }
 
     public LinkOpening OpenUrl(Uri url) => SystemLinkOpener.Open(url);
+    public LinkOpening OpenFile(string path) => SystemLinkOpener.OpenFile(path);
+    public string? DocumentsFolder => null;
 
     public void SetClipboard(string text)
     {

@@ -44,8 +44,32 @@ public static class Device
         s.LastOpenedUrl = uri.AbsoluteUri;
         var opening = s.Services?.OpenUrl(uri) ?? LinkOpening.Refused(uri.AbsoluteUri, "this device opens no links");
         if (opening.IsDone) Settled(opening, done, logged: false);
-        else s.PendingLinks.Add((opening, done));
+        else s.PendingLinks.Add((opening, done, false));
         return opening;
+    }
+
+    /// <summary>
+    /// Opens a file the game wrote (a practice sheet) with the system's opener, its full path the one argument.
+    /// <paramref name="done"/> hears whether it opened, as for a link; a file that did not open is not a link's failure.
+    /// </summary>
+    public static LinkOpening OpenFile(string path, Action<LinkOpening>? done = null)
+    {
+        var s = S;
+        LinkOpening opening;
+        if (!Path.IsPathFullyQualified(path) || !File.Exists(path)) opening = LinkOpening.Refused(path, "there is no such file");
+        else opening = s.Services?.OpenFile(path) ?? LinkOpening.Refused(path, "this device opens no files");
+        if (!opening.IsDone) s.PendingLinks.Add((opening, done, true));
+        else FileSettled(opening, done);
+        return opening;
+    }
+
+    /// <summary>Where files made for the user go when the device names a folder of its own (headless play); null for the system's documents folder.</summary>
+    public static string? DocumentsFolder => S.Services?.DocumentsFolder;
+
+    private static void FileSettled(LinkOpening opening, Action<LinkOpening>? done)
+    {
+        if (opening.Failed) Log.Warning($"Cannot open {opening.Address}: {opening.Problem}");
+        Tell(done, opening);
     }
 
     private static void Settled(LinkOpening opening, Action<LinkOpening>? done, bool logged)
@@ -89,10 +113,11 @@ public static class Device
     {
         for (int i = 0; i < s.PendingLinks.Count; i++)
         {
-            var (opening, done) = s.PendingLinks[i];
+            var (opening, done, isFile) = s.PendingLinks[i];
             if (!opening.IsDone) continue;
             s.PendingLinks.RemoveAt(i--);
-            Settled(opening, done, logged: false);
+            if (isFile) FileSettled(opening, done);
+            else Settled(opening, done, logged: false);
         }
     }
 

@@ -10,7 +10,7 @@ internal sealed class DeviceState
     public string? LastOpenedUrl;
     public string? LastSharedText;
     /// <summary>Openings still waiting for the device's answer, with who wants to hear it.</summary>
-    public readonly List<(LinkOpening Opening, Action<LinkOpening>? Done)> PendingLinks = new();
+    public readonly List<(LinkOpening Opening, Action<LinkOpening>? Done, bool IsFile)> PendingLinks = new();
     public Action<LinkOpening>? LinkFailed;
     public float ShakeLeft;
     public float ShakeTotal;

@@ -61,5 +61,33 @@ public sealed class HeadlessPlatform : IPlatform, IDeviceServices
         OpenedUrls.Add(url.AbsoluteUri);
         return LinkOpener?.Invoke(url) ?? LinkOpening.Done(url.AbsoluteUri);
     }
+    /// <summary>What the device answers to a file (a test's fake opener); unset, every file opens.</summary>
+    public Func<string, LinkOpening>? FileOpener { get; set; }
+
+    /// <summary>Every file asked for is listed, whether or not it then opens.</summary>
+    public List<string> OpenedFiles { get; } = new();
+
+    public LinkOpening OpenFile(string path)
+    {
+        OpenedFiles.Add(path);
+        return FileOpener?.Invoke(path) ?? LinkOpening.Done(path);
+    }
     public void SetClipboard(string text) => Clipboard = text;
+
+    /// <summary>A folder of the process's own under the temporary folder, made when first asked for, so that headless
+    /// play never writes into the user's documents; a test may name another.</summary>
+    public string? DocumentsFolder
+    {
+        get
+        {
+            if (m_DocumentsFolder == null)
+            {
+                m_DocumentsFolder = Path.Combine(Path.GetTempPath(), "quillo-headless-documents", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(m_DocumentsFolder);
+            }
+            return m_DocumentsFolder;
+        }
+        set => m_DocumentsFolder = value;
+    }
+    private string? m_DocumentsFolder;
 }

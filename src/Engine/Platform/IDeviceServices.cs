@@ -8,5 +8,9 @@ public interface IDeviceServices
     /// whether it really opened, at once or once the device knows.
     /// </summary>
     LinkOpening OpenUrl(Uri url);
+    /// <summary>Opens a file that exists (the engine has checked) with the system's opener.</summary>
+    LinkOpening OpenFile(string path);
     void SetClipboard(string text);
+    /// <summary>Where files made for the user go (a practice sheet); null for the system's documents folder.</summary>
+    string? DocumentsFolder { get; }
 }

@@ -35,7 +35,27 @@ public static class SystemLinkOpener
         var info = StartInfo(url);
         if (info == null) return LinkOpening.Refused(url.OriginalString, "only http and https links are opened");
         info.FileName = opener;
-        var opening = new LinkOpening(url.AbsoluteUri);
+        return Start(info, new LinkOpening(url.AbsoluteUri), opener);
+    }
+
+    /// <summary>How the opener is started for a file: its full path the one argument, no shell in between.</summary>
+    public static ProcessStartInfo FileStartInfo(string path)
+    {
+        var info = new ProcessStartInfo(OpenerName)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(Path.GetFullPath(path));
+        return info;
+    }
+
+    /// <summary>Opens a file with the system's opener; failed as a link is.</summary>
+    public static LinkOpening OpenFile(string path) => Start(FileStartInfo(path), new LinkOpening(path), OpenerName);
+
+    private static LinkOpening Start(ProcessStartInfo info, LinkOpening opening, string opener)
+    {
         Process? process;
         try
         {

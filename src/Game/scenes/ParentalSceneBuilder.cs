@@ -75,6 +75,7 @@ public static class ParentalSceneBuilder
 
         var about = BuildAboutPage(hud.Transform);
         var progress = BuildProgressPage(hud.Transform);
+        var sheets = PracticeSheetPageBuilder.Build(hud.Transform, SortingLayers.Of(SortingLayers.HUD_CANVAS) + 7);
 
         // The switches.
         var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -60), new Vector2(820, 830), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
@@ -86,6 +87,9 @@ public static class ParentalSceneBuilder
         var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -70), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
         var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -190), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
         var path = Switch(switches.Transform, "LearningPath", GameText.Get(TextKeys.LEARNING_PATH), new Vector2(0, -310), GameText.Get(TextKeys.SWITCH_ON), GameText.Get(TextKeys.SWITCH_OFF), Palette.Leaf, Palette.Coral, onKnobRight: true);
+
+        // Below the switches, on the hill: the other places are the playthrough's to tap.
+        var sheetButton = PanelKit.Button(t, "PracticeSheetButton", "Practice sheet", new Vector2(-440, -470), new Vector2(640, 96), Palette.Sun, 50);
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -119,6 +123,7 @@ public static class ParentalSceneBuilder
         share.OnClick += manager.OnShareButtonClicked;
         more.OnClick += manager.OnMoreAppButtonClicked;
         aboutButton.OnClick += manager.OnAboutUsButtonClicked;
+        sheetButton.OnClick += sheets.Open;
     }
 
     /// <summary>A row with a label and a pill switch; the switch's "on" look carries <paramref name="onText"/>.</summary>
