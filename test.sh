@@ -45,6 +45,7 @@ if ! command -v wine >/dev/null 2>&1; then
   fi
 fi
 
+build_start=$SECONDS
 dotnet restore Quillo.slnx
 dotnet restore tools/audio/SoundForge/SoundForge.csproj
 dotnet restore tools/prizes/PrizeArt/PrizeArt.csproj
@@ -60,12 +61,25 @@ done
 dotnet build Quillo.slnx -c Release --no-restore
 dotnet build tools/audio/SoundForge/SoundForge.csproj -c Release --no-restore
 dotnet build tools/prizes/PrizeArt/PrizeArt.csproj -c Release --no-restore
+echo "test.sh: restored, checked the format and built in $((SECONDS - build_start)) s"
 
-dotnet test tests/Engine.Tests -c Release --no-build
-dotnet test tests/Game.Tests -c Release --no-build
-
-if [ -n "${DISPLAY:-}" ]; then
-  dotnet test tests/Desktop.Tests -c Release --no-build
-else
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Desktop.Tests -c Release --no-build
-fi
+# The three rings run side by side, each into a log of its own that is shown when the ring ends. The window
+# ring is the longest: its tests start an X server for each game (from display :${QUILLO_TEST_DISPLAY_BASE:-400} up),
+# several at once; the engine's and the game's rings run beside it.
+rings=$(mktemp -d)
+trap 'rm -rf "$rings"' EXIT
+ring() {
+  local name=$1 start=$SECONDS rc=0
+  shift
+  "$@" >"$rings/$name.log" 2>&1 || rc=$?
+  cat "$rings/$name.log"
+  echo "test.sh: the $name ring $([ "$rc" = 0 ] && echo passed || echo "FAILED (exit $rc)") in $((SECONDS - start)) s"
+  return "$rc"
+}
+ring window dotnet test tests/Desktop.Tests -c Release --no-build &
+window=$!
+failed=0
+ring engine dotnet test tests/Engine.Tests -c Release --no-build || failed=1
+ring game dotnet test tests/Game.Tests -c Release --no-build || failed=1
+wait "$window" || failed=1
+exit "$failed"

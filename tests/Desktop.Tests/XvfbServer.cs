@@ -7,6 +7,9 @@ internal sealed class XvfbServer : IDisposable
 {
     private const string Program = "Xvfb";
 
+    /// <summary>The screen a server has unless asked for another (WIDTHxHEIGHTxDEPTH).</summary>
+    public const string SmallScreen = "1280x720x24";
+
     private readonly Process m_Process;
 
     public int Number { get; }
@@ -25,13 +28,13 @@ internal sealed class XvfbServer : IDisposable
     /// Starts a server on the first free number from <paramref name="first"/> up and returns once it is ready
     /// (it writes its number when it is): nothing connects to it before the caller does.
     /// </summary>
-    public static XvfbServer Start(int first)
+    public static XvfbServer Start(int first, string screen = SmallScreen)
     {
         for (int n = first; n < first + 20; n++)
         {
             if (!IsFree(n)) continue;
             // Taken by a server that started meanwhile: try the next number.
-            if (TryStart(n) is { } server) return server;
+            if (TryStart(n, screen) is { } server) return server;
         }
         throw new InvalidOperationException($"no free X display number from {first}");
     }
@@ -46,14 +49,14 @@ internal sealed class XvfbServer : IDisposable
 
     /// <summary>Starts a server on <paramref name="number"/> and returns once it is ready.</summary>
     public static XvfbServer StartOn(int number) =>
-        TryStart(number) ?? throw new InvalidOperationException($"no X server could be started on :{number}");
+        TryStart(number, SmallScreen) ?? throw new InvalidOperationException($"no X server could be started on :{number}");
 
     private static bool IsFree(int n) => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}");
 
-    private static XvfbServer? TryStart(int n)
+    private static XvfbServer? TryStart(int n, string screen)
     {
         var psi = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         _ = p.StandardError.ReadToEndAsync();
         // A server that never says it is ready must not hang the test run.
