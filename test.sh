@@ -64,7 +64,7 @@ dotnet build tools/prizes/PrizeArt/PrizeArt.csproj -c Release --no-restore
 echo "test.sh: restored, checked the format and built in $((SECONDS - build_start)) s"
 
 # The three rings run side by side, each into a log of its own that is shown when the ring ends. The window
-# ring is the longest: its tests start an X server for each game (from display :${QUILLO_TEST_DISPLAY_BASE:-400} up),
+# ring is the longest: its tests start an X server for each game (from :400 up; QUILLO_TEST_DISPLAY_BASE moves it),
 # several at once; the engine's and the game's rings run beside it.
 rings=$(mktemp -d)
 trap 'rm -rf "$rings"' EXIT
@@ -72,6 +72,8 @@ ring() {
   local name=$1 start=$SECONDS rc=0
   shift
   "$@" >"$rings/$name.log" 2>&1 || rc=$?
+  # A run whose test processes were killed from outside has been seen to end with 0 and no summary.
+  if [ "$rc" = 0 ] && ! grep -q '^Passed!' "$rings/$name.log"; then rc=1; fi
   cat "$rings/$name.log"
   echo "test.sh: the $name ring $([ "$rc" = 0 ] && echo passed || echo "FAILED (exit $rc)") in $((SECONDS - start)) s"
   return "$rc"

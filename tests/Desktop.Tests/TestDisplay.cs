@@ -26,7 +26,7 @@ internal static class TestDisplay
 
     /// <summary>
     /// Rendering threads a game's software driver may use. It would start one a core in every game, and with a
-    /// game a core that is many times more threads than cores; two keep a full HD frame quick.
+    /// game on every core that is many times more threads than cores; two each keep them near the cores' count.
     /// </summary>
     public const string RenderThreads = "2";
 
@@ -44,7 +44,8 @@ internal static class TestDisplay
         {
             lock (s_Starting)
             {
-                server = XvfbServer.Start(s_Next, Screen);
+                // Servers left by a test run that was killed keep their numbers: they are passed over.
+                server = XvfbServer.Start(s_Next, Screen, tries: 100);
                 s_Next = server.Number + 1;
                 s_All.Add(server);
             }
@@ -62,6 +63,8 @@ internal static class TestDisplay
     {
         lock (s_Starting)
         {
+            // All asked first: the test host may not be given long to end.
+            foreach (var server in s_All) server.RequestEnd();
             foreach (var server in s_All) server.Dispose();
             s_All.Clear();
         }
