@@ -78,10 +78,19 @@ ring() {
   echo "test.sh: the $name ring $([ "$rc" = 0 ] && echo passed || echo "FAILED (exit $rc)") in $((SECONDS - start)) s"
   return "$rc"
 }
-ring window dotnet test tests/Desktop.Tests -c Release --no-build &
-window=$!
 failed=0
+# QUILLO_RINGS_IN_TURN=1 runs them one after another, the window ring last.
+if [ -n "${QUILLO_RINGS_IN_TURN:-}" ]; then
+  window=
+else
+  ring window dotnet test tests/Desktop.Tests -c Release --no-build &
+  window=$!
+fi
 ring engine dotnet test tests/Engine.Tests -c Release --no-build || failed=1
 ring game dotnet test tests/Game.Tests -c Release --no-build || failed=1
-wait "$window" || failed=1
+if [ -n "$window" ]; then
+  wait "$window" || failed=1
+else
+  ring window dotnet test tests/Desktop.Tests -c Release --no-build || failed=1
+fi
 exit "$failed"
