@@ -56,6 +56,7 @@ if ! command -v pdftoppm >/dev/null 2>&1 || ! command -v pdfinfo >/dev/null 2>&1
   fi
 fi
 
+build_start=$SECONDS
 dotnet restore Quillo.slnx
 dotnet restore tools/audio/SoundForge/SoundForge.csproj
 dotnet restore tools/prizes/PrizeArt/PrizeArt.csproj
@@ -71,12 +72,36 @@ done
 dotnet build Quillo.slnx -c Release --no-restore
 dotnet build tools/audio/SoundForge/SoundForge.csproj -c Release --no-restore
 dotnet build tools/prizes/PrizeArt/PrizeArt.csproj -c Release --no-restore
+echo "test.sh: restored, checked the format and built in $((SECONDS - build_start)) s"
 
-dotnet test tests/Engine.Tests -c Release --no-build
-dotnet test tests/Game.Tests -c Release --no-build
-
-if [ -n "${DISPLAY:-}" ]; then
-  dotnet test tests/Desktop.Tests -c Release --no-build
+# The three rings run side by side, each into a log of its own that is shown when the ring ends. The window
+# ring is the longest: its tests start an X server for each game (from :400 up; QUILLO_TEST_DISPLAY_BASE moves it),
+# several at once; the engine's and the game's rings run beside it.
+rings=$(mktemp -d)
+trap 'rm -rf "$rings"' EXIT
+ring() {
+  local name=$1 start=$SECONDS rc=0
+  shift
+  "$@" >"$rings/$name.log" 2>&1 || rc=$?
+  # A run whose test processes were killed from outside has been seen to end with 0 and no summary.
+  if [ "$rc" = 0 ] && ! grep -q '^Passed!' "$rings/$name.log"; then rc=1; fi
+  cat "$rings/$name.log"
+  echo "test.sh: the $name ring $([ "$rc" = 0 ] && echo passed || echo "FAILED (exit $rc)") in $((SECONDS - start)) s"
+  return "$rc"
+}
+failed=0
+# QUILLO_RINGS_IN_TURN=1 runs them one after another, the window ring last.
+if [ -n "${QUILLO_RINGS_IN_TURN:-}" ]; then
+  window=
 else
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test tests/Desktop.Tests -c Release --no-build
+  ring window dotnet test tests/Desktop.Tests -c Release --no-build &
+  window=$!
 fi
+ring engine dotnet test tests/Engine.Tests -c Release --no-build || failed=1
+ring game dotnet test tests/Game.Tests -c Release --no-build || failed=1
+if [ -n "$window" ]; then
+  wait "$window" || failed=1
+else
+  ring window dotnet test tests/Desktop.Tests -c Release --no-build || failed=1
+fi
+exit "$failed"

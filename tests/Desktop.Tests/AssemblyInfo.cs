@@ -1,2 +1,4 @@
-// Each test starts its own game process and window; one at a time is plenty for a virtual X server.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game gets an X server of its own (TestDisplay), so the test classes run side by side; the tests of
+// one class still run one after another. A game at 60 frames a second leaves most of a core idle.
+[assembly: CollectionBehavior(DisableTestParallelization = false, MaxParallelThreads = 0)]
+[assembly: TestCollectionOrderer("Desktop.Tests.LongestFirst", "Desktop.Tests")]

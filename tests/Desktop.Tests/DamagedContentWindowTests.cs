@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 /// One damaged content file at a time, in a copy of the content folder: the game still starts, the tracing
 /// scene still has a visible back button whose key leads home, and the log names the file once.
 /// </summary>
+[RunsLong]
 public class DamagedContentWindowTests
 {
     /// <summary>

@@ -25,18 +25,21 @@ internal static class GameProcess
 
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool needsDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
     {
-        if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("These tests open a real window: run them with ./test.sh, which starts a virtual X server.");
         Assert.True(File.Exists(GameDll), $"build the game first: {GameDll} is missing");
-        return RunProgram("dotnet", args.Prepend(GameDll), timeout, environment: environment);
+        return RunProgram("dotnet", args.Prepend(GameDll), timeout, environment: environment, needsDisplay: needsDisplay);
     }
 
-    /// <summary>Runs <paramref name="program"/> (the game's own executable, for a published build) in <paramref name="workingDirectory"/>.</summary>
-    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs <paramref name="program"/> (the game's own executable, for a published build) in <paramref name="workingDirectory"/>,
+    /// on a display of its own unless it needs none or <paramref name="environment"/> names one.
+    /// </summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, IReadOnlyDictionary<string, string>? environment = null, bool needsDisplay = true)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var display = needsDisplay && environment?.ContainsKey("DISPLAY") != true ? TestDisplay.Lease() : null;
+        display?.ApplyTo(psi);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

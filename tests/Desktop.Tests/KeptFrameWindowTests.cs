@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 /// moved sprite's old place, a trail piece, a picture that arrived late, a resize, a backdrop of still items that
 /// went stale, a changed part not copied to the window) shows as a logged difference.
 /// </summary>
+[RunsLong]
 public class KeptFrameWindowTests
 {
     public static TheoryData<string, string[]> Runs => new()

@@ -9,6 +9,7 @@ internal sealed class LiveGame : IDisposable
     private readonly Process m_Process;
     private readonly StringBuilder m_Output = new();
     private readonly Task<string> m_Errors;
+    private readonly DisplayLease? m_Display;
     private bool m_OutputEnded;
 
     public LiveGame(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
@@ -17,6 +18,9 @@ internal sealed class LiveGame : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameProcess.GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // A display named by the test is the test's; otherwise the game gets one of its own.
+        if (environment?.ContainsKey("DISPLAY") != true) m_Display = TestDisplay.Lease();
+        m_Display?.ApplyTo(psi);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         m_Process = Process.Start(psi)!;
         m_Process.OutputDataReceived += (_, e) =>
@@ -64,6 +68,8 @@ internal sealed class LiveGame : IDisposable
     public void Dispose()
     {
         if (!m_Process.HasExited) m_Process.Kill(entireProcessTree: true);
+        m_Process.WaitForExit();
         m_Process.Dispose();
+        m_Display?.Dispose();
     }
 }

@@ -6,6 +6,7 @@ using Vantor.ParentalGate;
 
 namespace Desktop.Tests;
 
+[RunsLong]
 public class ParentalWindowTests
 {
     private static string F(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);

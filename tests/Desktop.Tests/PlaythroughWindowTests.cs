@@ -11,6 +11,7 @@ namespace Desktop.Tests;
 /// mode from its friend on the home screen, the gate, the parental area, and the exit question. The steps'
 /// scripts are the files in Playthrough/, joined one after the other.
 /// </summary>
+[RunsLong]
 public class PlaythroughWindowTests
 {
     private const int Seed = 7;

@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 /// The window lets a scene's pictures go when it is left: after a tour of every game it holds no more than the
 /// largest scene alone held, and a picture let go and drawn again shows as its file does.
 /// </summary>
+[RunsLong]
 public partial class ScenePicturesWindowTests
 {
     [GeneratedRegex("""Pictures held: (\d+) \(([\d.]+) MiB\) entering "(\w+)"; (\d+) of "(\w+)" let go \(([\d.]+) MiB\)""")]

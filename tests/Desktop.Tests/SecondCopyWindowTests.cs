@@ -19,6 +19,7 @@ public partial class SecondCopyWindowTests
         private readonly Task<string> m_Errors;
         private readonly TaskCompletionSource m_Seen = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly string m_Awaited;
+        private readonly DisplayLease m_Display = TestDisplay.Lease();
 
         public RunningCopy(string awaited, params string[] args)
         {
@@ -27,6 +28,7 @@ public partial class SecondCopyWindowTests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.GameDll);
             foreach (var a in args) psi.ArgumentList.Add(a);
+            m_Display.ApplyTo(psi);
             m_Process = Process.Start(psi)!;
             m_Process.OutputDataReceived += (_, e) =>
             {
@@ -64,7 +66,9 @@ public partial class SecondCopyWindowTests
         public void Dispose()
         {
             if (!m_Process.HasExited) m_Process.Kill(entireProcessTree: true);
+            m_Process.WaitForExit();
             m_Process.Dispose();
+            m_Display.Dispose();
         }
     }
 

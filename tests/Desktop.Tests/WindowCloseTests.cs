@@ -15,6 +15,8 @@ public class WindowCloseTests
         Assert.True(File.Exists(GameProcess.GameDll), $"build the game first: {GameProcess.GameDll} is missing");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.GameDll, "--data-dir", data, "--size", "1100x700" }) psi.ArgumentList.Add(a);
+        using var display = TestDisplay.Lease();
+        display.ApplyTo(psi);
         using var p = Process.Start(psi)!;
         var home = new TaskCompletionSource();
         var output = new System.Text.StringBuilder();
@@ -38,7 +40,7 @@ public class WindowCloseTests
                 using var kill = Process.Start("kill", ["-" + how[3..], p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
             }
-            else Assert.True(X11Close.Request("Quillo"), "no window titled Quillo to close");
+            else Assert.True(X11Close.Request(display.Name, "Quillo"), "no window titled Quillo to close");
             Assert.True(p.WaitForExit(30_000), $"the game did not end after the {how}");
         }
         finally

@@ -66,6 +66,8 @@ public class WindowShapeTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.GameDll, "--data-dir", data, "--fixed-step", "--size", "1280x720", "--resize-at", "1:1000x700", "--resize-at", "1.2:1040x690" })
             psi.ArgumentList.Add(a);
+        using var display = TestDisplay.Lease();
+        display.ApplyTo(psi);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -17,6 +17,9 @@ internal sealed class Wine : IDisposable
 
     private readonly Dictionary<string, string> m_Environment;
 
+    /// <summary>The prefix's display: its server and services stay connected to it until the prefix ends.</summary>
+    private readonly DisplayLease m_Display = TestDisplay.Lease();
+
     private Wine(string prefix)
     {
         Prefix = prefix;
@@ -28,6 +31,7 @@ internal sealed class Wine : IDisposable
             // home; and a crash ends the program rather than waiting in the debugger.
             ["WINEDLLOVERRIDES"] = "mscoree,mshtml,winemenubuilder.exe,winedbg.exe=",
         };
+        m_Display.ApplyTo(m_Environment);
         var clock = Stopwatch.StartNew();
         var boot = RunToFiles("wineboot", ["-i"], TimeSpan.FromMinutes(5), null);
         // The game's own runtime is loaded through Wine's mscoree: only the boot goes without it.
@@ -37,13 +41,8 @@ internal sealed class Wine : IDisposable
         BootSeconds = clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Makes a new prefix; its windows open on the X display the tests run on.</summary>
-    public static Wine Start()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("This test opens a real window under Wine: run it under xvfb-run, as ./test.sh and .ci/run do.");
-        return new Wine(Path.Combine(GameProcess.NewTempDir(), "prefix"));
-    }
+    /// <summary>Makes a new prefix; its windows open on an X display of its own.</summary>
+    public static Wine Start() => new(Path.Combine(GameProcess.NewTempDir(), "prefix"));
 
     /// <summary>The Wine user's local application data (%LOCALAPPDATA%), as a Linux path.</summary>
     public string LocalAppData => Path.Combine(Prefix, "drive_c", "users", Environment.UserName, "AppData", "Local");
@@ -87,6 +86,7 @@ internal sealed class Wine : IDisposable
         try { Directory.Delete(Path.GetDirectoryName(Prefix)!, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+        m_Display.Dispose();
     }
 
     private static bool OnPath(string program) =>

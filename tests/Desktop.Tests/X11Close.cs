@@ -8,7 +8,7 @@ internal static class X11Close
     private const string X11 = "libX11.so.6";
     private const int ClientMessage = 33;
 
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(string name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
@@ -18,10 +18,10 @@ internal static class X11Close
     [DllImport(X11)] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, byte[] ev);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
 
-    /// <summary>Sends the close request to every top-level window titled <paramref name="title"/>; false when there is none.</summary>
-    public static bool Request(string title)
+    /// <summary>Sends the close request to every top-level window titled <paramref name="title"/> on <paramref name="displayName"/>; false when there is none.</summary>
+    public static bool Request(string displayName, string title)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero) return false;
         try
         {

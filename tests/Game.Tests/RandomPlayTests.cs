@@ -11,20 +11,39 @@ namespace Game.Tests;
 /// </summary>
 public class RandomPlayTests
 {
+    // Two classes, so two collections run side by side: the start from the splash is the longest alone.
     public static TheoryData<SceneName?, int> Starts => new()
     {
         { null, 11 },
         { SceneName.CapitalLetterTracingGame, 12 },
         { SceneName.SmallLetterTracingGame, 13 },
+    };
+
+    public static TheoryData<SceneName?, int> MoreStarts => new()
+    {
         { SceneName.NumberTracingGame, 14 },
         { SceneName.ShapeTracingGame, 15 },
         { SceneName.MatchGame, 16 },
         { SceneName.ParentalScene, 17 },
     };
 
-    [Theory]
-    [MemberData(nameof(Starts))]
-    public void Random_play_from_a_scene_finds_no_fault(SceneName? start, int seed)
+    [RunsLong]
+    public sealed class FromTheSplashAndTheLetters
+    {
+        [Theory]
+        [MemberData(nameof(Starts), MemberType = typeof(RandomPlayTests))]
+        public void Random_play_from_a_scene_finds_no_fault(SceneName? start, int seed) => PlaysWithoutFault(start, seed);
+    }
+
+    [RunsLong]
+    public sealed class FromTheOtherScenes
+    {
+        [Theory]
+        [MemberData(nameof(MoreStarts), MemberType = typeof(RandomPlayTests))]
+        public void Random_play_from_a_scene_finds_no_fault(SceneName? start, int seed) => PlaysWithoutFault(start, seed);
+    }
+
+    private static void PlaysWithoutFault(SceneName? start, int seed)
     {
         var sampler = new MemorySampler(1);
         var world = new PlayWorld(new PlaySettings

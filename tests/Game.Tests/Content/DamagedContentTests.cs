@@ -41,13 +41,47 @@ public class DamagedContentTests
         foreach (string f in new[] { "fonts/Andika-Bold.ttf", "art/ui/back.png", "audio/sfx/ButtonClick.ogg" }) yield return f;
     }
 
-    public static TheoryData<string, Damage> Cases()
+    /// <summary>The cases dealt into four parts, one class each and so a collection each: hundreds of starts run side by side.</summary>
+    public static TheoryData<string, Damage> Cases(int part)
     {
         var data = new TheoryData<string, Damage>();
+        int n = 0;
         foreach (string f in Files())
             foreach (var d in f.EndsWith(".json", StringComparison.Ordinal) ? JsonDamages : BinaryDamages)
-                if (Damaged(File.ReadAllBytes(Path.Combine(ContentTestPaths.Content, f)), d) != null) data.Add(f, d);
+                if (Damaged(File.ReadAllBytes(Path.Combine(ContentTestPaths.Content, f)), d) != null && n++ % 4 == part) data.Add(f, d);
         return data;
+    }
+
+    [RunsLong]
+    public sealed class Part1
+    {
+        [Theory]
+        [MemberData(nameof(Cases), 0, MemberType = typeof(DamagedContentTests))]
+        public void The_game_starts_builds_every_scene_and_names_the_file_once(string file, Damage damage) => StartsBuildsEveryScene(file, damage);
+    }
+
+    [RunsLong]
+    public sealed class Part2
+    {
+        [Theory]
+        [MemberData(nameof(Cases), 1, MemberType = typeof(DamagedContentTests))]
+        public void The_game_starts_builds_every_scene_and_names_the_file_once(string file, Damage damage) => StartsBuildsEveryScene(file, damage);
+    }
+
+    [RunsLong]
+    public sealed class Part3
+    {
+        [Theory]
+        [MemberData(nameof(Cases), 2, MemberType = typeof(DamagedContentTests))]
+        public void The_game_starts_builds_every_scene_and_names_the_file_once(string file, Damage damage) => StartsBuildsEveryScene(file, damage);
+    }
+
+    [RunsLong]
+    public sealed class Part4
+    {
+        [Theory]
+        [MemberData(nameof(Cases), 3, MemberType = typeof(DamagedContentTests))]
+        public void The_game_starts_builds_every_scene_and_names_the_file_once(string file, Damage damage) => StartsBuildsEveryScene(file, damage);
     }
 
     private static readonly (SceneName Scene, LevelType Mode)[] Scenes =
@@ -57,9 +91,7 @@ public class DamagedContentTests
         (SceneName.MatchGame, LevelType.MatchGame), (SceneName.ParentalScene, LevelType.None), (SceneName.MainMenuScene, LevelType.None),
     };
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void The_game_starts_builds_every_scene_and_names_the_file_once(string file, Damage damage)
+    private static void StartsBuildsEveryScene(string file, Damage damage)
     {
         string dir = GameTestHost.NewDataDir();
         string content = Path.Combine(dir, "content");

@@ -4,6 +4,7 @@ using Quillo.Helper;
 
 namespace Game.Tests.Content;
 
+[RunsLong]
 public sealed class GlyphAuthoringTests
 {
     private static GlyphData Build(params string[] strokes)

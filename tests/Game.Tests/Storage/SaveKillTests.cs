@@ -19,6 +19,7 @@ namespace Game.Tests;
 /// each generation it finished. After every kill the store must read without damage and hold, key by
 /// key, the last finished generation n or the next one, and no temporary or kept-aside file may pile up.
 /// </summary>
+[RunsLong]
 public class SaveKillTests
 {
     private const int Lanes = 4;
