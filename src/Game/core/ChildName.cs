@@ -1,0 +1,26 @@
+namespace Quillo.Helper;
+
+/// <summary>
+/// The rule for a child's first name: 1 to <see cref="MAX_LENGTH"/> characters, letters (those of the Latin
+/// alphabets the game's font draws), spaces and hyphens, starting with a letter. Spaces at either end are trimmed first.
+/// </summary>
+public static class ChildName
+{
+    public const int MAX_LENGTH = 12;
+
+    /// <summary>The name as it is kept: without spaces at either end.</summary>
+    public static string Tidy(string? name) => (name ?? "").Trim(' ');
+
+    public static ChildNameProblem Check(string? name)
+    {
+        string n = Tidy(name);
+        if (n.Length == 0) return ChildNameProblem.Empty;
+        foreach (char c in n)
+            if (!IsLetter(c) && c != ' ' && c != '-') return ChildNameProblem.NotAllowed;
+        if (n.Length > MAX_LENGTH) return ChildNameProblem.TooLong;
+        return IsLetter(n[0]) ? ChildNameProblem.None : ChildNameProblem.NoLetterFirst;
+    }
+
+    /// <summary>A letter of Basic Latin, Latin-1 or Latin Extended-A/B ("Zoë", "Łucja"), not a sign or a digit.</summary>
+    public static bool IsLetter(char c) => c <= '\u024F' && char.IsLetter(c);
+}
