@@ -13,6 +13,8 @@ public static class GameSession
     {
         public SceneName? Scene;
         public int? Level;
+        /// <summary>The child who plays (1 to 6), made when new; null leaves it to the home screen's chooser.</summary>
+        public int? Profile;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -32,6 +34,7 @@ public static class GameSession
             }
             else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
         }
+        if (options?.Profile is { } profile && !Profiles.UseForRun(profile)) Log.Error($"There is no child {profile}: the children are 1 to {Profiles.MAX}");
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
         if (options?.Promotion is { } promotion) ServiceSettings.Promotion = promotion;
         if (options?.HouseAds is { } houseAds) ServiceSettings.HouseAds = houseAds;
