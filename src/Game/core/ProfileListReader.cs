@@ -22,6 +22,9 @@ public sealed class ProfileListReader
 
     private ProfileListReader() { }
 
+    /// <summary>Where the entry being read began in the text; a break inside it is read again from just after.</summary>
+    private long m_EntryAt = -1;
+
     /// <summary>The children read, by number, each number once.</summary>
     public List<ChildProfile> Profiles { get; } = new();
     /// <summary>The number of the child the list names as the current one, or null.</summary>
@@ -59,7 +62,10 @@ public sealed class ProfileListReader
                     {
                         seenList = true;
                         for (int position = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; position++)
+                        {
+                            m_EntryAt = reader.TokenStartIndex;
                             Keep(ReadEntry(ref reader, position), position);
+                        }
                     }
                     else if (name == CURRENT_KEY && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int current)) Current = current;
                     else
@@ -75,7 +81,7 @@ public sealed class ProfileListReader
         {
             bool atEnd = reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0;
             Problems.Add(atEnd ? "text after the end" : TolerantJson.Describe(e));
-            if (!atEnd) Recover(bytes, (int)reader.BytesConsumed);
+            if (!atEnd) Recover(bytes, m_EntryAt >= 0 ? (int)m_EntryAt + 1 : (int)reader.BytesConsumed);
             seenList |= Profiles.Count > 0;
         }
         if (!seenList) Problems.Add($"no \"{PROFILES_KEY}\" list");
