@@ -30,15 +30,13 @@ public static class ChildrenPageBuilder
 
         // The cards: one place per child there may be.
         var cards = new List<ChildCard>();
-        var row = new SceneObject("Cards", panel, new Vector3(0, top - 260, 0)).Transform;
-        float rowWidth = Profiles.MAX * CARD_WIDTH;
-        for (int i = 0; i < Profiles.MAX; i++)
-            cards.Add(Card(row, i, new Vector2(-rowWidth / 2f + CARD_WIDTH / 2f + i * CARD_WIDTH, 0)));
-        var hint = SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.CHILDREN_HINT), new Vector2(0, top - 470), 38, Palette.Ink.WithAlpha(0.7f), GameFonts.Title);
+        var row = new SceneObject("Cards", panel, new Vector3(0, top - 310, 0)).Transform;
+        for (int i = 0; i < Profiles.MAX; i++) cards.Add(Card(row, i, Vector2.Zero));
+        var hint = SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.CHILDREN_HINT), new Vector2(0, top - 150), 38, Palette.Ink.WithAlpha(0.7f), GameFonts.Title);
         hint.Size = new Vector2(PanelSize.X - 120, 38);
 
         // The name: a field and its two buttons.
-        var left = new SceneObject("Name", panel, new Vector3(-450, -130, 0)).Transform;
+        var left = new SceneObject("Name", panel, new Vector3(-450, -170, 0)).Transform;
         var fieldFace = PanelKit.RoundedRect(left, "NameField", new Vector2(0, 60), new Vector2(720, 110), 30, Color.White, Palette.Ink.WithAlpha(0.2f));
         var shown = SceneKit.Text(fieldFace.Transform, "Text", "", new Vector2(0, 2), 56, Palette.Ink, GameFonts.Title);
         shown.Size = new Vector2(680, 56);
@@ -54,11 +52,11 @@ public static class ChildrenPageBuilder
         });
         var rename = PanelKit.Button(left, "RenameButton", GameText.Get(TextKeys.CHILD_RENAME), new Vector2(-185, -90), new Vector2(350, 110), Palette.Ocean, 48);
         var add = PanelKit.Button(left, "AddButton", GameText.Get(TextKeys.CHILD_ADD), new Vector2(185, -90), new Vector2(350, 110), Palette.Leaf, 48);
-        var message = SceneKit.Text(left, "Message", "", new Vector2(0, -215), 42, Palette.Coral, GameFonts.Title);
+        var message = SceneKit.Text(left, "Message", "", new Vector2(0, -180), 42, Palette.Coral, GameFonts.Title);
         message.Size = new Vector2(760, 42);
 
         // The current child's picture and colour.
-        var right = new SceneObject("Looks", panel, new Vector3(430, -130, 0)).Transform;
+        var right = new SceneObject("Looks", panel, new Vector3(430, -170, 0)).Transform;
         SceneKit.Text(right, "PictureLabel", GameText.Get(TextKeys.CHILD_PICTURE), new Vector2(0, 140), 44, Palette.Ink, GameFonts.Title);
         var pictures = new List<(string, UIButton, SceneObject)>();
         var heads = ChildLooks.Heads();
@@ -80,11 +78,13 @@ public static class ChildrenPageBuilder
         {
             string c = ChildProfile.Colours[i];
             float x = (i - (ChildProfile.Colours.Length - 1) / 2f) * (COLOUR_BUTTON + 30);
-            var mark = SceneKit.Image(right, "ColourMark" + i, new Vector2(x, -170), new Vector2(COLOUR_BUTTON + 22, COLOUR_BUTTON + 22), Palette.Ink, shape: ShapeKind.Circle);
+            // An ink ring with a white one inside, which shows around every colour, ink too.
+            var mark = SceneKit.Image(right, "ColourMark" + i, new Vector2(x, -170), new Vector2(COLOUR_BUTTON + 28, COLOUR_BUTTON + 28), Palette.Ink, shape: ShapeKind.Circle);
+            SceneKit.Image(mark.Transform, "Inner", Vector2.Zero, new Vector2(COLOUR_BUTTON + 12, COLOUR_BUTTON + 12), Color.White, shape: ShapeKind.Circle);
             var swatch = PanelKit.RoundedRect(right, c, new Vector2(x, -170), new Vector2(COLOUR_BUTTON, COLOUR_BUTTON), COLOUR_BUTTON / 2f, ChildLooks.Colour(c), Palette.Ink.WithAlpha(0.2f));
             colours.Add((c, swatch.SceneObject.AddComponent<UIButton>(), mark.SceneObject));
         }
-        var remove = PanelKit.Button(panel, "RemoveButton", GameText.Get(TextKeys.CHILD_REMOVE), new Vector2(PanelSize.X / 2f - 230, -top + 75), new Vector2(360, 100), Palette.Coral, 44);
+        var remove = PanelKit.Button(panel, "RemoveButton", GameText.Get(TextKeys.CHILD_REMOVE), new Vector2(-PanelSize.X / 2f + 270, -top + 75), new Vector2(360, 100), Palette.Coral, 44);
 
         var page = shade.SceneObject.AddComponent<ChildrenPage>(p =>
         {
@@ -98,6 +98,7 @@ public static class ChildrenPageBuilder
             p.m_PictureOf = ChildLooks.Picture;
             p.m_ColourOf = ChildLooks.Colour;
             p.m_FitPicture = s => ChooserBuilder.Fit(s, CARD_DISC * 0.72f);
+            p.m_CardWidth = CARD_WIDTH;
         });
         close.OnClick += page.Close;
         rename.OnClick += page.OnRenameClicked;
@@ -111,7 +112,8 @@ public static class ChildrenPageBuilder
     private static ChildCard Card(Transform parent, int index, Vector2 position)
     {
         var root = new SceneObject("Card" + index, parent, new Vector3(position, 0));
-        var selected = SceneKit.Image(root.Transform, "Selected", Vector2.Zero, new Vector2(CARD_DISC + 30, CARD_DISC + 30), Palette.Sun, shape: ShapeKind.Circle);
+        var selected = SceneKit.Image(root.Transform, "Selected", Vector2.Zero, new Vector2(CARD_DISC + 36, CARD_DISC + 36), Palette.Ink, shape: ShapeKind.Circle);
+        SceneKit.Image(selected.Transform, "Inner", Vector2.Zero, new Vector2(CARD_DISC + 16, CARD_DISC + 16), Color.White, shape: ShapeKind.Circle);
         var disc = PanelKit.RoundedRect(root.Transform, "Disc", Vector2.Zero, new Vector2(CARD_DISC, CARD_DISC), CARD_DISC / 2f, Palette.Coral, Palette.Ink.WithAlpha(0.25f));
         var picture = SceneKit.Image(disc.Transform, "Picture", Vector2.Zero, new Vector2(CARD_DISC * 0.72f, CARD_DISC * 0.72f), Color.White);
         var name = SceneKit.Text(root.Transform, "Name", "", new Vector2(0, -CARD_DISC / 2f - 45), 40, Palette.Ink, GameFonts.Title);

@@ -27,6 +27,8 @@ public class ChildrenPage : Component, EventListener<CommonPopupButtonClicked>
     public Func<string, Color> m_ColourOf = _ => Color.White;
     /// <summary>A card's picture size for a picture, its shape kept.</summary>
     public Func<Sprite?, System.Numerics.Vector2>? m_FitPicture;
+    /// <summary>The room of a card in the row, which is centred on the children there are.</summary>
+    public float m_CardWidth = 250f;
 
     private int m_RemovePopupId = -1;
     private int m_RemoveId;
@@ -192,6 +194,7 @@ public class ChildrenPage : Component, EventListener<CommonPopupButtonClicked>
             card.Root?.SetActive(used);
             card.Id = used ? children[i].Id : 0;
             if (!used) continue;
+            card.Root!.Transform.LocalPosition = new System.Numerics.Vector3((i - (children.Count - 1) / 2f) * m_CardWidth, 0, 0);
             var child = children[i];
             if (card.Fill != null) card.Fill.Color = m_ColourOf(child.Colour);
             if (card.Picture != null)
