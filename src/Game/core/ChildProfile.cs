@@ -17,5 +17,5 @@ public sealed record ChildProfile
     public static readonly string[] Pictures = ["PippaPom", "Mabel", "Theo", "Nora", "Felix"];
 
     /// <summary>The colours a child can take, named as the game's palette names them.</summary>
-    public static readonly string[] Colours = ["Coral", "Sun", "Leaf", "Ocean", "Berry", "Ink"];
+    public static readonly string[] Colours = ["Coral", "Sun", "Leaf", "Ocean", "Berry", "Rose"];
 }

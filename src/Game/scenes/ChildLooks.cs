@@ -28,6 +28,9 @@ public static class ChildLooks
         return heads;
     }
 
+    /// <summary>A sixth colour that shows on the dim chooser and on the cream page alike.</summary>
+    public static readonly Color Rose = Color.FromBytes(250, 140, 190);
+
     public static Color Colour(string colour) => colour switch
     {
         "Coral" => Palette.Coral,
@@ -35,7 +38,7 @@ public static class ChildLooks
         "Leaf" => Palette.Leaf,
         "Ocean" => Palette.Ocean,
         "Berry" => Palette.Berry,
-        "Ink" => Palette.Ink,
+        "Rose" => Rose,
         _ => Palette.Coral,
     };
 

@@ -15,7 +15,7 @@ public static class ChooserBuilder
 
     public static ProfileChooser Build(Transform canvas, System.Action? chosen = null)
     {
-        var shade = SceneKit.Image(canvas, "ProfileChooser", Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.8f));
+        var shade = SceneKit.Image(canvas, "ProfileChooser", Vector2.Zero, new Vector2(6000, 6000), Palette.Dusk.WithAlpha(0.88f));
         shade.RaycastTarget = true;
         var t = shade.Transform;
         SceneKit.Text(t, "Title", GameText.Get(TextKeys.CHOOSER_TITLE), new Vector2(0, 420), 84, Color.White, GameFonts.Title);
