@@ -1,7 +1,7 @@
 using Engine;
+using Game.Tests.Content;
 using Quillo.Helper;
 using Quillo.Progress;
-using Game.Tests.Content;
 using Quillo.Scenes;
 
 namespace Game.Tests.Storage;
