@@ -104,7 +104,6 @@ public static class TextKeys
     public const string CHILD_DEFAULT_NAME_4 = "child.defaultName.4";
     public const string CHILD_DEFAULT_NAME_5 = "child.defaultName.5";
     public const string CHILD_DEFAULT_NAME_6 = "child.defaultName.6";
-    public static readonly string[] CHILD_DEFAULT_NAMES = [CHILD_DEFAULT_NAME_1, CHILD_DEFAULT_NAME_2, CHILD_DEFAULT_NAME_3, CHILD_DEFAULT_NAME_4, CHILD_DEFAULT_NAME_5, CHILD_DEFAULT_NAME_6];
     public const string CHILDREN_BUTTON = "children.button";
     public const string CHILDREN_TITLE = "children.title";
     public const string CHILDREN_HINT = "children.hint";

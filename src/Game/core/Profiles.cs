@@ -65,7 +65,13 @@ public static class Profiles
 
     private static string KeyPrefix(int id) => KEY_PREFIX + id.ToString(CultureInfo.InvariantCulture) + "/";
 
-    public static string DefaultName(int id) => GameText.Get(TextKeys.CHILD_DEFAULT_NAMES[id - 1]);
+    private static readonly string[] s_DefaultNames =
+    [
+        TextKeys.CHILD_DEFAULT_NAME_1, TextKeys.CHILD_DEFAULT_NAME_2, TextKeys.CHILD_DEFAULT_NAME_3,
+        TextKeys.CHILD_DEFAULT_NAME_4, TextKeys.CHILD_DEFAULT_NAME_5, TextKeys.CHILD_DEFAULT_NAME_6,
+    ];
+
+    public static string DefaultName(int id) => GameText.Get(s_DefaultNames[id - 1]);
     public static string DefaultPicture(int id) => ChildProfile.Pictures[(id - 1) % ChildProfile.Pictures.Length];
     public static string DefaultColour(int id) => ChildProfile.Colours[(id - 1) % ChildProfile.Colours.Length];
 
