@@ -1,8 +1,9 @@
 namespace Quillo.Helper;
 
 /// <summary>
-/// The rule for a child's first name: 1 to <see cref="MAX_LENGTH"/> characters, letters (those of the Latin
-/// alphabets the game's font draws), spaces and hyphens, starting with a letter. Spaces at either end are trimmed first.
+/// The rule for a child's first name: 1 to <see cref="MAX_LENGTH"/> characters, letters (A to Z and the accented
+/// letters of Latin-1, which the game's fonts draw), spaces and hyphens, starting with a letter. Spaces at either
+/// end are trimmed first.
 /// </summary>
 public static class ChildName
 {
@@ -21,6 +22,7 @@ public static class ChildName
         return IsLetter(n[0]) ? ChildNameProblem.None : ChildNameProblem.NoLetterFirst;
     }
 
-    /// <summary>A letter of Basic Latin, Latin-1 or Latin Extended-A/B ("Zoë", "Łucja"), not a sign or a digit.</summary>
-    public static bool IsLetter(char c) => c <= '\u024F' && char.IsLetter(c);
+    /// <summary>A to Z in either case, or an accented letter of Latin-1 ("Zoë", "Søren"); not ×, ÷, ª or º.</summary>
+    public static bool IsLetter(char c) =>
+        c is >= 'A' and <= 'Z' or >= 'a' and <= 'z' || (c is >= '\u00C0' and <= '\u00FF' && c != '\u00D7' && c != '\u00F7');
 }

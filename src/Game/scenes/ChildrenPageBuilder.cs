@@ -104,7 +104,6 @@ public static class ChildrenPageBuilder
         rename.OnClick += page.OnRenameClicked;
         add.OnClick += page.OnAddClicked;
         remove.OnClick += page.OnRemoveClicked;
-        field.OnSubmit += page.OnAddClicked;
         shade.SceneObject.SetActive(false);
         return page;
     }

@@ -217,7 +217,11 @@ public class ProfileStoreTests
     [InlineData("Jo-Ann", ChildNameProblem.None)]
     [InlineData("Anna Lena", ChildNameProblem.None)]
     [InlineData("  Zoë  ", ChildNameProblem.None)]
-    [InlineData("Łucja", ChildNameProblem.None)]
+    [InlineData("Søren", ChildNameProblem.None)]
+    // Letters beyond what the game's fonts draw.
+    [InlineData("Łucja", ChildNameProblem.NotAllowed)]
+    [InlineData("Mªx", ChildNameProblem.NotAllowed)]
+    [InlineData("A×B", ChildNameProblem.NotAllowed)]
     [InlineData("Abcdefghijkl", ChildNameProblem.None)]
     [InlineData("Abcdefghijklm", ChildNameProblem.TooLong)]
     [InlineData("", ChildNameProblem.Empty)]
