@@ -202,7 +202,12 @@ public class ChildrenPage : Component, EventListener<CommonPopupButtonClicked>
                 card.Picture.Sprite = m_PictureOf(child.Picture);
                 if (m_FitPicture != null) card.Picture.Size = m_FitPicture(card.Picture.Sprite);
             }
-            if (card.Name != null) card.Name.Text = child.Name;
+            if (card.Name != null)
+            {
+                card.Name.Text = child.Name;
+                // Twelve wide letters would reach the next card at the usual size.
+                card.Name.FontSize = child.Name.Length > 11 ? 34f : 40f;
+            }
             card.Selected?.SetActive(child.Id == current);
             card.PlaysNow?.SetActive(child.Id == current);
         }
