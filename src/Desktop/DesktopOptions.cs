@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool PresentWhole;
     public bool CheckRedraw;
     public int? Seed;
+    /// <summary>The child who plays this run (1 to 6); made with a default name when there is none under it.</summary>
+    public int? Profile;
     public int Width = 1280;
     public int Height = 720;
     /// <summary>True when --size was given: it then wins over the size the store remembers.</summary>
@@ -55,6 +57,7 @@ public sealed class DesktopOptions
           --present-whole         show every frame whole, even where only a part changed (measurements)
           --check-redraw          also draw every frame whole and log an error where the two differ (slow; tests)
           --seed N                seed the random numbers
+          --profile N             child N (1 to 6) plays this run, made with a default name if new
           --size WxH              window size (default: the last one used, else 1280x720)
           --resize-at T:WxH       resize the window at T seconds of game time (repeatable)
           --worksheet FILE        write a practice sheet (PDF) to FILE and exit, with no window
@@ -112,6 +115,11 @@ public sealed class DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                         return Fail(a, "needs a whole number", out error);
                     o.Seed = seed;
+                    break;
+                case "--profile":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int profile) || profile < 1 || profile > 6)
+                        return Fail(a, "needs a child's number from 1 to 6", out error);
+                    o.Profile = profile;
                     break;
                 case "--seconds":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || !float.IsFinite(s))

@@ -26,6 +26,10 @@ public class WindowTests
     [InlineData("--screenshot-at", "abc", "--screenshot-at needs T:FILE")]
     [InlineData("--resize-at", "2:100x100", "--resize-at needs T:WIDTHxHEIGHT")]
     [InlineData("--resize-at", "1600x1200", "--resize-at needs T:WIDTHxHEIGHT")]
+    [InlineData("--profile", "0", "--profile needs a child's number from 1 to 6")]
+    [InlineData("--profile", "7", "--profile needs a child's number from 1 to 6")]
+    [InlineData("--profile", "+2", "--profile needs a child's number from 1 to 6")]
+    [InlineData("--profile", null, "--profile needs a child's number from 1 to 6")]
     public void A_bad_option_is_named_and_the_exit_is_not_zero(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

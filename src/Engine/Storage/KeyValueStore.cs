@@ -86,6 +86,17 @@ public sealed class KeyValueStore
     public void SetString(string key, string value) { Forget(key); m_Strings[key] = value; }
     public void DeleteKey(string key) => Forget(key);
 
+    /// <summary>Every key that starts with <paramref name="prefix"/>, in ordinal order.</summary>
+    public List<string> KeysStartingWith(string prefix)
+    {
+        var keys = new List<string>();
+        foreach (var k in m_Ints.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        foreach (var k in m_Floats.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        foreach (var k in m_Strings.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
     public void DeleteAll()
     {
         m_Ints.Clear();

@@ -12,6 +12,7 @@ public sealed class StringTableCheck : IContentCheck
         [TextKeys.PROGRESS_SUMMARY_ONE] = ["{done}", "{glyphs}", "{passes}"],
         [TextKeys.PROGRESS_SUMMARY_MANY] = ["{done}", "{glyphs}", "{passes}"],
         [TextKeys.PROGRESS_TIMES] = ["{count}"],
+        [TextKeys.CHILD_REMOVE_MESSAGE] = ["{name}"],
     };
 
     public string Name => "string table";

@@ -113,4 +113,32 @@ public static class TextKeys
     /// <summary>The small window of a copy started while another one runs on the same data folder.</summary>
     public const string ALREADY_RUNNING_TITLE = "alreadyRunning.title";
     public const string ALREADY_RUNNING_HINT = "alreadyRunning.hint";
+    /// <summary>The name a child gets until a grown-up gives one (child 1 to 6).</summary>
+    public const string CHILD_DEFAULT_NAME_1 = "child.defaultName.1";
+    public const string CHILD_DEFAULT_NAME_2 = "child.defaultName.2";
+    public const string CHILD_DEFAULT_NAME_3 = "child.defaultName.3";
+    public const string CHILD_DEFAULT_NAME_4 = "child.defaultName.4";
+    public const string CHILD_DEFAULT_NAME_5 = "child.defaultName.5";
+    public const string CHILD_DEFAULT_NAME_6 = "child.defaultName.6";
+    public const string CHILDREN_BUTTON = "children.button";
+    public const string CHILDREN_TITLE = "children.title";
+    public const string CHILDREN_HINT = "children.hint";
+    public const string CHILD_NAME_PLACEHOLDER = "children.name.placeholder";
+    public const string CHILD_ADD = "children.add";
+    public const string CHILD_RENAME = "children.rename";
+    public const string CHILD_REMOVE = "children.remove";
+    public const string CHILD_PLAYS = "children.plays";
+    public const string CHILD_PICTURE = "children.picture";
+    public const string CHILD_COLOUR = "children.colour";
+    /// <summary>{name} is the child's name.</summary>
+    public const string CHILD_REMOVE_MESSAGE = "message.removeChild";
+    public const string CHILD_NAME_EMPTY = "children.name.empty";
+    public const string CHILD_NAME_TOO_LONG = "children.name.tooLong";
+    public const string CHILD_NAME_NOT_ALLOWED = "children.name.notAllowed";
+    public const string CHILD_NAME_NO_LETTER_FIRST = "children.name.noLetterFirst";
+    public const string CHILD_FULL = "children.full";
+    public const string CHILD_ADDED = "children.added";
+    public const string CHILD_RENAMED = "children.renamed";
+    /// <summary>The chooser on the home screen.</summary>
+    public const string CHOOSER_TITLE = "chooser.title";
 }

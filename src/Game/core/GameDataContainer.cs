@@ -2,7 +2,7 @@ using Engine;
 
 namespace Quillo.Helper;
 
-/// <summary>Run-time state of the game and the persistent prize album.</summary>
+/// <summary>Run-time state of the game and the persistent prize album (the current child's).</summary>
 public static class GameDataContainer
 {
     public const string ACHIEVEMENTS = "Achievements";
@@ -49,8 +49,8 @@ public static class GameDataContainer
                 return;
             }
             _achivements = value;
-            PlayerStore.SetString(ACHIEVEMENTS, value);
-            PlayerStore.Save();
+            ChildStore.SetString(ACHIEVEMENTS, value);
+            ChildStore.Save();
         }
     }
 
@@ -59,7 +59,7 @@ public static class GameDataContainer
 
     public static void Init()
     {
-        _achivements = PlayerStore.GetString(ACHIEVEMENTS, "");
+        _achivements = ChildStore.GetString(ACHIEVEMENTS, "");
         m_AlbumRepaired = false;
         m_AchievementData = LoadJSON<AchievementData>();
         AddInitialAchievements();

@@ -25,11 +25,11 @@ public static class LetterStyleSetting
     /// <summary>The parent's choice: print (0, the default) or precursive (1).</summary>
     public static LetterStyle Stored
     {
-        get => PlayerStore.GetInt(KEY, 0) == (int)LetterStyle.Precursive ? LetterStyle.Precursive : LetterStyle.Print;
+        get => ChildStore.GetInt(KEY, 0) == (int)LetterStyle.Precursive ? LetterStyle.Precursive : LetterStyle.Print;
         set
         {
-            PlayerStore.SetInt(KEY, (int)value);
-            PlayerStore.Save();
+            ChildStore.SetInt(KEY, (int)value);
+            ChildStore.Save();
         }
     }
 

@@ -16,6 +16,8 @@ public static class GameSession
         public LetterStyle? Style;
         /// <summary>The learning path's stage every glyph of the run starts at (the path on for the run); null keeps the parent's switch.</summary>
         public LearningStage? Stage;
+        /// <summary>The child who plays (1 to 6), made when new; null leaves it to the home screen's chooser.</summary>
+        public int? Profile;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -35,6 +37,7 @@ public static class GameSession
             }
             else Log.Warning($"Scene {scene} is not built yet; starting on the home screen");
         }
+        if (options?.Profile is { } profile && !Profiles.UseForRun(profile)) Log.Error($"There is no child {profile}: the children are 1 to {Profiles.MAX}");
         if (options?.Level is { } level) GameDataContainer.CurrentLevel = (AlphabetLetters)level;
         LetterStyleSetting.Override = options?.Style;
         if (options?.Stage is { } stage) LearningPath.StartRunAt(stage);

@@ -62,6 +62,7 @@ public static class MainMenuSceneBuilder
         SceneKit.Text(canvas.Transform, "Title", GameText.Get(TextKeys.GAME_NAME), new Vector2(0, 430), 130, Color.White, GameFonts.Title);
         CornerButton(canvas.Transform, "ParentalButton", "art/home/icon-parent.png", new Vector2(0, 1), new Vector2(110, -100)).OnClick += manager.OpenParentalScreen;
         CornerButton(canvas.Transform, "VideoButton", "art/home/icon-video.png", new Vector2(1, 1), new Vector2(-110, -100)).OnClick += manager.OnYoutubeButtonClick;
+        if (Profiles.ChooserDue) manager.m_Chooser = ChooserBuilder.Build(canvas.Transform, manager.OnChildChosen);
     }
 
     private static void BuildBackdrop()

@@ -76,6 +76,7 @@ public static class ParentalSceneBuilder
         var about = BuildAboutPage(hud.Transform);
         var progress = BuildProgressPage(hud.Transform);
         var sheets = PracticeSheetPageBuilder.Build(hud.Transform, SortingLayers.Of(SortingLayers.HUD_CANVAS) + 7);
+        var children = ChildrenPageBuilder.Build(hud.Transform, SortingLayers.Of(SortingLayers.HUD_CANVAS) + 7);
 
         // The switches.
         var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -60), new Vector2(820, 830), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
@@ -104,6 +105,10 @@ public static class ParentalSceneBuilder
         // In the top left corner on every window shape, as on the game screens.
         back.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(0, 1); a.Offset = new Vector2(110, -100); });
         var backButton = back.SceneObject.AddComponent<UIButton>();
+        // The children's page opens from the top right corner, beside the title.
+        var childrenButton = PanelKit.Button(t, "ChildrenButton", GameText.Get(TextKeys.CHILDREN_BUTTON), Vector2.Zero, new Vector2(340, 110), Palette.Berry, 50);
+        childrenButton.SceneObject.AddComponent<UIAnchor>(a => { a.Anchor = new Vector2(1, 1); a.Offset = new Vector2(-220, -100); });
+        childrenButton.OnClick += children.Open;
 
         new SceneObject("InputManager").AddComponent<Vantor.Inputs.InputManager>();
         var manager = hud.AddComponent<ParentalHUDManager>(m =>

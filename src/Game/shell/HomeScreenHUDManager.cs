@@ -27,10 +27,15 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
     /// <summary>The dialog the back key opens; none while it is not on screen.</summary>
     public Template<ExitGamePopup>? m_ExitGamePopup;
     public Transform? m_DialogParent;
+    /// <summary>The chooser of who plays, when this run starts with one.</summary>
+    public ProfileChooser? m_Chooser;
     private ExitGamePopup? m_OpenExitPopup;
     private readonly Action m_ExitQuestionClosed;
 
     public HomeScreenHUDManager() => m_ExitQuestionClosed = OnExitQuestionClosed;
+
+    /// <summary>A child was chosen: the home screen is theirs, its banner too.</summary>
+    public void OnChildChosen() => ShowBanner();
 
     /// <summary>The exit dialog on screen, if any.</summary>
     public ExitGamePopup? OpenExitPopup => m_OpenExitPopup != null && !m_OpenExitPopup.SceneObject.IsDestroyed ? m_OpenExitPopup : null;
@@ -167,7 +172,8 @@ public class HomeScreenHUDManager : Component, EventListener<FadeInCompleted>, E
     // Without an ad manager the home screen simply shows no banner; nor while the exit question is asked.
     private void ShowBanner()
     {
-        if (OpenExitPopup == null) AdvertisementManager.Instance?.ShowBanner();
+        // The chooser of who plays covers the screen; the banner waits for the choice.
+        if (OpenExitPopup == null && m_Chooser is not { IsOpen: true }) AdvertisementManager.Instance?.ShowBanner();
     }
 
     private static void HideBanner() => AdvertisementManager.Instance?.HideBanner();

@@ -5,7 +5,7 @@ using Quillo.Helper;
 namespace Quillo.Progress;
 
 /// <summary>
-/// The child's progress: per mode and glyph, the passes finished, how often all of them were, when the
+/// The current child's progress: per mode and glyph, the passes finished, how often all of them were, when the
 /// last one was and the prizes earned. Its own store key, so the album (whose first-launch content gives every letter its prizes)
 /// is never read or written here. A record that cannot be read in full is kept in a file beside the store
 /// and the game goes on with the entries it could read. Counts stop at the largest int.
@@ -22,9 +22,24 @@ public static class ProgressBook
     private sealed class RunState
     {
         public ProgressData? Data;
+        /// <summary>The child whose record <see cref="Data"/> is.</summary>
+        public int Child;
     }
 
-    public static ProgressData Data => S.Data ??= Load();
+    public static ProgressData Data
+    {
+        get
+        {
+            var s = S;
+            int child = Profiles.CurrentId;
+            if (s.Data == null || s.Child != child)
+            {
+                s.Child = child;
+                s.Data = Load();
+            }
+            return s.Data;
+        }
+    }
 
     public static IReadOnlyList<ProgressEntry> Entries => Data.Entries;
 
@@ -80,8 +95,9 @@ public static class ProgressBook
     public static void Reset()
     {
         S.Data = new ProgressData();
-        PlayerStore.DeleteKey(PROGRESS_KEY);
-        PlayerStore.Save();
+        S.Child = Profiles.CurrentId;
+        ChildStore.DeleteKey(PROGRESS_KEY);
+        ChildStore.Save();
     }
 
     /// <summary>When the last pass of an entry finished; null when the text does not read.</summary>
@@ -90,13 +106,13 @@ public static class ProgressBook
 
     private static void Write()
     {
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, ProgressJsonContext.Default.ProgressData));
-        PlayerStore.Save();
+        ChildStore.SetString(PROGRESS_KEY, JsonText.ToJson(Data, ProgressJsonContext.Default.ProgressData));
+        ChildStore.Save();
     }
 
     private static ProgressData Load()
     {
-        string text = PlayerStore.GetString(PROGRESS_KEY, "");
+        string text = ChildStore.GetString(PROGRESS_KEY, "");
         if (string.IsNullOrEmpty(text)) return new ProgressData();
         // Entry by entry: damage costs only the entries it touches.
         var read = ProgressReader.Read(text);
@@ -106,8 +122,8 @@ public static class ProgressBook
         int count = read.Data.Entries.Count;
         Log.Error($"The stored progress cannot be read in full ({read.Describe()}); kept its text in {kept}; entries kept: {count}, left out: {read.LeftOut}, merged: {read.Merged}");
         // Written back at once, so the next start does not keep the same damage again.
-        PlayerStore.SetString(PROGRESS_KEY, JsonText.ToJson(read.Data, ProgressJsonContext.Default.ProgressData));
-        PlayerStore.Save();
+        ChildStore.SetString(PROGRESS_KEY, JsonText.ToJson(read.Data, ProgressJsonContext.Default.ProgressData));
+        ChildStore.Save();
         return read.Data;
     }
 }
