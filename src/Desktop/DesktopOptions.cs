@@ -8,6 +8,8 @@ public sealed class DesktopOptions
     public string? DataDir;
     public string? Scene;
     public int? Level;
+    /// <summary>A word to trace from the start (the word scene).</summary>
+    public string? Word;
     public float? Seconds;
     public string? Screenshot;
     public List<(float Time, string File)> ScreenshotsAt = new();
@@ -31,6 +33,7 @@ public sealed class DesktopOptions
           --data-dir DIR          keep the saved game, log and analytics in DIR
           --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
           --level N               the glyph index for a tracing scene (0 = first)
+          --word WORD             trace WORD (1 to 12 letters A-Z, a-z) after start-up, first letter a capital
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
@@ -79,6 +82,14 @@ public sealed class DesktopOptions
                         return Fail(a, "needs a whole number 0 or more", out error);
                     o.Level = level;
                     break;
+                case "--word":
+                    {
+                        var v = Value();
+                        if (Quillo.Helper.ChildWord.Check(v) != Quillo.Helper.WordProblem.None)
+                            return Fail(a, $"needs a word of 1 to {Quillo.Helper.ChildWord.MAX_LETTERS} letters A-Z or a-z", out error);
+                        o.Word = v;
+                        break;
+                    }
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                         return Fail(a, "needs a whole number", out error);

@@ -225,6 +225,9 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
         if (!alt && (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter))) raw.ReleaseKey(Key.Enter);
         if (Raylib.IsKeyReleased(KeyboardKey.Space)) raw.ReleaseKey(Key.Space);
         if (Raylib.IsKeyReleased(KeyboardKey.F12)) raw.ReleaseKey(Key.F12);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) raw.ReleaseKey(Key.Backspace);
+        // Raylib queues the text typed since the last poll; what the frame cannot hold is read and dropped.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) raw.Type(c);
     }
 
     public void Render(RenderList list)

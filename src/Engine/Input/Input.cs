@@ -15,6 +15,9 @@ public static class Input
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static bool GetKeyUp(Key key) => State.KeyReleased(key);
+    /// <summary>How many characters were typed this frame; <see cref="GetTyped"/> reads them.</summary>
+    public static int TypedCount => State.TypedCount;
+    public static int GetTyped(int index) => State.Typed(index);
     /// <summary>Mouse wheel notches turned this frame (y); positive away from the user.</summary>
     public static Vector2 MouseScrollDelta => new(0f, State.Wheel);
 

@@ -17,6 +17,16 @@ public sealed class InputState
     /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
     public float Wheel { get; private set; }
     public bool MultiTouchEnabled { get; set; } = true;
+    /// <summary>Characters typed this frame.</summary>
+    public int TypedCount { get; private set; }
+    private TypedChars m_Typed;
+
+    /// <summary>The <paramref name="index"/>th character typed this frame, as a Unicode code point.</summary>
+    public int Typed(int index)
+    {
+        if ((uint)index >= (uint)TypedCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return m_Typed[index];
+    }
 
     public Touch GetTouch(int index)
     {
@@ -35,6 +45,8 @@ public sealed class InputState
         PointerHeld = raw.PointerDown;
         KeysReleased = raw.KeysReleased;
         Wheel = raw.Wheel;
+        TypedCount = raw.TypedCount;
+        m_Typed = raw.Typed;
 
         if (PointerPressed || PointerHeld || PointerReleased)
         {

@@ -13,5 +13,14 @@ public struct RawInput
     /// <summary>Mouse wheel turn this frame, in notches; positive away from the user.</summary>
     public float Wheel;
 
+    /// <summary>Characters typed this frame (Unicode code points), in order; more than the buffer holds are dropped.</summary>
+    public TypedChars Typed;
+    public int TypedCount;
+
     public void ReleaseKey(Key key) => KeysReleased |= 1 << (int)key;
+
+    public void Type(int codePoint)
+    {
+        if (TypedCount < TypedChars.Capacity) Typed[TypedCount++] = codePoint;
+    }
 }

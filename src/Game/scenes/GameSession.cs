@@ -13,6 +13,8 @@ public static class GameSession
     {
         public SceneName? Scene;
         public int? Level;
+        /// <summary>A word to trace: the run starts in the word scene (whatever <see cref="Scene"/> says).</summary>
+        public string? Word;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -23,6 +25,11 @@ public static class GameSession
     {
         GameScenes.RegisterAll(host.World.Scenes);
         host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
+        if (options?.Word is { } word)
+        {
+            GameDataContainer.TracedWord = word;
+            options.Scene = TracingModes.Word.Scene;
+        }
         if (options?.Scene is { } scene)
         {
             if (host.World.Scenes.IsRegistered(scene.ToString()))

@@ -54,12 +54,13 @@ public sealed class GlyphBuilder
         }
 
         var baby = BuildBabyStar(glyph, t);
-        BuildMotherStar(glyph, t);
+        var mother = BuildMotherStar(glyph, t);
         return root.AddComponent<Letter>(l =>
         {
             l.AlphabetLetter = glyph.Letter;
             l.m_TraceSteps = steps;
             l.m_BabyStar = baby;
+            l.m_Guides = [dotsRoot.SceneObject, baby.SceneObject, mother];
         });
     }
 
@@ -106,7 +107,7 @@ public sealed class GlyphBuilder
         });
     }
 
-    private void BuildMotherStar(GlyphData glyph, Transform parent)
+    private SceneObject BuildMotherStar(GlyphData glyph, Transform parent)
     {
         var markers = new List<StarStepData>();
         foreach (var m in glyph.MotherStarMarkers)
@@ -119,6 +120,7 @@ public sealed class GlyphBuilder
             s.m_SkeletonPlayer = skeleton;
             s.m_StarAnimationData = m_MotherTable;
         });
+        return obj;
     }
 
     /// <summary>The trail piece: a round mask one unit across, shaped per dot by its scale and rotation.</summary>

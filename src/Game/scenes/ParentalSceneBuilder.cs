@@ -87,6 +87,9 @@ public static class ParentalSceneBuilder
         var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 120), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
         var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -40), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
         var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -200), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var (wordButton, wordLabel) = WordRow(switches.Transform, new Vector2(0, -320));
+        var wordPage = BuildWordPage(hud.Transform, wordLabel);
+        wordButton.OnClick += wordPage.Open;
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -118,6 +121,63 @@ public static class ParentalSceneBuilder
         share.OnClick += manager.OnShareButtonClicked;
         more.OnClick += manager.OnMoreAppButtonClicked;
         aboutButton.OnClick += manager.OnAboutUsButtonClicked;
+    }
+
+    /// <summary>The row of the child's name: its label and a button that shows the word set and opens its page.</summary>
+    private static (UIButton Button, UIText Label) WordRow(Transform parent, Vector2 position)
+    {
+        var row = new SceneObject("ChildWord", parent, new Vector3(position, 0)).Transform;
+        var text = SceneKit.Text(row, "Label", GameText.Get(TextKeys.WORD_BUTTON), new Vector2(-340, 0), 56, Palette.Ink, GameFonts.Title, TextAlign.Left);
+        text.Pivot = new Vector2(0, 0.5f);
+        text.Size = new Vector2(380, 56);
+        var button = PanelKit.Button(row, "WordButton", "", new Vector2(190, 0), new Vector2(300, 100), Palette.Sun, 50);
+        var label = button.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!;
+        label.Font = GameFonts.Letters;
+        return (button, label);
+    }
+
+    public static readonly Vector2 WordPanelSize = new(1300, 760);
+
+    /// <summary>The page of the child's name: the field, Save and Clear, and the line that says what happened.</summary>
+    private static WordPage BuildWordPage(Transform parent, UIText buttonLabel)
+    {
+        var (root, panel) = Overlay(parent, "WordPage", WordPanelSize, 7);
+        float top = WordPanelSize.Y / 2f;
+        SceneKit.Text(panel, "Heading", GameText.Get(TextKeys.WORD_TITLE), new Vector2(0, top - 90), 72, Palette.Ink, GameFonts.Title);
+        var close = PanelKit.CloseButton(panel, new Vector2(WordPanelSize.X / 2f - 50, top - 50), 120);
+        var hint = SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.WORD_HINT).Replace("{max}", ChildWord.MAX_LETTERS.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            new Vector2(0, top - 200), 40, Palette.Ink.WithAlpha(0.75f), GameFonts.Title);
+        hint.Size = new Vector2(WordPanelSize.X - 120, 90);
+
+        var face = PanelKit.RoundedRect(panel, "Field", new Vector2(0, 20), new Vector2(900, 150), 40, Color.White, Palette.Ink.WithAlpha(0.3f));
+        var shown = SceneKit.Text(face.Transform, "Text", "", new Vector2(0, 4), 96, Palette.Ink, GameFonts.Letters);
+        shown.Size = new Vector2(860, 96);
+        face.SceneObject.AddComponent<UIButton>(b => b.PressedScale = 1f);
+        var field = face.SceneObject.AddComponent<UITextField>(f =>
+        {
+            f.Display = shown;
+            f.Placeholder = GameText.Get(TextKeys.WORD_PLACEHOLDER);
+            f.TextColor = Palette.Ink;
+            f.PlaceholderColor = Palette.Ink.WithAlpha(0.4f);
+        });
+        var message = SceneKit.Text(panel, "Message", "", new Vector2(0, -110), 44, Palette.Ink, GameFonts.Title);
+        message.Size = new Vector2(WordPanelSize.X - 100, 44);
+        var save = PanelKit.Button(panel, "SaveButton", GameText.Get(TextKeys.WORD_SAVE), new Vector2(-220, -250), new Vector2(360, 120), Palette.Leaf, 52);
+        var clear = PanelKit.Button(panel, "ClearButton", GameText.Get(TextKeys.WORD_CLEAR), new Vector2(220, -250), new Vector2(360, 120), Palette.Coral, 52);
+
+        var page = root.AddComponent<WordPage>(p =>
+        {
+            p.m_Field = field;
+            p.m_Message = message;
+            p.m_ButtonLabel = buttonLabel;
+            p.m_GoodColor = Palette.Ink;
+            p.m_BadColor = Palette.Coral;
+        });
+        save.OnClick += page.Save;
+        clear.OnClick += page.Clear;
+        close.OnClick += page.Close;
+        root.SetActive(false);
+        return page;
     }
 
     /// <summary>A row with a label and a pill switch; the switch's "on" look carries <paramref name="onText"/>.</summary>

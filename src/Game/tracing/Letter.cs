@@ -22,6 +22,10 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
     public AlphabetLetters AlphabetLetter;
     public List<TraceStep> m_TraceSteps = new();
     public BabyStar? m_BabyStar;
+    /// <summary>The dots and the stars: what a letter that stays shown hides while another is traced.</summary>
+    public List<SceneObject> m_Guides = new();
+    /// <summary>The letter stays on the board when it is not the one traced (a word's letters), only its guides go.</summary>
+    public bool m_StaysShown;
     private SequenceHandle? m_ActiveTracingPointsSequence;
     private SequenceHandle? m_TracingPointAnimationSequence;
     private SequenceHandle? m_LetterInOutAnimationSequence;
@@ -84,7 +88,16 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
         if (IsValid(step)) m_TraceSteps[step].SetTreaceable(isTreaceable);
     }
 
-    public void SetActiveLetter(bool isActive) => SceneObject.SetActive(isActive);
+    public void SetActiveLetter(bool isActive)
+    {
+        if (!m_StaysShown)
+        {
+            SceneObject.SetActive(isActive);
+            return;
+        }
+        SceneObject.SetActive(true);
+        foreach (var guide in m_Guides) guide.SetActive(isActive);
+    }
 
     public void SetTracedAndActiveTracingPointOfStep(int step, bool isActive, bool animate)
     {
