@@ -133,6 +133,9 @@ public static class TracingSceneBuilder
             made.Transform.LocalPosition = new Vector3(position, 0);
             made.Transform.LocalScale = new Vector3(size, size, 1);
             made.m_StaysShown = true;
+            // A long word's stars would be too small to hold: they keep a size a finger can take.
+            float starSize = Math.Max(1f, MinWordStarSize / (layout.Scale * size));
+            if (made.GetBabyStar() is { } baby) baby.Transform.LocalScale = new Vector3(starSize, starSize, 1);
             built.Add((entry, from, letter, made));
         }
         for (int i = 0; i < built.Count; i++)
@@ -185,8 +188,11 @@ public static class TracingSceneBuilder
         }
     }
 
+    /// <summary>The least size of a word letter's baby star on the board, against its size on a glyph of full size.</summary>
+    private const float MinWordStarSize = 0.6f;
+
     /// <summary>Half the length of a writing line: across the board's paper (11 units wide), a little in from its edges.</summary>
-    private const float WritingLineHalfLength = 5.1f;
+    public const float WritingLineHalfLength = 5.1f;
     private const float WritingLineWidth = 0.04f;
     private const float BaseLineWidth = 0.06f;
     private const float Dash = 0.22f;
