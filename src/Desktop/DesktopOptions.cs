@@ -37,7 +37,8 @@ public sealed class DesktopOptions
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
-          --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape"
+          --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape",
+                                  "T type TEXT"
                                   (X, Y in pixels of a 1920 x 1080 screen, origin top left; '#' starts a comment;
                                   at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does

@@ -24,6 +24,10 @@ public class WindowTests
     [InlineData("--screenshot-at", "abc", "--screenshot-at needs T:FILE")]
     [InlineData("--resize-at", "2:100x100", "--resize-at needs T:WIDTHxHEIGHT")]
     [InlineData("--resize-at", "1600x1200", "--resize-at needs T:WIDTHxHEIGHT")]
+    [InlineData("--word", "Sam2", "--word needs a word of 1 to 12 letters A-Z or a-z")]
+    [InlineData("--word", "Maximilianuss", "--word needs a word of 1 to 12 letters")]
+    [InlineData("--word", "Zoë", "--word needs a word of 1 to 12 letters")]
+    [InlineData("--word", null, "--word needs a word of 1 to 12 letters")]
     public void A_bad_option_is_named_and_the_exit_is_not_zero(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
