@@ -11,6 +11,29 @@ public class WordWindowTests
     private const float NextLetterAfter = 7f;
 
     [Fact]
+    public void A_name_typed_in_the_parental_area_is_kept_only_once_it_is_letters_and_the_small_letters_list_then_starts_with_it()
+    {
+        string dir = GameProcess.NewTempDir();
+        string script = Path.Combine(dir, "name.txt");
+        // The name's button under the switches, the field's Save, and the small letters' friend at home.
+        File.WriteAllText(script, "4.0 down 710 898\n4.1 up 710 898\n4.5 type Sam1\n5.0 down 740 790\n5.1 up 740 790\n"
+            + "5.5 key Backspace\n6.0 key Enter\n");
+        string bad = Path.Combine(dir, "bad.png"), good = Path.Combine(dir, "good.png");
+        var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--scene", "ParentalScene", "--size", "1920x1080",
+            "--input-script", script, "--screenshot-at", $"5.4:{bad}", "--seconds", "7", "--screenshot", good }, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("[error]", r.Output + r.Errors);
+        Assert.Contains("The child's word is set (3 letters)", r.Output);
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+        Assert.Equal("sam", store.RootElement.GetProperty("strings").GetProperty("ChildWord").GetString(), ignoreCase: true);
+        // The refusal shows in the message line, in the warning colour, under the field.
+        var png = PngImage.Read(bad);
+        double refused = png.Colourful(500, 628, 1420, 674, brightest: 200), saved = PngImage.Read(good).Colourful(500, 628, 1420, 674, brightest: 200);
+        Assert.True(refused > 0.01, $"no warning under the field after a refused name ({refused:P1})");
+        Assert.True(saved < refused / 4, $"the line after saving still looks like a warning ({saved:P1} against {refused:P1})");
+    }
+
+    [Fact]
     public void A_word_from_the_command_line_is_traced_letter_by_letter_with_each_letter_s_colours_and_analytics()
     {
         string dir = GameProcess.NewTempDir();

@@ -80,14 +80,15 @@ public static class ParentalSceneBuilder
         var progress = BuildProgressPage(hud.Transform);
 
         // The switches.
-        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -40), new Vector2(820, 700), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
+        // Its foot reaches a little lower than the buttons' for the child's name under the switches; they stay where they were.
+        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -60), new Vector2(820, 740), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
         switches.RaycastTarget = false;
-        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 270), 64, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 290), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 130), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -15), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -160), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
-        var (wordButton, wordLabel) = WordRow(switches.Transform, new Vector2(0, -300));
+        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 140), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, -20), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -180), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var (wordButton, wordLabel) = WordRow(switches.Transform, new Vector2(0, -298));
         var wordPage = BuildWordPage(hud.Transform, wordLabel);
         wordButton.OnClick += wordPage.Open;
 
@@ -130,7 +131,7 @@ public static class ParentalSceneBuilder
         var text = SceneKit.Text(row, "Label", GameText.Get(TextKeys.WORD_BUTTON), new Vector2(-340, 0), 56, Palette.Ink, GameFonts.Title, TextAlign.Left);
         text.Pivot = new Vector2(0, 0.5f);
         text.Size = new Vector2(380, 56);
-        var button = PanelKit.Button(row, "WordButton", "", new Vector2(190, 0), new Vector2(300, 100), Palette.Sun, 50);
+        var button = PanelKit.Button(row, "WordButton", "", new Vector2(190, 0), new Vector2(300, 90), Palette.Sun, 48);
         var label = button.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!;
         label.Font = GameFonts.Letters;
         return (button, label);
