@@ -28,12 +28,12 @@ public class LevelSelectionButton : Component
         if (m_WordLabel == null) return;
         m_WordLabel.SceneObject.SetActive(true);
         m_WordLabel.Text = Word;
-        // About half an em a letter: twelve letters still fit the button.
-        m_WordLabel.FontSize = System.Math.Min(WORD_FONT_SIZE, WORD_ROOM / (0.5f * Word.Length));
+        // The letters' font takes under half an em a letter: twelve still fit the button.
+        m_WordLabel.FontSize = System.Math.Min(WORD_FONT_SIZE, WORD_ROOM / (0.45f * Word.Length));
     }
 
     public const float WORD_FONT_SIZE = 90f;
-    public const float WORD_ROOM = 180f;
+    public const float WORD_ROOM = 184f;
 
     public Sprite? Image { set { if (m_Image != null) m_Image.Sprite = value; } }
 
