@@ -14,14 +14,16 @@ int frames = rest.Length > 0 ? int.Parse(rest[0]) : 1800;
 SceneName[] scenes = rest.Length > 1
     ? rest[1..].Select(Enum.Parse<SceneName>).ToArray()
     : [SceneName.MainMenuScene, SceneName.CapitalLetterTracingGame, SceneName.SmallLetterTracingGame, SceneName.NumberTracingGame,
-       SceneName.ShapeTracingGame, SceneName.MatchGame, SceneName.ParentalScene];
+       SceneName.ShapeTracingGame, SceneName.MatchGame, SceneName.ParentalScene, SceneName.WordTracingGame];
 const float Dt = 1f / 60f;
 foreach (var scene in scenes)
 {
     string name = scene.ToString();
     var host = new GameHost(new HeadlessPlatform(), new KeyValueStore(null));
     // No promotion server: the bench makes no requests.
-    GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = 0, Promotion = new PromotionSettings { HostURL = "" } });
+    // The word scene traces a word of its own.
+    string? word = TracingModes.OfScene(scene).TracesWord ? "Sam" : null;
+    GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = 0, Word = word, Promotion = new PromotionSettings { HostURL = "" } });
     for (int f = 0; f < 60 * 10 && host.World.Scenes.ActiveSceneName != name; f++) host.RunFrame(Dt);
     if (host.World.Scenes.ActiveSceneName != name) { Console.WriteLine($"{name}: not reached"); continue; }
     var warm = System.Diagnostics.Stopwatch.StartNew();

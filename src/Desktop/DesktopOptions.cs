@@ -34,6 +34,7 @@ public sealed class DesktopOptions
     /// <summary>--worksheet: write a practice sheet to this file and exit, with no window.</summary>
     public string? Worksheet;
     public string? Glyphs;
+    /// <summary>A word to trace from the start (the word scene), or with --worksheet the word of the sheet.</summary>
     public string? Word;
     public string? Paper;
 
@@ -45,10 +46,12 @@ public sealed class DesktopOptions
           --style print|precursive  the letter shapes for this run (not saved; default: the parent's choice)
           --stage S               start the glyphs at stage S of the learning path, with the path on for this run:
                                   watch, dots, fewer, start or memory
+          --word WORD             trace WORD (1 to 12 letters A-Z, a-z) after start-up, first letter a capital
           --seconds N             quit after N seconds of game time
           --screenshot FILE       write a PNG of the last frame when quitting
           --screenshot-at T:FILE  write a PNG of the frame at T seconds of game time (repeatable)
-          --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape"
+          --input-script FILE     play timed pointer events: "T down X Y", "T move X Y", "T up X Y", "T key Escape",
+                                  "T type TEXT"
                                   (X, Y in pixels of a 1920 x 1080 screen, origin top left; '#' starts a comment;
                                   at most 1000000 lines of 4096 characters, 64 MiB in all)
           --fixed-step            advance 1/60 s per frame whatever the wall clock does
@@ -95,7 +98,7 @@ public sealed class DesktopOptions
                 case "--input-script": if ((o.InputScript = Value()) == null) return Fail(a, "needs a file name", out error); break;
                 case "--worksheet": if ((o.Worksheet = Value()) == null) return Fail(a, "needs a file name", out error); break;
                 case "--glyphs": if ((o.Glyphs = Value()) == null) return Fail(a, "needs a list of glyphs, e.g. capital/A,small/b", out error); break;
-                case "--word": if ((o.Word = Value()) == null) return Fail(a, "needs a word", out error); break;
+                case "--word": if ((o.Word = Value()) == null) return Fail(a, $"needs a word of 1 to {Quillo.Helper.ChildWord.MAX_LETTERS} letters A-Z or a-z", out error); break;
                 case "--paper": if ((o.Paper = Value()) == null) return Fail(a, "needs a4 or letter", out error); break;
                 case "--level":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int level) || level < 0)
@@ -159,8 +162,11 @@ public sealed class DesktopOptions
                     return Fail(a, "is not an option (see --help)", out error);
             }
         }
-        if (o.Worksheet == null && (o.Glyphs ?? o.Word ?? o.Paper) != null)
-            return Fail(o.Glyphs != null ? "--glyphs" : o.Word != null ? "--word" : "--paper", "needs --worksheet FILE", out error);
+        if (o.Worksheet == null && (o.Glyphs ?? o.Paper) != null)
+            return Fail(o.Glyphs != null ? "--glyphs" : "--paper", "needs --worksheet FILE", out error);
+        // A sheet's word is checked by the sheet, which names what is wrong with it; alone it is the word to trace.
+        if (o.Worksheet == null && o.Word != null && Quillo.Helper.ChildWord.Check(o.Word) != Quillo.Helper.WordProblem.None)
+            return Fail("--word", $"needs a word of 1 to {Quillo.Helper.ChildWord.MAX_LETTERS} letters A-Z or a-z", out error);
         o.ScreenshotsAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         o.ResizesAt.Sort((x, y) => x.Time.CompareTo(y.Time));
         error = null;

@@ -201,7 +201,7 @@ public static class Program
             var host = new GameHost(platform!, store) { Script = script };
             // The seed belongs to the run, which the host has just made.
             if (options.Seed is { } seed) RandomSource.InitState(seed);
-            GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = options.Level, Style = options.Style, Stage = options.Stage, Profile = options.Profile });
+            GameSession.Start(host, new GameSession.StartOptions { Scene = scene, Level = options.Level, Style = options.Style, Stage = options.Stage, Profile = options.Profile, Word = options.Word });
 
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds;

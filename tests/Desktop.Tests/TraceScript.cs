@@ -19,7 +19,8 @@ internal static class TraceScript
     /// Share of the midpoints between neighbouring dots, over every stroke, where the screen shows the glyph's
     /// own colours (its fill picture): near 1 for a traced glyph, low while its overlays cover it.
     /// </summary>
-    public static double TracedShare(PngImage png, JsonElement glyph)
+    /// <param name="place">Where a point of the glyph lies on the board, when the glyph is not at its own place and size (a word's letter).</param>
+    public static double TracedShare(PngImage png, JsonElement glyph, Func<float, float, (float X, float Y)>? place = null)
     {
         var fill = PngImage.Read(Path.Combine(GameProcess.RepoRoot, "content", glyph.GetProperty("art").GetProperty("fill").GetString()!));
         int n = 0, hits = 0;
@@ -30,7 +31,8 @@ internal static class TraceScript
             {
                 float x = (dots[i].GetProperty("x").GetSingle() + dots[i + 1].GetProperty("x").GetSingle()) / 2;
                 float y = (dots[i].GetProperty("y").GetSingle() + dots[i + 1].GetProperty("y").GetSingle()) / 2;
-                var (rx, ry) = Reference(x, y);
+                var (bx, by) = place?.Invoke(x, y) ?? (x, y);
+                var (rx, ry) = Reference(bx, by);
                 var screen = png.AtReference(rx, ry);
                 var art = fill[(int)(fill.Width / 2f + 100 * x), (int)(fill.Height / 2f - 100 * y)];
                 n++;
@@ -41,13 +43,14 @@ internal static class TraceScript
     }
 
     /// <summary>Press on the baby star, follow each stroke's dots 0.08 units a frame, lift, and wait for the next stroke.</summary>
-    public static string Trace(JsonElement glyph, float start, int strokes, out float end)
+    public static string Trace(JsonElement glyph, float start, int strokes, out float end, Func<float, float, (float X, float Y)>? place = null)
     {
         var sb = new StringBuilder();
         float t = start;
         void Line(string action, (float X, float Y) p)
         {
-            var (x, y) = Reference(p.X, p.Y);
+            var (bx, by) = place?.Invoke(p.X, p.Y) ?? (p.X, p.Y);
+            var (x, y) = Reference(bx, by);
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{t:0.0000} {action} {x:0.0} {y:0.0}"));
         }
         for (int k = 0; k < strokes; k++)

@@ -30,6 +30,10 @@ public class WindowTests
     [InlineData("--profile", "7", "--profile needs a child's number from 1 to 6")]
     [InlineData("--profile", "+2", "--profile needs a child's number from 1 to 6")]
     [InlineData("--profile", null, "--profile needs a child's number from 1 to 6")]
+    [InlineData("--word", "Sam2", "--word needs a word of 1 to 12 letters A-Z or a-z")]
+    [InlineData("--word", "Maximilianuss", "--word needs a word of 1 to 12 letters")]
+    [InlineData("--word", "Zoë", "--word needs a word of 1 to 12 letters")]
+    [InlineData("--word", null, "--word needs a word of 1 to 12 letters")]
     public void A_bad_option_is_named_and_the_exit_is_not_zero(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

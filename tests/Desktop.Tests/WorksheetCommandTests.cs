@@ -48,8 +48,9 @@ public class WorksheetCommandTests
     [Fact]
     public void The_sheet_options_need_worksheet()
     {
-        var r = GameProcess.Run(["--word", "Lea"], TimeSpan.FromSeconds(30), needsDisplay: false);
+        // Alone, --word is the word to trace; the glyphs and the paper are the sheet's only.
+        var r = GameProcess.Run(["--paper", "a4"], TimeSpan.FromSeconds(30), needsDisplay: false);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--word needs --worksheet FILE", r.Errors);
+        Assert.Contains("--paper needs --worksheet FILE", r.Errors);
     }
 }

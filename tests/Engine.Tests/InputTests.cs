@@ -37,6 +37,10 @@ public class InputTests
     [InlineData("0 press 1 2", "unknown action \"press\"")]
     [InlineData("0 down 1", "expected \"T down X Y\"")]
     [InlineData("0 key Tab", "expected \"T key NAME\"")]
+    [InlineData("0 type Sam\n0.5 key Backspace\n1 key Enter", null)]
+    [InlineData("0 type", "expected \"T type TEXT\"")]
+    [InlineData("0 type Sam Li", "expected \"T type TEXT\"")]
+    [InlineData("0 type abcdefghijklmnopq", "at most 16 characters")]
     public void Input_scripts_parse_or_name_the_bad_line(string text, string? problem)
     {
         var script = InputScript.Parse(text, "s.txt", out var error);
@@ -65,6 +69,17 @@ public class InputTests
         script.Apply(1.0 / 60, ref raw, 1280, 720);
         Assert.False(raw.PointerDown);
     }
+    [Fact]
+    public void A_typed_word_reaches_the_frame_it_is_due_in_as_code_points_in_order()
+    {
+        var script = InputScript.Parse("0.5 type Zoë😀", "s", out _)!;
+        var raw = new RawInput();
+        script.Apply(0, ref raw, 1920, 1080);
+        Assert.Equal(0, raw.TypedCount);
+        script.Apply(0.5, ref raw, 1920, 1080);
+        Assert.Equal(new[] { 'Z', 'o', 'ë', 0x1F600 }, Enumerable.Range(0, raw.TypedCount).Select(i => raw.Typed[i]));
+    }
+
     /// <summary>Text made on the fly, so a script of any length is read without being held.</summary>
     private sealed class RepeatingReader(string head, string repeated, long count) : TextReader
     {

@@ -4,13 +4,14 @@ using System.Text;
 
 namespace Engine;
 
-public enum ScriptAction { Down, Move, Up, Key }
+public enum ScriptAction { Down, Move, Up, Key, Type }
 
-/// <summary>One timed event of an input script, in reference-screen pixels (origin top left).</summary>
-public readonly record struct ScriptEvent(float Time, ScriptAction Action, Vector2 Position, Key Key);
+/// <summary>One timed event of an input script, in reference-screen pixels (origin top left); a typed character's code point in <paramref name="CodePoint"/>.</summary>
+public readonly record struct ScriptEvent(float Time, ScriptAction Action, Vector2 Position, Key Key, int CodePoint = 0);
 
 /// <summary>
-/// Timed pointer events, one per line: "T down X Y", "T move X Y", "T up X Y", "T key Escape".
+/// Timed pointer events, one per line: "T down X Y", "T move X Y", "T up X Y", "T key Escape", and "T type TEXT"
+/// (TEXT typed in that frame: one word of at most <see cref="TypedChars.Capacity"/> characters).
 /// Blank lines are skipped and '#' starts a comment, on a line of its own or after an event.
 /// The text is UTF-8 (a byte-order mark at its start is skipped) with no control characters but tab, CR and LF.
 /// </summary>
@@ -163,7 +164,7 @@ public sealed class InputScript
         { error = $"{where}: the time must be a number of seconds"; return false; }
         if (t < last) { error = $"{where}: times must not go backwards"; return false; }
         last = t;
-        if (parts.Length < 2) { error = $"{where}: expected down, move, up or key after the time"; return false; }
+        if (parts.Length < 2) { error = $"{where}: expected down, move, up, key or type after the time"; return false; }
         switch (parts[1])
         {
             case "down":
@@ -182,8 +183,13 @@ public sealed class InputScript
                 { error = $"{where}: expected \"T key NAME\" with NAME one of {string.Join(", ", Enum.GetNames<Key>())}"; return false; }
                 add(new ScriptEvent(t, ScriptAction.Key, default, key));
                 return true;
+            case "type":
+                if (parts.Length != 3 || parts[2].EnumerateRunes().Count() > TypedChars.Capacity)
+                { error = $"{where}: expected \"T type TEXT\" with TEXT one word of at most {TypedChars.Capacity} characters"; return false; }
+                foreach (var rune in parts[2].EnumerateRunes()) add(new ScriptEvent(t, ScriptAction.Type, default, default, rune.Value));
+                return true;
             default:
-                error = $"{where}: unknown action \"{Quote(parts[1])}\" (expected down, move, up or key)";
+                error = $"{where}: unknown action \"{Quote(parts[1])}\" (expected down, move, up, key or type)";
                 return false;
         }
     }
@@ -211,6 +217,7 @@ public sealed class InputScript
                 case ScriptAction.Move: m_Position = e.Position; break;
                 case ScriptAction.Up: m_Position = e.Position; m_Down = false; break;
                 case ScriptAction.Key: raw.ReleaseKey(e.Key); break;
+                case ScriptAction.Type: raw.Type(e.CodePoint); break;
             }
             raw.PointerPosition = ToScreen(m_Position, screenWidth, screenHeight);
             if (e.Action == ScriptAction.Down) { raw.PointerDown = true; break; }

@@ -51,6 +51,22 @@ public static class TextKeys
     public const string SHARE_BUTTON = "parental.share";
     public const string MORE_APPS_BUTTON = "parental.moreApps";
     public const string ABOUT_BUTTON = "parental.about";
+    public const string WORD_BUTTON = "parental.word";
+    public const string WORD_NONE = "parental.word.none";
+    public const string WORD_TITLE = "word.title";
+    /// <summary>{max} is the most letters a word may have.</summary>
+    public const string WORD_HINT = "word.hint";
+    public const string WORD_PLACEHOLDER = "word.placeholder";
+    public const string WORD_SAVE = "word.save";
+    public const string WORD_CLEAR = "word.clear";
+    /// <summary>{word} is the word as it is traced.</summary>
+    public const string WORD_SAVED = "word.saved";
+    public const string WORD_CLEARED = "word.cleared";
+    public const string WORD_EMPTY = "word.empty";
+    /// <summary>{max} is the most letters a word may have.</summary>
+    public const string WORD_TOO_LONG = "word.tooLong";
+    public const string WORD_NOT_LETTERS = "word.notLetters";
+    public const string WORD_CAPTION = "word.caption";
     public const string ABOUT_QUILLO_TITLE = "about.quillo.title";
     /// <summary>One line of the page per line of the text.</summary>
     public const string ABOUT_QUILLO_LINES = "about.quillo.lines";

@@ -19,6 +19,7 @@ public static class ChildStore
         [GameDataContainer.ACHIEVEMENTS] = true,
         ["Progress"] = true,
         [LetterStyleSetting.KEY] = true,
+        [ChildWord.WORD_KEY] = true,
     };
 
     public static ICollection<string> Names => s_Names.Keys;

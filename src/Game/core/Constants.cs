@@ -71,6 +71,9 @@ public static class Constants
     public const string TRACING_GAME_CAPITAL_LETTERS_EXITEDWITHOUTCOMPLETION = "Tracing_Game_Capital_Letters_ExitedWithoutCompletion";
     public const string TRACING_GAME_SHAPE_LETTERS_EXITEDWITHOUTCOMPLETION = "Tracing_Game_Shapes_ExitedWithoutCompletion";
     public const string TRACING_GAME_NUMBER_LETTERS_EXITEDWITHOUTCOMPLETION = "Tracing_Game_Numbers_ExitedWithoutCompletion";
+    public const string TRACING_GAME_WORD_STARTED = "Tracing_Game_Word_Started";
+    public const string TRACING_GAME_WORD_EXITED = "Tracing_Game_Word_Exited";
+    public const string TRACING_GAME_WORD_EXITEDWITHOUTCOMPLETION = "Tracing_Game_Word_ExitedWithoutCompletion";
     public const string MATCHING_GAME_STARTED = "Matching_Game_Started";
     public const string MATCHING_GAME_EXITED = "- Matching_Game_Exited";
     public const string MATCHING_GAME_COMPLETED = "Matching_Game_Completed";

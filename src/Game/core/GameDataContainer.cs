@@ -15,6 +15,14 @@ public static class GameDataContainer
     public static int CurrentTracingCount { get => S.CurrentTracingCount; set => S.CurrentTracingCount = value; }
     public static int CurrentMatchingCount { get => S.CurrentMatchingCount; set => S.CurrentMatchingCount = value; }
     public static SceneName CurrentScene { get => S.CurrentScene; set => S.CurrentScene = value; }
+    /// <summary>The word the word scene traces: the one chosen from the list or given on the command line.</summary>
+    public static string? TracedWord { get => S.TracedWord; set => S.TracedWord = value; }
+    /// <summary>The word's letter being traced; null when the level is a glyph of the mode's own list.</summary>
+    public static WordLetter? WordLetter { get => S.WordLetter; set => S.WordLetter = value; }
+    /// <summary>The mode the traced glyph belongs to: the mode's own, or a word letter's.</summary>
+    public static LevelType GlyphMode => S.WordLetter?.Mode ?? S.LevelType;
+    /// <summary>The traced glyph's letter: the level's own, or a word letter's.</summary>
+    public static AlphabetLetters GlyphLetter => S.WordLetter?.Letter ?? S.CurrentLevel;
 
     private static string? _achivements { get => S._achivements; set => S._achivements = value; }
     private static AchievementData? m_AchievementData { get => S.m_AchievementData; set => S.m_AchievementData = value; }
@@ -32,6 +40,8 @@ public static class GameDataContainer
         public int CurrentTracingCount;
         public int CurrentMatchingCount;
         public SceneName CurrentScene = SceneName.MainMenuScene;
+        public WordLetter? WordLetter;
+        public string? TracedWord;
         public string? _achivements;
         public AchievementData? m_AchievementData;
         public bool m_AlbumRepaired;

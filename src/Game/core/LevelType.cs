@@ -8,4 +8,6 @@ public enum LevelType
     Number = 2,
     Shapes = 3,
     MatchGame = 4,
+    /// <summary>The child's word, from the small letters' list.</summary>
+    Word = 5,
 }

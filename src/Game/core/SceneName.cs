@@ -13,4 +13,5 @@ public enum SceneName
     MatchGame = 6,
     ParentalScene = 7,
     About = 8,
+    WordTracingGame = 9,
 }

@@ -61,6 +61,17 @@ public sealed record TracingMode
     /// <summary>The character clips whose lines fit the end of one of the mode's levels; one is said once the prize has had its say.</summary>
     public string[] LevelEndLines { get; init; } = [];
 
+    /// <summary>The mode's glyph list starts with the child's word, when one is set.</summary>
+    public bool ListsWord { get; init; }
+    /// <summary>The scene traces the child's word: its letters side by side on the board, each once, the others shown
+    /// while one is traced, with no cover between them; the word is read out at its end.</summary>
+    public bool TracesWord { get; init; }
+    /// <summary>Where a word's glyphs come from: the first letter's mode (capitals) and the others' (small letters).</summary>
+    public LevelType FirstLetterFrom { get; init; } = LevelType.None;
+    public LevelType OtherLettersFrom { get; init; } = LevelType.None;
+    /// <summary>Seconds from a glyph's last reward to the next glyph.</summary>
+    public float NextGlyphDelay { get; init; } = 6f;
+
     public bool IsTracing => Folder != null;
 
     /// <summary>The content folder of the mode's glyphs in <paramref name="style"/>: its own one where the style has

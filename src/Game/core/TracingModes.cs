@@ -57,6 +57,30 @@ public static class TracingModes
         NameLine = "Small_Letters",
         HouseAdLine = "Trace the small letters!",
         HouseAdPicture = "art/prizes/Ant.png",
+        ListsWord = true,
+    };
+
+    /// <summary>The child's word from the small letters' list: its glyphs come from the capital and small folders, and
+    /// its passes go under theirs. Not a mode of the home screen, the progress page or the ads.</summary>
+    public static readonly TracingMode Word = Small with
+    {
+        LevelType = LevelType.Word,
+        Scene = SceneName.WordTracingGame,
+        Title = "My name",
+        Label = "Name",
+        HomeFriend = null,
+        ListsWord = false,
+        TracesWord = true,
+        FirstLetterFrom = LevelType.Capital,
+        OtherLettersFrom = LevelType.Small,
+        Repetitions = 1,
+        NextGlyphDelay = 1.2f,
+        StartedLabel = Constants.TRACING_GAME_WORD_STARTED,
+        ExitedLabel = Constants.TRACING_GAME_WORD_EXITED,
+        ExitedWithoutCompletionLabel = Constants.TRACING_GAME_WORD_EXITEDWITHOUTCOMPLETION,
+        NameLine = null,
+        HouseAdLine = null,
+        HouseAdPicture = null,
     };
 
     public static readonly TracingMode Number = new()
@@ -131,6 +155,11 @@ public static class TracingModes
     };
 
     private static readonly TracingMode[] s_All = { Capital, Small, Number, Shapes, MatchGame };
+    /// <summary>Every row, the word's too, for the look-ups by level type and scene.</summary>
+    private static readonly TracingMode[] s_Rows = { Capital, Small, Number, Shapes, MatchGame, Word };
+
+    /// <summary>The tracing scenes to register: the four modes' and the word's.</summary>
+    public static readonly IReadOnlyList<TracingMode> Scenes = new[] { Capital, Small, Number, Shapes, Word };
 
     /// <summary>The four tracing modes in the order the home screen and the content list them.</summary>
     public static readonly IReadOnlyList<TracingMode> Tracing = new[] { Capital, Small, Number, Shapes };
@@ -144,8 +173,8 @@ public static class TracingModes
     /// <summary>The mode's row; <see cref="None"/> for a value outside the table.</summary>
     public static TracingMode Of(LevelType levelType)
     {
-        for (int i = 0; i < s_All.Length; i++)
-            if (s_All[i].LevelType == levelType) return s_All[i];
+        for (int i = 0; i < s_Rows.Length; i++)
+            if (s_Rows[i].LevelType == levelType) return s_Rows[i];
         return None;
     }
 
@@ -160,8 +189,8 @@ public static class TracingModes
     /// <summary>The mode a scene plays; <see cref="None"/> for scenes that are not a game.</summary>
     public static TracingMode OfScene(SceneName scene)
     {
-        for (int i = 0; i < s_All.Length; i++)
-            if (s_All[i].Scene == scene) return s_All[i];
+        for (int i = 0; i < s_Rows.Length; i++)
+            if (s_Rows[i].Scene == scene) return s_Rows[i];
         return None;
     }
 

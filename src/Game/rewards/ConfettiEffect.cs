@@ -49,16 +49,22 @@ public class ConfettiEffect : Component, EventListener<OnVisualPriceCompleteEven
     public void OnEvent(OnVisualPriceCompleteEvent eventType)
     {
         if (GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
+        // A word's letter before its last: on to the next letter, the celebration waits for the whole word.
+        if (GameDataContainer.WordLetter is { IsLast: false })
+        {
+            StartSequence(LoadNextLevel(TracingModes.Current.NextGlyphDelay));
+            return;
+        }
         PlayConfettiEffects();
-        StartSequence(LoadNextLevel());
+        StartSequence(LoadNextLevel(LETTER_OUT_ANIMATION_DELAY));
         if (SoundManager.Instance != null) SoundManager.Instance.PlaySFX(AudioClipName.LevelCompleted);
     }
 
     public void OnEvent(OnLevelLoadedEvent eventType) => StopConfettiEffects();
 
-    private IEnumerator<Wait> LoadNextLevel()
+    private IEnumerator<Wait> LoadNextLevel(float delay)
     {
-        yield return Wait.Seconds(LETTER_OUT_ANIMATION_DELAY);
+        yield return Wait.Seconds(delay);
         StopConfettiEffects();
         OnLoadNextLevelEvent.Trigger();
     }

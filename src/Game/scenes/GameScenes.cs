@@ -12,7 +12,7 @@ public static class GameScenes
         scenes.Register(LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
         scenes.Register(nameof(SceneName.MainMenuScene), MainMenuSceneBuilder.Build);
         scenes.Register(nameof(SceneName.ParentalScene), ParentalSceneBuilder.Build);
-        foreach (var mode in TracingModes.Tracing)
+        foreach (var mode in TracingModes.Scenes)
         {
             var type = mode.LevelType;
             scenes.Register(mode.Scene.ToString(), () => TracingSceneBuilder.Build(type));

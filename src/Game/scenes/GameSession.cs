@@ -18,6 +18,8 @@ public static class GameSession
         public LearningStage? Stage;
         /// <summary>The child who plays (1 to 6), made when new; null leaves it to the home screen's chooser.</summary>
         public int? Profile;
+        /// <summary>A word to trace: the run starts in the word scene (whatever <see cref="Scene"/> says).</summary>
+        public string? Word;
         /// <summary>The promotion server and links; null keeps the game's own.</summary>
         public Vantor.CrossAdvertisement.PromotionSettings? Promotion;
         /// <summary>How the house-ad network fills and fails; null keeps the game's own.</summary>
@@ -28,6 +30,11 @@ public static class GameSession
     {
         GameScenes.RegisterAll(host.World.Scenes);
         host.World.Scenes.SceneLoaded += name => Log.Info($"Scene \"{name}\" loaded");
+        if (options?.Word is { } word)
+        {
+            GameDataContainer.TracedWord = word;
+            options.Scene = TracingModes.Word.Scene;
+        }
         if (options?.Scene is { } scene)
         {
             if (host.World.Scenes.IsRegistered(scene.ToString()))

@@ -67,6 +67,7 @@ public sealed class GlyphBuilder
             l.m_Fill = fillRenderer;
             l.m_MotherStar = mother;
             l.m_StrokeMasks = masks;
+            l.m_Guides = [dotsRoot.SceneObject, baby.SceneObject, mother];
         });
     }
 

@@ -79,18 +79,19 @@ public static class ParentalSceneBuilder
         var children = ChildrenPageBuilder.Build(hud.Transform, SortingLayers.Of(SortingLayers.HUD_CANVAS) + 7);
 
         // The switches.
-        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -60), new Vector2(820, 830), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
+        var switches = PanelKit.RoundedRect(t, "Switches", new Vector2(-440, -50), new Vector2(820, 880), 60, Palette.Cream, Palette.Ink.WithAlpha(0.25f));
         switches.RaycastTarget = false;
-        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 290), 64, Palette.Ink, GameFonts.Title);
+        SceneKit.Text(switches.Transform, "Heading", GameText.Get(TextKeys.SETTINGS), new Vector2(0, 300), 64, Palette.Ink, GameFonts.Title);
         // The sound switches are on when muted, so their "on" look is the one that says "Off", knob to the left.
-        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 170), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, 50), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
-        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -70), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
-        var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -190), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
-        var path = Switch(switches.Transform, "LearningPath", GameText.Get(TextKeys.LEARNING_PATH), new Vector2(0, -310), GameText.Get(TextKeys.SWITCH_ON), GameText.Get(TextKeys.SWITCH_OFF), Palette.Leaf, Palette.Coral, onKnobRight: true);
+        var music = Switch(switches.Transform, "Music", GameText.Get(TextKeys.MUSIC), new Vector2(0, 195), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var sound = Switch(switches.Transform, "Sounds", GameText.Get(TextKeys.SOUNDS), new Vector2(0, 85), GameText.Get(TextKeys.SWITCH_OFF), GameText.Get(TextKeys.SWITCH_ON), Palette.Coral, Palette.Leaf, onKnobRight: false);
+        var help = Switch(switches.Transform, "TracingHelp", GameText.Get(TextKeys.TRACING_HELP), new Vector2(0, -25), GameText.Get(TextKeys.HELP_MORE), GameText.Get(TextKeys.HELP_NORMAL), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var style = Switch(switches.Transform, "LetterStyle", GameText.Get(TextKeys.LETTERS), new Vector2(0, -135), GameText.Get(TextKeys.STYLE_PRECURSIVE), GameText.Get(TextKeys.STYLE_PRINT), Palette.Berry, Palette.Ocean, onKnobRight: true);
+        var path = Switch(switches.Transform, "LearningPath", GameText.Get(TextKeys.LEARNING_PATH), new Vector2(0, -245), GameText.Get(TextKeys.SWITCH_ON), GameText.Get(TextKeys.SWITCH_OFF), Palette.Leaf, Palette.Coral, onKnobRight: true);
 
-        // Below the switches, on the hill: the other places are the playthrough's to tap.
-        var sheetButton = PanelKit.Button(t, "PracticeSheetButton", "Practice sheet", new Vector2(-440, -470), new Vector2(640, 96), Palette.Sun, 50);
+        var (wordButton, wordLabel) = WordRow(switches.Transform, new Vector2(0, -355));
+        var wordPage = BuildWordPage(hud.Transform, wordLabel);
+        wordButton.OnClick += wordPage.Open;
 
         // The grown-up buttons.
         var buttons = new SceneObject("Buttons", t, new Vector3(470, 0, 0)).Transform;
@@ -99,6 +100,8 @@ public static class ParentalSceneBuilder
         var share = PanelKit.Button(buttons, "ShareButton", GameText.Get(TextKeys.SHARE_BUTTON), new Vector2(0, -40), new Vector2(700, 120), Palette.Ocean, 52);
         var more = PanelKit.Button(buttons, "MoreAppsButton", GameText.Get(TextKeys.MORE_APPS_BUTTON), new Vector2(0, -185), new Vector2(700, 120), Palette.Berry, 52);
         var aboutButton = PanelKit.Button(buttons, "AboutButton", GameText.Get(TextKeys.ABOUT_BUTTON), new Vector2(0, -330), new Vector2(700, 120), Palette.Coral, 52);
+        // Under the others, so none that the playthrough taps moves.
+        var sheetButton = PanelKit.Button(buttons, "PracticeSheetButton", "Practice sheet", new Vector2(0, -470), new Vector2(700, 100), Palette.Sun, 50);
 
         var back = SceneKit.Image(t, "BackButton", new Vector2(-830, 430), new Vector2(150, 150), Color.White, Sprite.Load("art/ui/back.png"));
         back.RaycastTarget = true;
@@ -131,6 +134,63 @@ public static class ParentalSceneBuilder
         sheetButton.OnClick += sheets.Open;
     }
 
+    /// <summary>The row of the child's name: its label and a button that shows the word set and opens its page.</summary>
+    private static (UIButton Button, UIText Label) WordRow(Transform parent, Vector2 position)
+    {
+        var row = new SceneObject("ChildWord", parent, new Vector3(position, 0)).Transform;
+        var text = SceneKit.Text(row, "Label", GameText.Get(TextKeys.WORD_BUTTON), new Vector2(-340, 0), 56, Palette.Ink, GameFonts.Title, TextAlign.Left);
+        text.Pivot = new Vector2(0, 0.5f);
+        text.Size = new Vector2(380, 56);
+        var button = PanelKit.Button(row, "WordButton", "", new Vector2(190, 0), new Vector2(300, 90), Palette.Sun, 48);
+        var label = button.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!;
+        label.Font = GameFonts.Letters;
+        return (button, label);
+    }
+
+    public static readonly Vector2 WordPanelSize = new(1300, 760);
+
+    /// <summary>The page of the child's name: the field, Save and Clear, and the line that says what happened.</summary>
+    private static WordPage BuildWordPage(Transform parent, UIText buttonLabel)
+    {
+        var (root, panel) = Overlay(parent, "WordPage", WordPanelSize, 7);
+        float top = WordPanelSize.Y / 2f;
+        SceneKit.Text(panel, "Heading", GameText.Get(TextKeys.WORD_TITLE), new Vector2(0, top - 90), 72, Palette.Ink, GameFonts.Title);
+        var close = PanelKit.CloseButton(panel, new Vector2(WordPanelSize.X / 2f - 50, top - 50), 120);
+        var hint = SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.WORD_HINT).Replace("{max}", ChildWord.MAX_LETTERS.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            new Vector2(0, top - 200), 40, Palette.Ink.WithAlpha(0.75f), GameFonts.Title);
+        hint.Size = new Vector2(WordPanelSize.X - 120, 90);
+
+        var face = PanelKit.RoundedRect(panel, "Field", new Vector2(0, 20), new Vector2(900, 150), 40, Color.White, Palette.Ink.WithAlpha(0.3f));
+        var shown = SceneKit.Text(face.Transform, "Text", "", new Vector2(0, 4), 96, Palette.Ink, GameFonts.Letters);
+        shown.Size = new Vector2(860, 96);
+        face.SceneObject.AddComponent<UIButton>(b => b.PressedScale = 1f);
+        var field = face.SceneObject.AddComponent<UITextField>(f =>
+        {
+            f.Display = shown;
+            f.Placeholder = GameText.Get(TextKeys.WORD_PLACEHOLDER);
+            f.TextColor = Palette.Ink;
+            f.PlaceholderColor = Palette.Ink.WithAlpha(0.4f);
+        });
+        var message = SceneKit.Text(panel, "Message", "", new Vector2(0, -110), 44, Palette.Ink, GameFonts.Title);
+        message.Size = new Vector2(WordPanelSize.X - 100, 44);
+        var save = PanelKit.Button(panel, "SaveButton", GameText.Get(TextKeys.WORD_SAVE), new Vector2(-220, -250), new Vector2(360, 120), Palette.Leaf, 52);
+        var clear = PanelKit.Button(panel, "ClearButton", GameText.Get(TextKeys.WORD_CLEAR), new Vector2(220, -250), new Vector2(360, 120), Palette.Coral, 52);
+
+        var page = root.AddComponent<WordPage>(p =>
+        {
+            p.m_Field = field;
+            p.m_Message = message;
+            p.m_ButtonLabel = buttonLabel;
+            p.m_GoodColor = Palette.Ink;
+            p.m_BadColor = Palette.Coral;
+        });
+        save.OnClick += page.Save;
+        clear.OnClick += page.Clear;
+        close.OnClick += page.Close;
+        root.SetActive(false);
+        return page;
+    }
+
     /// <summary>A row with a label and a pill switch; the switch's "on" look carries <paramref name="onText"/>.</summary>
     private static UIToggle Switch(Transform parent, string name, string label, Vector2 position, string onText, string offText, Color onColor, Color offColor, bool onKnobRight)
     {
@@ -138,7 +198,7 @@ public static class ParentalSceneBuilder
         var text = SceneKit.Text(row, "Label", label, new Vector2(-340, 0), 56, Palette.Ink, GameFonts.Title, TextAlign.Left);
         text.Pivot = new Vector2(0, 0.5f);
         text.Size = new Vector2(380, 56);
-        var size = new Vector2(300, 110);
+        var size = new Vector2(300, 100);
         var face = PanelKit.RoundedRect(row, "Switch", new Vector2(190, 0), size, size.Y / 2f, Color.White, Palette.Ink.WithAlpha(0.25f));
         var on = Look(face.Transform, "On", onText, onColor, size, knobRight: onKnobRight);
         var off = Look(face.Transform, "Off", offText, offColor, size, knobRight: !onKnobRight);

@@ -135,8 +135,14 @@ public static class PopupRigBuilder
     {
         var face = PanelKit.RoundedRect(parent!, "LevelButton", Vector2.Zero, LevelCellSize, 44, Color.White, Palette.Ink.WithAlpha(0.2f));
         var picture = SceneKit.Image(face.Transform, "Picture", Vector2.Zero, LevelCellSize * 0.82f, Color.White);
+        // The child's word button shows its word instead of a picture.
+        var word = SceneKit.Text(face.Transform, "Word", "", new Vector2(0, 12), LevelSelectionButton.WORD_FONT_SIZE, Palette.Ink, GameFonts.Letters);
+        word.Size = new Vector2(LevelCellSize.X - 10, LevelSelectionButton.WORD_FONT_SIZE);
+        word.SceneObject.SetActive(false);
+        var caption = SceneKit.Text(face.Transform, "Caption", GameText.Get(TextKeys.WORD_CAPTION), new Vector2(0, -LevelCellSize.Y / 2f + 30), 30, Palette.Ocean, GameFonts.Title);
+        caption.SceneObject.SetActive(false);
         var button = face.SceneObject.AddComponent<UIButton>();
-        return face.SceneObject.AddComponent<LevelSelectionButton>(b => { b.m_Image = picture; b.m_Button = button; });
+        return face.SceneObject.AddComponent<LevelSelectionButton>(b => { b.m_Image = picture; b.m_Button = button; b.m_WordLabel = word; b.m_WordCaption = caption.SceneObject; });
     }
 
     private static CharacterSelectionPopup CharacterList(Transform? parent)

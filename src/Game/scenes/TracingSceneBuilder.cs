@@ -29,27 +29,36 @@ public static class TracingSceneBuilder
         var boardSkeleton = boardObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/board.json"; s.SortingOrder = SortingLayers.Of(SortingLayers.LETTER_BOARD); });
         boardObj.AddComponent<LetterBoard>(b => b.m_SkeletonPlayer = boardSkeleton);
         var row = TracingModes.Of(mode);
-        if (row.ShowsWritingLines) BuildWritingLines(boardObj.Transform, row.GlyphBox);
-
-        var glyphs = new SceneObject("Glyphs", boardObj.Transform);
-        var trail = new SceneObject("Trail", glyphs.Transform);
+        GameDataContainer.WordLetter = null;
         var builder = new GlyphBuilder();
         var levels = new List<LevelData>();
-        foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode, LetterStyleSetting.Current))
-            levels.Add(new LevelData
-            {
-                Name = entry.Name,
-                Level = (AlphabetLetters)entry.Level,
-                visualPrizes = entry.GetVisualPrizes(),
-                LayOut = () => LayOut(builder, entry, glyph, glyphs.Transform),
-            });
+        if (row.TracesWord)
+        {
+            BuildWord(row, boardObj.Transform, builder, levels);
+        }
+        else
+        {
+            if (row.ShowsWritingLines) BuildWritingLines(boardObj.Transform, row.GlyphBox);
+            var glyphs = new SceneObject("Glyphs", boardObj.Transform);
+            _ = new SceneObject("Trail", glyphs.Transform);
+            foreach (var (entry, glyph) in ContentLoader.LoadLevels(ContentFolder.Root, mode, LetterStyleSetting.Current))
+                levels.Add(new LevelData
+                {
+                    Name = entry.Name,
+                    Level = (AlphabetLetters)entry.Level,
+                    visualPrizes = entry.GetVisualPrizes(),
+                    LayOut = () => LayOut(builder, entry, glyph, glyphs.Transform),
+                });
+        }
         if (levels.Count == 0) Log.Error($"No glyphs could be loaded for {mode}; the scene stays empty");
+        var glyphsRoot = boardObj.Transform.Find("Glyphs")!;
+        var trail = glyphsRoot.Find("Trail")!;
 
-        var (writer, demoStar, memoryBox) = BuildLearningPath(glyphs.Transform, boardObj.Transform, row);
+        var (writer, demoStar, memoryBox) = BuildLearningPath(glyphsRoot, boardObj.Transform, row);
         new SceneObject("LetterTracingManager").AddComponent<LetterTracingManager>(m =>
         {
             m.m_TraceableObject = GlyphBuilder.TrailPiece();
-            m.m_TreaceableObjectParent = trail.Transform;
+            m.m_TreaceableObjectParent = trail;
             m.m_Writer = writer;
             m.m_DemoStar = demoStar;
             m.m_MemoryBox = memoryBox;
@@ -77,6 +86,85 @@ public static class TracingSceneBuilder
         });
 
         BuildHud();
+    }
+
+    /// <summary>
+    /// The child's word side by side on the board, every letter built at once (the others stay shown while one is
+    /// traced), with the writing lines at the word's scale. A letter whose glyph cannot be loaded or built is left out.
+    /// </summary>
+    private static void BuildWord(TracingMode row, Transform board, GlyphBuilder builder, List<LevelData> levels)
+    {
+        string? word = GameDataContainer.TracedWord ?? ChildWord.Current;
+        if (word == null || ChildWord.Check(word) != WordProblem.None)
+        {
+            Log.Error($"No word to trace (\"{word}\" is not 1 to {ChildWord.MAX_LETTERS} letters A-Z); the scene stays empty");
+            word = "";
+        }
+        GameDataContainer.CurrentLevel = 0;
+        var first = EntriesOf(row.FirstLetterFrom);
+        var others = first == null ? null : EntriesOf(row.OtherLettersFrom);
+        var found = new List<(LevelEntryData Entry, GlyphData Glyph, LevelType Mode, AlphabetLetters Letter)>();
+        for (int i = 0; i < word.Length; i++)
+        {
+            var letter = ChildWord.LetterAt(word, i);
+            var from = i == 0 ? row.FirstLetterFrom : row.OtherLettersFrom;
+            var entry = (i == 0 ? first : others)?.Find(e => e.Level == (int)letter);
+            var glyph = entry == null ? null : ContentLoader.LoadGlyph(ContentFolder.Root, entry.Glyph);
+            if (entry == null || glyph == null)
+            {
+                Log.Error($"The word's letter {word[i]} has no {from} glyph; it is left out");
+                continue;
+            }
+            found.Add((entry, glyph, from, letter));
+        }
+
+        var widths = new List<float>(found.Count);
+        foreach (var f in found) widths.Add(f.Glyph.Art.Width / f.Glyph.PixelsPerUnit);
+        var layout = new WordLayout(widths, WritingLineHalfLength);
+        if (row.ShowsWritingLines) BuildWritingLines(board, row.GlyphBox, layout.Scale);
+        var glyphs = new SceneObject("Glyphs", board);
+        glyphs.Transform.LocalScale = new Vector3(layout.Scale, layout.Scale, 1);
+        _ = new SceneObject("Trail", glyphs.Transform);
+
+        var built = new List<(LevelEntryData Entry, LevelType Mode, AlphabetLetters Letter, Letter Glyph)>();
+        for (int i = 0; i < found.Count; i++)
+        {
+            var (entry, glyph, from, letter) = found[i];
+            if (LayOut(builder, entry, glyph, glyphs.Transform) is not { } made) continue;
+            var (position, size) = layout.Letters[i];
+            made.Transform.LocalPosition = new Vector3(position, 0);
+            made.Transform.LocalScale = new Vector3(size, size, 1);
+            made.m_StaysShown = true;
+            // A long word's stars would be too small to hold: they keep a size a finger can take.
+            float starSize = Math.Max(1f, MinWordStarSize / (layout.Scale * size));
+            if (made.GetBabyStar() is { } baby) baby.Transform.LocalScale = new Vector3(starSize, starSize, 1);
+            built.Add((entry, from, letter, made));
+        }
+        for (int i = 0; i < built.Count; i++)
+        {
+            var (entry, from, letter, made) = built[i];
+            // A letter the word holds again earns the next of its prizes.
+            int seen = 0;
+            for (int k = 0; k < i; k++) if (built[k].Letter == letter) seen++;
+            var prizes = entry.GetVisualPrizes();
+            levels.Add(new LevelData
+            {
+                Name = entry.Name,
+                Level = letter,
+                Letter = made,
+                visualPrizes = prizes.Count == 0 ? new List<VisualPrize>() : new List<VisualPrize> { prizes[seen % prizes.Count] },
+                Word = new WordLetter(from, letter, i, built.Count),
+            });
+        }
+    }
+
+    private static List<LevelEntryData>? EntriesOf(LevelType mode)
+    {
+        var list = ContentLoader.LoadLevelList(ContentFolder.Root, mode, LetterStyleSetting.Current);
+        if (list == null) return null;
+        var entries = new List<LevelEntryData>();
+        foreach (var e in list.Levels) if (e != null) entries.Add(e);
+        return entries;
     }
 
     /// <summary>One glyph under <paramref name="glyphs"/>, or null when the reader let it through but it cannot be laid out.</summary>
@@ -161,8 +249,11 @@ public static class TracingSceneBuilder
         return (writer, ghost, box);
     }
 
+    /// <summary>The least size of a word letter's baby star on the board, against its size on a glyph of full size.</summary>
+    private const float MinWordStarSize = 0.6f;
+
     /// <summary>Half the length of a writing line: across the board's paper (11 units wide), a little in from its edges.</summary>
-    private const float WritingLineHalfLength = 5.1f;
+    public const float WritingLineHalfLength = 5.1f;
     private const float WritingLineWidth = 0.04f;
     private const float BaseLineWidth = 0.06f;
     private const float Dash = 0.22f;
@@ -170,26 +261,28 @@ public static class TracingSceneBuilder
 
     /// <summary>The top, middle (x-height), base and descender lines of the mode's glyph box, thin and light under the
     /// glyph: the base line a little stronger, the middle one dashed, as on school paper.</summary>
-    private static void BuildWritingLines(Transform board, GlyphBox box)
+    /// <param name="scale">The glyphs' scale on the board: the lines stand where the box's lines are at that scale, as long and as thick as ever.</param>
+    private static void BuildWritingLines(Transform board, GlyphBox box, float scale = 1f)
     {
         var obj = new SceneObject("WritingLines", board);
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         var lines = new SceneObject("Lines", obj.Transform);
         int order = SortingLayers.Of(SortingLayers.WRITING_LINES);
-        const float half = WritingLineHalfLength;
-        WritingLine(lines.Transform, "TopLine", box.BoardY(GlyphBox.TOP), -half, half, WritingLineWidth, Palette.Mist, order);
+        float half = WritingLineHalfLength / scale, width = WritingLineWidth / scale, dash = Dash / scale, gap = DashGap / scale;
+        WritingLine(lines.Transform, "TopLine", box.BoardY(GlyphBox.TOP), -half, half, width, Palette.Mist, order);
 
         var middle = new SceneObject("MiddleLine", lines.Transform, new Vector3(0, box.BoardY(GlyphBox.X_HEIGHT), 0));
-        int dashes = (int)((2 * half + DashGap) / (Dash + DashGap));
-        float from = -(dashes * (Dash + DashGap) - DashGap) / 2;
+        int dashes = (int)((2 * half + gap) / (dash + gap));
+        float from = -(dashes * (dash + gap) - gap) / 2;
         for (int k = 0; k < dashes; k++)
         {
-            float x = from + k * (Dash + DashGap);
-            WritingLine(middle.Transform, "Dash", 0, x, x + Dash, WritingLineWidth, Palette.Mist, order);
+            float x = from + k * (dash + gap);
+            WritingLine(middle.Transform, "Dash", 0, x, x + dash, width, Palette.Mist, order);
         }
 
-        WritingLine(lines.Transform, "BaseLine", box.BoardY(0), -half, half, BaseLineWidth, Palette.Stream, order);
+        WritingLine(lines.Transform, "BaseLine", box.BoardY(0), -half, half, BaseLineWidth / scale, Palette.Stream, order);
         if (box.HasDescenders)
-            WritingLine(lines.Transform, "DescenderLine", box.BoardY(GlyphBox.DESCENDER), -half, half, WritingLineWidth, Palette.Mist, order);
+            WritingLine(lines.Transform, "DescenderLine", box.BoardY(GlyphBox.DESCENDER), -half, half, width, Palette.Mist, order);
         lines.SetActive(false);
         obj.AddComponent<WritingLines>(w => w.m_Lines = lines);
     }

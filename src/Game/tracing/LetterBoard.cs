@@ -1,5 +1,6 @@
 using Engine;
 using Quillo.GameEvent;
+using Quillo.Helper;
 using Quillo.Sound;
 using Vantor.EventsManager;
 
@@ -36,6 +37,12 @@ public class LetterBoard : Component, EventListener<OnLoadNextLevelEvent>, Event
 
     public void OnEvent(OnLevelLoadedEvent eventType)
     {
+        // The board is already in for a word's next letter: the letter goes on at the next frame, after every listener.
+        if (GameDataContainer.WordLetter is { Index: > 0 })
+        {
+            StartSequence(EntryAnimationComplete(0f));
+            return;
+        }
         float d = m_SkeletonPlayer?.Play(0, m_EntryAnimation, false) ?? 0f;
         StartSequence(EntryAnimationComplete(d));
         SoundManager.Instance?.PlaySFX(AudioClipName.LetterAppearing, false, 1f);

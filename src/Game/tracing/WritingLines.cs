@@ -1,5 +1,6 @@
 using Engine;
 using Quillo.GameEvent;
+using Quillo.Helper;
 using Vantor.EventsManager;
 
 namespace Quillo.LetterTracing;
@@ -26,7 +27,12 @@ public class WritingLines : Component, EventListener<OnLevelLoadedEvent>
         this.EventStopListening<OnLevelLoadedEvent>();
     }
 
-    public void OnEvent(OnLevelLoadedEvent eventType) => m_Lines?.SetActive(false);
+    public void OnEvent(OnLevelLoadedEvent eventType)
+    {
+        // A word's next letter comes with the board already in: the lines stay.
+        if (GameDataContainer.WordLetter is { Index: > 0 }) return;
+        m_Lines?.SetActive(false);
+    }
 
     private void Show() => m_Lines?.SetActive(true);
 }

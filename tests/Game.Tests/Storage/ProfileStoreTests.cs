@@ -80,13 +80,14 @@ public class ProfileStoreTests
     }
 
     [Fact]
-    public void Two_children_keep_their_albums_progress_and_letter_styles_apart_across_a_restart()
+    public void Two_children_keep_their_albums_progress_letter_styles_and_words_apart_across_a_restart()
     {
         using var t = Open(File.ReadAllBytes(Fixture));
         var second = Profiles.Add("Mia")!;
         Assert.Equal(2, second.Id);
         Profiles.Choose(second.Id);
         LetterStyleSetting.Stored = LetterStyle.Precursive;
+        Assert.Equal(WordProblem.None, ChildWord.TrySet("Mia"));
         Earn(AlphabetLetters.C, VisualPrize.Pizza);
         Assert.True(Has(AlphabetLetters.C, VisualPrize.Pizza));
         // Child 2's album starts as a new install's: every letter with its three prizes.
@@ -95,6 +96,7 @@ public class ProfileStoreTests
 
         Profiles.Choose(Profiles.FIRST);
         Assert.Equal(LetterStyle.Print, LetterStyleSetting.Stored);
+        Assert.Null(ChildWord.Current);
         Assert.False(Has(AlphabetLetters.C, VisualPrize.Pizza));
         Assert.Equal(0, Assert.Single(ProgressBook.Entries).Glyph);
         Earn(AlphabetLetters.D, VisualPrize.Apple);
@@ -107,6 +109,7 @@ public class ProfileStoreTests
         Assert.True(Has(AlphabetLetters.C, VisualPrize.Pizza));
         Assert.False(Has(AlphabetLetters.D, VisualPrize.Apple));
         Assert.Equal(LetterStyle.Precursive, LetterStyleSetting.Stored);
+        Assert.Equal("Mia", ChildWord.Current);
         Assert.Equal("Mia", Profiles.Current.Name);
     }
 

@@ -158,8 +158,9 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
             Log.Info("PlayVisualPrizeParticleEffect " + e.Message);
         }
 
-        GameDataContainer.AddAchievement(GameDataContainer.CurrentLevel, prize);
-        OnPassCompleteEvent.Trigger(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel, GameDataContainer.CurrentTracingCount, prize);
+        // Under the traced glyph's own mode and letter: a word's letters count as the letters they are.
+        GameDataContainer.AddAchievement(GameDataContainer.GlyphLetter, prize);
+        OnPassCompleteEvent.Trigger(GameDataContainer.GlyphMode, (int)GameDataContainer.GlyphLetter, GameDataContainer.CurrentTracingCount, prize);
     }
 
     public void OnVisualPriseReachInCenter()
@@ -173,7 +174,7 @@ public class VisaulPrizeManager : Component, EventListener<OnLevelCompleteEvent>
     {
         var sound = Sound;
         if (sound == null) return;
-        var lines = PrizePlan.Lines(voice, prize, GameDataContainer.CurrentLevel);
+        var lines = PrizePlan.Lines(voice, prize, GameDataContainer.GlyphLetter);
         if (lines.Gaps != null) sound.PlayVoiceOver(lines.Clips, lines.Gaps);
         else if (lines.Clips.Length == 1) sound.PlayVoiceOver(lines.Clips[0]);
         else if (lines.Clips.Length > 1) sound.PlayVoiceOver(lines.Clips);

@@ -42,6 +42,12 @@ public class LevelSelectionPopup : Popup, EventListener<OnLevelSelectEvent>
         base.Init(closeOnBackgroundClick, popupManager);
         if (m_Title != null) m_Title.Text = TracingModes.Of(levelType).Title;
         var info = LevelData.GetLevelData(levelType);
+        if (TracingModes.Of(levelType).ListsWord && ChildWord.Current is { } word && m_ButtonTemplate != null && m_ButtonParent != null)
+        {
+            var button = m_ButtonTemplate.Instantiate(m_ButtonParent);
+            button.ShowWord(word);
+            m_Buttons.Add(button);
+        }
         if (info != null && m_ButtonTemplate != null && m_ButtonParent != null)
         {
             foreach (var letter in info.LetterInfos)

@@ -27,6 +27,10 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
     private StageGlyph m_StageGlyph = StageGlyph.Full;
     private bool[] m_Landmarks = Array.Empty<bool>();
     private readonly List<System.Numerics.Vector2> m_DotPlaces = new();
+    /// <summary>The dots and the stars: what a letter that stays shown hides while another is traced.</summary>
+    public List<SceneObject> m_Guides = new();
+    /// <summary>The letter stays on the board when it is not the one traced (a word's letters), only its guides go.</summary>
+    public bool m_StaysShown;
     private SequenceHandle? m_ActiveTracingPointsSequence;
     private SequenceHandle? m_TracingPointAnimationSequence;
     private SequenceHandle? m_LetterInOutAnimationSequence;
@@ -141,7 +145,16 @@ public class Letter : Component, EventListener<OnVisualPriceCompleteEvent>
         if (IsValid(step)) m_TraceSteps[step].SetTreaceable(isTreaceable);
     }
 
-    public void SetActiveLetter(bool isActive) => SceneObject.SetActive(isActive);
+    public void SetActiveLetter(bool isActive)
+    {
+        if (!m_StaysShown)
+        {
+            SceneObject.SetActive(isActive);
+            return;
+        }
+        SceneObject.SetActive(true);
+        foreach (var guide in m_Guides) guide.SetActive(isActive);
+    }
 
     public void SetTracedAndActiveTracingPointOfStep(int step, bool isActive, bool animate)
     {

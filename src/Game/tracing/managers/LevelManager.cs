@@ -2,12 +2,13 @@ using Engine;
 using Quillo.GameEvent;
 using Quillo.Helper;
 using Quillo.LetterTracing;
+using Quillo.Sound;
 using Vantor.EventsManager;
 
 namespace Quillo.Managers;
 
 /// <summary>Which glyph is current, the cover fade between glyphs, and the events that start each glyph.</summary>
-public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLetterTracingCompleteEvent>
+public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, EventListener<OnLetterTracingCompleteEvent>, EventListener<OnVisualPriceCompleteEvent>
 {
     [Required] public SpriteRenderer? m_FadeOutScreen;
     public List<LevelData> Levels = new();
@@ -16,6 +17,8 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     [Required] public Transform? m_VisualPrizeParent;
     private int m_Level;
     private VisaulPrizeManager? m_VisaulPrizeManager;
+    // The word's letters' voices, read in a row once its last letter has its prize.
+    private string[] m_WordVoices = System.Array.Empty<string>();
 
     public int CurrentIndex => m_Level;
     public VisaulPrizeManager? PrizeManager => m_VisaulPrizeManager;
@@ -24,12 +27,14 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     {
         this.EventStartListening<OnLoadNextLevelEvent>();
         this.EventStartListening<OnLetterTracingCompleteEvent>();
+        this.EventStartListening<OnVisualPriceCompleteEvent>();
     }
 
     protected override void OnDisable()
     {
         this.EventStopListening<OnLoadNextLevelEvent>();
         this.EventStopListening<OnLetterTracingCompleteEvent>();
+        this.EventStopListening<OnVisualPriceCompleteEvent>();
     }
 
     protected override void Start()
@@ -44,6 +49,9 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
             GameDataContainer.CurrentLevel = 0;
         }
         foreach (var level in Levels) level.Letter?.SetActiveLetter(false);
+        var voices = new List<string>();
+        foreach (var level in Levels) if (level.Word != null) voices.Add(level.Level.ToString());
+        m_WordVoices = voices.ToArray();
         m_VisaulPrizeManager = m_VisualPrize?.Instantiate(m_VisualPrizeParent);
         OnLoadLevel();
     }
@@ -77,7 +85,11 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
             if (LayOutLevel(m_Level)) break;
         }
         GameDataContainer.CurrentLevel = (AlphabetLetters)m_Level;
+        GameDataContainer.WordLetter = Levels.Count > 0 ? Levels[m_Level].Word : null;
     }
+
+    /// <summary>A word's letter after its first follows the one before on the board, with no cover between them.</summary>
+    private bool FollowsOnTheBoard => GameDataContainer.WordLetter is { Index: > 0 };
 
     private void OnLoadLevel()
     {
@@ -85,7 +97,14 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
         if (Levels.Count == 0) return;
         OnLoadLevelEvent.Trigger();
         if (m_SilhouettesBoard != null) m_VisaulPrizeManager?.Init(m_SilhouettesBoard, Levels[m_Level].visualPrizes);
-        StartSequence(FadeOutScreenTransition());
+        if (FollowsOnTheBoard) OnLevelLoadedEvent.Trigger(Levels[m_Level].Letter);
+        else StartSequence(FadeOutScreenTransition());
+    }
+
+    public void OnEvent(OnVisualPriceCompleteEvent eventType)
+    {
+        if (GameDataContainer.WordLetter is not { IsLast: true } || GameDataContainer.CurrentTracingCount < Constants.MAX_TRACING_COUNT) return;
+        if (m_WordVoices.Length > 0) SoundManager.Instance?.PlayVoiceOver(m_WordVoices);
     }
 
     public void OnEvent(OnLetterTracingCompleteEvent eventType) => m_VisaulPrizeManager?.PlayVisualPrizeEffect();
@@ -94,6 +113,11 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     {
         if (Levels.Count == 0) return;
         Levels[m_Level].Letter?.SetActiveLetter(false);
+        if (GameDataContainer.WordLetter is { IsLast: false })
+        {
+            LoadNextLevel();
+            return;
+        }
         // The next glyph is laid out now, so its pictures are read while the cover fades in.
         if (Levels.Count > 1) LayOutLevel((m_Level + 1) % Levels.Count);
         StartSequence(FadeInScreenTransition());
@@ -108,6 +132,9 @@ public class LevelManager : Component, EventListener<OnLoadNextLevelEvent>, Even
     private IEnumerator<Wait> FadeInScreenTransition()
     {
         yield return Wait.For(Cover(0, 255));
+        // A finished word starts again from its first letter, every letter untraced.
+        if (GameDataContainer.WordLetter != null)
+            foreach (var level in Levels) level.Letter?.ResetTracedLetter();
         LoadNextLevel();
     }
 
