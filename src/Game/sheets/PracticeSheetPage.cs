@@ -56,9 +56,9 @@ public class PracticeSheetPage : Component
         ShowPaper();
     }
 
-    public void MakeNeedsPractice() => Make(() => SheetRequests.NeedsPractice(ContentFolder.Root, m_Entries(), SheetPaperSetting.Current));
+    public void MakeNeedsPractice() => Make(() => SheetRequests.NeedsPractice(ContentFolder.Root, m_Entries(), SheetPaperSetting.Current, LetterStyleSetting.Current));
 
-    public void MakeMode(TracingMode mode) => Make(() => SheetRequests.OfMode(ContentFolder.Root, mode, SheetPaperSetting.Current));
+    public void MakeMode(TracingMode mode) => Make(() => SheetRequests.OfMode(ContentFolder.Root, mode, SheetPaperSetting.Current, LetterStyleSetting.Current));
 
     private void Make(Func<SheetRequest> request)
     {
