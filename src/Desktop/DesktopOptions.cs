@@ -43,7 +43,8 @@ public sealed class DesktopOptions
           --data-dir DIR          keep the saved game, log and analytics in DIR
           --scene NAME            start in scene NAME after start-up (e.g. CapitalLetterTracingGame)
           --level N               the glyph index for a tracing scene (0 = first)
-          --style print|precursive  the letter shapes for this run (not saved; default: the parent's choice)
+          --style print|precursive  the letter shapes for this run (not saved; default: the parent's choice);
+                                  with --worksheet, the sheet's capital and small letters (default: print)
           --stage S               start the glyphs at stage S of the learning path, with the path on for this run:
                                   watch, dots, fewer, start or memory
           --word WORD             trace WORD (1 to 12 letters A-Z, a-z) after start-up, first letter a capital

@@ -55,7 +55,7 @@ public static class Program
         Log.AddSink(console);
         try
         {
-            int code = Quillo.Sheets.SheetCommand.Run(options.Worksheet!, options.Glyphs, options.Word, options.Paper, out string message);
+            int code = Quillo.Sheets.SheetCommand.Run(options.Worksheet!, options.Glyphs, options.Word, options.Paper, out string message, options.Style ?? LetterStyle.Print);
             if (code == 0) Console.WriteLine(message);
             else Console.Error.WriteLine($"Quillo: {LogText.Escape(message)}");
             return code;

@@ -26,6 +26,7 @@ public class WorksheetCommandTests
     [InlineData("--word Ann3", "--word \"Ann3\" has characters other than the letters A to Z")]
     [InlineData("--word Bartholomewxyz", "at most 12")]
     [InlineData("--paper a5", "--paper a5: not a paper size (a4 or letter)")]
+    [InlineData("--style cursive", "--style needs print or precursive")]
     public void Bad_input_is_named_and_writes_nothing(string options, string message)
     {
         string dir = GameProcess.NewTempDir();
@@ -34,6 +35,18 @@ public class WorksheetCommandTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Errors);
         Assert.Empty(Directory.GetFileSystemEntries(dir));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_precursive_sheet_is_written()
+    {
+        string dir = GameProcess.NewTempDir();
+        string pdf = Path.Combine(dir, "sheet.pdf");
+        var r = GameProcess.Run(["--worksheet", pdf, "--style", "precursive", "--word", "Kim", "--paper", "a4"], TimeSpan.FromSeconds(60), needsDisplay: false);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("3 glyphs on 2 pages (a4)", r.Output);
+        Assert.Equal("%PDF-", File.ReadAllText(pdf)[..5]);
         Directory.Delete(dir, true);
     }
 

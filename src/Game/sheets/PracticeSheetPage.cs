@@ -31,6 +31,8 @@ public class PracticeSheetPage : Component
 
     /// <summary>The last sheet saved on this page, for the tests.</summary>
     public string? LastSaved { get; private set; }
+    /// <summary>What the last sheet asked for, for the tests.</summary>
+    public SheetRequest? LastRequest { get; private set; }
     public bool IsBusy => m_Saving != null;
 
     public void Open()
@@ -56,9 +58,9 @@ public class PracticeSheetPage : Component
         ShowPaper();
     }
 
-    public void MakeNeedsPractice() => Make(() => SheetRequests.NeedsPractice(ContentFolder.Root, m_Entries(), SheetPaperSetting.Current));
+    public void MakeNeedsPractice() => Make(() => SheetRequests.NeedsPractice(ContentFolder.Root, m_Entries(), SheetPaperSetting.Current, LetterStyleSetting.Current));
 
-    public void MakeMode(TracingMode mode) => Make(() => SheetRequests.OfMode(ContentFolder.Root, mode, SheetPaperSetting.Current));
+    public void MakeMode(TracingMode mode) => Make(() => SheetRequests.OfMode(ContentFolder.Root, mode, SheetPaperSetting.Current, LetterStyleSetting.Current));
 
     private void Make(Func<SheetRequest> request)
     {
@@ -66,6 +68,7 @@ public class PracticeSheetPage : Component
         Play(AudioClipName.ButtonClick);
         // The glyph files are read here, where their faults are logged; the drawing and the writing go to a worker.
         var sheet = request();
+        LastRequest = sheet;
         if (sheet.Glyphs.Count == 0)
         {
             Say("There is nothing to put on this sheet.", "");

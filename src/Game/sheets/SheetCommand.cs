@@ -1,4 +1,5 @@
 using Engine;
+using Quillo.Helper;
 
 namespace Quillo.Sheets;
 
@@ -6,7 +7,7 @@ namespace Quillo.Sheets;
 public static class SheetCommand
 {
     /// <summary>0 with the file written, 2 for a bad request, 1 when the file cannot be written; <paramref name="message"/> says which.</summary>
-    public static int Run(string output, string? glyphs, string? word, string? paper, out string message)
+    public static int Run(string output, string? glyphs, string? word, string? paper, out string message, LetterStyle style = LetterStyle.Print)
     {
         SheetPaper? chosen = SheetPaperSetting.System;
         if (paper != null && (chosen = SheetPaper.Parse(paper)) == null)
@@ -14,7 +15,7 @@ public static class SheetCommand
             message = $"--paper {paper}: not a paper size (a4 or letter)";
             return 2;
         }
-        var request = SheetRequests.FromCommandLine(ContentFolder.Root, glyphs, word, chosen, out string? error);
+        var request = SheetRequests.FromCommandLine(ContentFolder.Root, glyphs, word, chosen, out string? error, style);
         if (request == null)
         {
             message = (word != null && SheetContent.WordProblem(word) != null ? "--word " : "--glyphs ") + error;

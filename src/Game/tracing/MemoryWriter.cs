@@ -43,7 +43,8 @@ public class MemoryWriter : Component
     private readonly Action m_Down, m_Up;
     private readonly Action<Color> m_SetPenColor;
     private readonly Action<float> m_Pulse, m_Ghost, m_Wait;
-    private readonly Action m_CueDone;
+    private readonly Action m_CueDone, m_ShowDone;
+    private SequenceHandle? m_ShowSequence;
     private TracingPoint? m_PulseDot;
     private Vector3 m_PulseScale;
     private readonly List<Vector3> m_GhostPath = new();
@@ -57,6 +58,7 @@ public class MemoryWriter : Component
         m_Ghost = MoveGhost;
         m_Wait = _ => { };
         m_CueDone = CueDone;
+        m_ShowDone = ShowDone;
     }
 
     public bool IsWriting => m_Writing;
@@ -103,6 +105,7 @@ public class MemoryWriter : Component
         m_Writing = false;
         m_Busy = false;
         m_PassedView.Clear();
+        m_ShowSequence = null;
         StopAllSequences();
         HidePictures();
         Enabled = true;
@@ -114,6 +117,7 @@ public class MemoryWriter : Component
         m_Letter = null;
         m_Writing = false;
         m_Busy = false;
+        m_ShowSequence = null;
         StopAllSequences();
         HidePictures();
         Enabled = false;
@@ -132,6 +136,8 @@ public class MemoryWriter : Component
     {
         if (m_Letter == null || m_Busy || m_Judge == null || m_Expected >= m_Judge.StrokeCount) return;
         if (!Matrix4x4.Invert(m_Letter.Transform.WorldMatrix, out m_ToGlyph)) return;
+        // The finger goes down during the idle show: the child writes, the ghost goes.
+        if (m_ShowSequence != null) { StopSequence(m_ShowSequence); ShowDone(); }
         m_Writing = true;
         m_Drawn.Clear();
         if (m_Pen != null) { m_Pen.Positions.Clear(); m_Pen.Color = m_PenColor; }
@@ -221,6 +227,33 @@ public class MemoryWriter : Component
 
     public const float HINT_TIME = 1.6f;
 
+    /// <summary>Where the stroke to write next starts, in the world; false when there is nothing to show now: the pen
+    /// is away, a stroke is being written, a failed one's hint runs, or every stroke is done.</summary>
+    public bool TryGetNextStrokeStart(out Vector3 start)
+    {
+        start = default;
+        if (m_Letter == null || !Enabled || m_Busy || m_Writing || m_Judge == null || m_Expected >= m_Judge.StrokeCount) return false;
+        var dots = m_Letter.m_TraceSteps[m_Expected].TracingPoints;
+        if (dots.Count == 0) return false;
+        start = dots[0].Transform.Position;
+        return true;
+    }
+
+    /// <summary>The idle show: the ghost star draws the stroke to write next once, as after a failed stroke, but the pen stays free.</summary>
+    public void ShowNextStroke()
+    {
+        if (!TryGetNextStrokeStart(out _)) return;
+        if (m_ShowSequence != null) StopSequence(m_ShowSequence);
+        m_GhostPath.Clear();
+        foreach (var p in m_Letter!.m_TraceSteps[m_Expected].TracingPoints) m_GhostPath.Add(p.Transform.Position);
+        MoveGhost(0);
+        m_GhostStar?.SceneObject.SetActive(true);
+        m_ShowSequence = StartSequence(Tween.Over(HINT_TIME, Ease.InOutSine, m_Ghost, m_ShowDone));
+    }
+
+    /// <summary>True while the idle show's ghost star draws a stroke.</summary>
+    public bool IsShowingNextStroke => m_ShowSequence != null;
+
     private void Pulse(float t)
     {
         if (m_PulseDot == null) return;
@@ -258,6 +291,12 @@ public class MemoryWriter : Component
         m_ArrowHead.Positions.Add(tip + right);
         m_ArrowShaft.SceneObject.SetActive(true);
         m_ArrowHead.SceneObject.SetActive(true);
+    }
+
+    private void ShowDone()
+    {
+        m_ShowSequence = null;
+        m_GhostStar?.SceneObject.SetActive(false);
     }
 
     private void CueDone()

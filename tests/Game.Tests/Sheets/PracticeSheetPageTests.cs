@@ -64,6 +64,35 @@ public class PracticeSheetPageTests
         Directory.Delete(folder, true);
     }
 
+    /// <summary>The page's sheets are in the letter style the parent chose for the game.</summary>
+    [Theory]
+    [InlineData(LetterStyle.Print, "smallSheetButton")]
+    [InlineData(LetterStyle.Precursive, "smallSheetButton")]
+    [InlineData(LetterStyle.Precursive, "NeedsPracticeButton")]
+    public void A_sheet_is_in_the_letter_style_the_game_plays(LetterStyle style, string button)
+    {
+        string folder = GameTestHost.NewDataDir();
+        Directory.CreateDirectory(folder);
+        var (t, page) = Open(folder);
+        using (t)
+        {
+            LetterStyleSetting.Stored = style;
+            // Small letters played: what needs practice is small letters, of which most differ between the styles.
+            page.m_Entries = () => [new Quillo.Progress.ProgressEntry { Mode = (int)LevelType.Small, Glyph = 0, Count = 3, Finished = 1 }];
+            UiPointer.Tap(t, page.SceneObject, button);
+            WaitSaved(t, page);
+            var glyphs = page.LastRequest!.Glyphs;
+            Assert.NotEmpty(glyphs);
+            foreach (var g in glyphs)
+            {
+                string file = Quillo.Content.ContentFiles.GlyphFile(g.Mode.LevelType, g.Glyph.Name, style);
+                Assert.True(Quillo.Content.ContentLoader.TryLoad(ContentFolder.Root, file, out Quillo.Content.GlyphData? expected, out string? error), error);
+                Assert.Equal(expected!.Strokes.SelectMany(s => s.Dots).Select(d => (d.X, d.Y)), g.Glyph.Strokes.SelectMany(s => s.Dots).Select(d => (d.X, d.Y)));
+            }
+        }
+        Directory.Delete(folder, true);
+    }
+
     [Fact]
     public void A_folder_that_is_not_there_is_said_on_the_page_and_a_file_that_does_not_open_gives_its_path()
     {

@@ -36,6 +36,40 @@ public class SheetChoiceTests
         Assert.Equal(["capital5", "number1", "number2", "capital3", "capital1"], picked);
     }
 
+    /// <summary>A record written as "C3 2/1 s4 f2": capital 3, two passes, finished once, at stage 4 with two failed strokes.</summary>
+    private static List<ProgressEntry> Record(string record) => record.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(text =>
+    {
+        var parts = text.Split(' ');
+        var mode = parts[0][0] switch { 'C' => LevelType.Capital, 'S' => LevelType.Small, _ => LevelType.Number };
+        var passes = parts[1].Split('/');
+        var entry = Entry(mode, int.Parse(parts[0][1..]), int.Parse(passes[0]), int.Parse(passes[1]));
+        foreach (var p in parts.Skip(2))
+        {
+            if (p[0] == 's') entry.Stage = int.Parse(p[1..]);
+            else entry.Faults = Enumerable.Repeat("start", int.Parse(p[1..])).ToList();
+        }
+        return entry;
+    }).ToList();
+
+    /// <summary>With the learning path's marks in the record, the lowest stage first, then the most failed strokes,
+    /// then the order without the path; a record the path never touched ranks as it always did.</summary>
+    [Theory]
+    // The path never used: fewest finished, fewest passes, play order.
+    [InlineData("C0 6/2, C1 2/0, C2 3/1, C3 1/0, C4 9/3, N0 1/1", "capital5 number1 number2 capital3 capital1")]
+    // The lowest stage first, whatever the finished passes.
+    [InlineData("C0 6/2 s1, C1 2/0 s3, C2 3/1 s2, C3 1/0 s4, C4 9/3 s4, C5 3/1 s4", "capital0 capital2 capital1 capital3 capital5")]
+    // At one stage, the most failed strokes first; then the stage's others in the order without the path.
+    [InlineData("C0 6/2 s4, C1 2/0 s4 f1, C2 3/1 s4 f5, C3 1/0 s4, C4 9/3 s4, C5 3/1 s4", "capital2 capital1 capital3 capital5 capital0")]
+    // A glyph the path never placed (and one never played) after every placed one, whose stage beats its faults.
+    [InlineData("C0 6/2 s2 f1, C1 2/0, C2 3/1 s3 f6, C3 1/0 s2 f2", "capital3 capital0 capital2 capital4 capital5")]
+    // Failed strokes count before finished passes where the path placed nothing too; the small letters join once one has a stage.
+    [InlineData("C0 6/2, C1 2/0 f2, S2 0/0 s2", "small2 capital1 capital2 capital3 capital4")]
+    public void The_path_s_record_ranks_first_when_it_is_there(string record, string expected)
+    {
+        var picked = PracticeChoice.Pick(Record(record), Candidates, 5).Select(g => g.Glyph.Name);
+        Assert.Equal(expected.Split(' '), picked);
+    }
+
     [Fact]
     public void Before_any_play_the_first_capital_letters()
     {

@@ -1,3 +1,4 @@
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Sheets;
 
@@ -87,4 +88,36 @@ public class SheetLayoutTests
         Assert.Equal(["capital/M", "small/a", "small/x", "small/i", "small/m", "small/i", "small/l", "small/i", "small/a", "small/n", "small/s", "small/x"], models);
         Assert.Equal($"Quillo practice: Maximiliansx   (2 of {pages.Count})", pages[1].Labels[0].Text);
     }
+
+    /// <summary>The letters of a sheet come from the files of the style asked for, dot for dot; numbers and shapes
+    /// have one style. A precursive sheet drawn from the print files would show no lead-outs.</summary>
+    [Theory]
+    [InlineData(LetterStyle.Print)]
+    [InlineData(LetterStyle.Precursive)]
+    public void A_sheet_draws_its_letters_from_the_files_of_its_style(LetterStyle style)
+    {
+        var request = SheetRequests.FromCommandLine(Engine.ContentFolder.Root, "capital/M,small/a,number/3", "Kim", SheetPaper.A4, out string? error, style);
+        Assert.NotNull(request);
+        var pages = SheetLayout.Build(request.Glyphs, SheetPaper.A4, request.Heading);
+        var marks = pages.SelectMany(p => p.Marks).ToList();
+        Assert.Equal(["capital/M", "small/a", "number/3", "capital/K", "small/i", "small/m"], marks.Where(m => m.Kind == SheetMarkKind.Model).Select(m => m.Glyph.Key));
+        foreach (var mark in marks)
+        {
+            var mode = mark.Glyph.Mode;
+            string file = ContentFiles.GlyphFile(mode.LevelType, mark.Glyph.Glyph.Name, style);
+            Assert.True(ContentLoader.TryLoad(Engine.ContentFolder.Root, file, out GlyphData? expected, out error), error);
+            Assert.Equal(Dots(expected!), Dots(mark.Glyph.Glyph));
+            bool letter = mode.PrecursiveFolder != null;
+            Assert.Equal(letter && style == LetterStyle.Precursive, file.Contains("precursive", StringComparison.Ordinal));
+            if (letter)
+            {
+                // The two styles really differ for these letters, so the check above tells them apart.
+                string other = ContentFiles.GlyphFile(mode.LevelType, mark.Glyph.Glyph.Name, style == LetterStyle.Print ? LetterStyle.Precursive : LetterStyle.Print);
+                Assert.True(ContentLoader.TryLoad(Engine.ContentFolder.Root, other, out GlyphData? otherGlyph, out error), error);
+                Assert.NotEqual(Dots(otherGlyph!), Dots(mark.Glyph.Glyph));
+            }
+        }
+    }
+
+    private static List<(float X, float Y)> Dots(GlyphData glyph) => glyph.Strokes.SelectMany(s => s.Dots).Select(d => (d.X, d.Y)).ToList();
 }

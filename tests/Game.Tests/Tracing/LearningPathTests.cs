@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Characters;
 using Quillo.Helper;
 using Quillo.Letters;
 using Quillo.LetterTracing;
@@ -275,6 +276,70 @@ public class LearningPathTests
         // The pass had a failed stroke: the glyph stays where it is.
         entry = ProgressBook.Find(LevelType.Capital, 0)!;
         Assert.Equal(((int)LearningStage.Memory, 1, 1), (entry.Stage, entry.FailedInARow, entry.Count));
+    }
+
+    /// <summary>The character's idle show: with the baby star on the board the magic star flies to it and the ghost sets off
+    /// from there; written from memory (no star on the board, the first stroke already written) it flies to where the next
+    /// stroke starts and the pen's ghost draws that stroke once, never to the hidden star.</summary>
+    [Theory]
+    [InlineData(LearningStage.Start)]
+    [InlineData(LearningStage.Memory)]
+    public void The_idle_show_goes_to_the_baby_star_on_the_board_and_to_the_next_stroke_when_written_from_memory(LearningStage stage)
+    {
+        using var t = Enter(stage);
+        WaitUntilReady(t);
+        var m = Manager(t);
+        var letter = m.CurrentLetter!;
+        var writer = m.m_Writer!;
+        bool memory = stage == LearningStage.Memory;
+        if (memory)
+        {
+            Write(t, letter, 0);
+            Assert.Equal(1, writer.ExpectedStroke);
+        }
+        var character = t.World.FindComponent<CharacterManager>()!.CurrentCharacter!;
+        var star = character.m_MagicStar.StarPower!;
+        var ghost = character.m_GhostBabyStar.GhostStar!;
+        double end = t.World.Clock.Time + 30f;
+        while (!star.ActiveSelf && t.World.Clock.Time < end) t.Step();
+        Assert.True(star.ActiveSelf, "the idle show never started");
+        var target = character.MagicStarTarget;
+        var hidden = Quillo.LetterTracing.Stars.BabyStar.GetPosition();
+        if (!memory)
+        {
+            Assert.Equal(hidden, target);
+            t.Host.StepSeconds(CharacterBehaviour.MAGIC_STAR_JUMP_TIME + 0.1f);
+            Assert.True(ghost.ActiveSelf, "the ghost sets off from the baby star");
+            Assert.False(writer.m_GhostStar!.SceneObject.ActiveSelf);
+            return;
+        }
+        var stroke = letter.m_TraceSteps[1].TracingPoints.Select(p => p.Transform.Position).ToList();
+        Assert.True(Vector3.Distance(target, stroke[0]) < 0.01f, $"flew to {target}, not to the second stroke's start {stroke[0]}");
+        Assert.True(Vector3.Distance(target, hidden) > 0.5f, $"flew to the hidden star at {hidden}");
+        t.Host.StepSeconds(CharacterBehaviour.MAGIC_STAR_JUMP_TIME + 0.05f);
+        // Landed: the character's ghost, which would start at the hidden star, stays away; the pen's ghost draws the stroke.
+        Assert.False(star.ActiveSelf);
+        Assert.False(ghost.ActiveSelf);
+        Assert.True(writer.IsShowingNextStroke);
+        var penGhost = writer.m_GhostStar!;
+        Assert.True(penGhost.SceneObject.ActiveSelf);
+        var seen = new List<Vector3>();
+        while (writer.IsShowingNextStroke && seen.Count < 600)
+        {
+            seen.Add(penGhost.Transform.Position);
+            Assert.False(ghost.ActiveSelf);
+            t.Step();
+        }
+        Assert.False(writer.IsShowingNextStroke);
+        Assert.False(penGhost.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(seen[0], stroke[0]) < 0.1f, $"the ghost started at {seen[0]}, not at the stroke's start {stroke[0]}");
+        Assert.True(Vector3.Distance(seen[^1], stroke[^1]) < 0.1f, $"the ghost ended at {seen[^1]}, not at the stroke's end {stroke[^1]}");
+        Assert.All(seen, p => Assert.True(stroke.Min(d => Vector3.Distance(d, p)) < 0.6f, $"the ghost left the stroke at {p}"));
+        // The pen was free all along: the stroke is written right after the show, and the show is not a failure.
+        Assert.False(writer.IsShowingHint);
+        Write(t, letter, 1);
+        Assert.Equal(2, writer.ExpectedStroke);
+        Assert.Null(ProgressBook.Find(LevelType.Capital, 0)?.Faults);
     }
 
     [Fact]

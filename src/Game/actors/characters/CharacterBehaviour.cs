@@ -14,7 +14,8 @@ namespace Quillo.Characters;
 /// <summary>
 /// The character beside the board: slides in, nods along a right drag, claps or cheers when it ends, says
 /// that a move went wrong, celebrates strokes, glyphs and levels, answers a tap, and after a wrong move or
-/// ten idle seconds shows the way with the magic star and the ghost star. It speaks through the voice
+/// ten idle seconds shows the way with the magic star and the ghost star (written from memory, where no baby star
+/// is on the board, the star flies to the next stroke's start and the pen's ghost draws that stroke). It speaks through the voice
 /// lines its animations name in their events: the first character of a scene names the mode after its
 /// greeting, and at a level's end, once the prize has had its say, it says a line about learning.
 /// </summary>
@@ -384,6 +385,12 @@ public class CharacterBehaviour : Component, ITapable,
         if (m_IsHinting)
         {
             if (!MatchingGameManager.TryGetHintPosition(out m_HintTarget)) return;
+        }
+        // Written from memory the baby star is hidden: the star flies to where the next stroke starts, or
+        // stays in the hand while there is none to show.
+        else if (LetterTracingManager.WritesFromMemory)
+        {
+            if (!LetterTracingManager.TryGetNextStrokeStart(out m_HintTarget)) return;
         }
         else m_HintTarget = BabyStar.GetPosition();
         SoundManager.Instance?.PlaySFX(AudioClipName.StarMagic, false, 1f);

@@ -45,6 +45,18 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         public Action? OnStopTracing;
         public Action? OnResetLetterTracing;
         public Action<Step>? OnChangeTracingStep;
+        /// <summary>The manager whose pass is written from memory, while it is.</summary>
+        public LetterTracingManager? m_WritingFromMemory;
+    }
+
+    /// <summary>The pass is written from memory: no baby star is on the board, so the character's idle show points at the stroke to write next.</summary>
+    public static bool WritesFromMemory => S.m_WritingFromMemory != null;
+
+    /// <summary>Where the stroke to write next starts while a glyph is written from memory; false when there is nothing to show now.</summary>
+    public static bool TryGetNextStrokeStart(out Vector3 start)
+    {
+        start = default;
+        return S.m_WritingFromMemory?.m_Writer is { } writer && writer.TryGetNextStrokeStart(out start);
     }
 
     private int m_TargetTracingPointOfCurrentStep;
@@ -134,6 +146,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         LetterBoard.OnLetterScreenInAnimationCompleted -= m_OnLetterIn;
         CharacterBehaviour.OnGetPathForGhostStar -= m_GhostPath;
         OnResetLetterTracing -= m_Reset;
+        WriteFromMemory(false);
         if (m_Writer != null) { m_Writer.OnStrokePassed -= m_StrokeDrawn; m_Writer.OnStrokeFailed -= m_StrokeFailed; }
         this.EventStopListening<OnLevelLoadedEvent>();
     }
@@ -152,6 +165,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         m_CurrentStep = 0;
         GameDataContainer.CurrentTracingCount = 0;
         m_Writer?.End();
+        WriteFromMemory(false);
         letter.SetActiveLetter(false);
     }
 
@@ -195,6 +209,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         {
             m_Row = LearningStages.Of(LearningStage.Dots);
             m_MemoryBox?.SetActive(false);
+            WriteFromMemory(false);
             return;
         }
         m_Row = LearningStages.Of(LearningPath.StageOf(GameDataContainer.LevelType, (int)GameDataContainer.CurrentLevel));
@@ -202,6 +217,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         m_MemoryBox?.SetActive(m_Row.DrawnFromMemory);
         if (m_Row.DrawnFromMemory) m_Writer?.Begin(m_Letter);
         else m_Writer?.End();
+        WriteFromMemory(m_Row.DrawnFromMemory);
         if (m_Row.Demonstrates) StartSequence(Demonstrate());
     }
 
@@ -500,8 +516,22 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
         }
     }
 
+    private void WriteFromMemory(bool writing)
+    {
+        if (writing) S.m_WritingFromMemory = this;
+        else if (S.m_WritingFromMemory == this) S.m_WritingFromMemory = null;
+    }
+
     private void GetPathForGhostStar()
     {
+        // Written from memory, the way is the stroke to write next, drawn by the pen's own ghost star as after a
+        // failed stroke; the character's ghost, which starts at the hidden baby star, stays away.
+        if (m_Row.DrawnFromMemory)
+        {
+            m_Writer?.ShowNextStroke();
+            CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null);
+            return;
+        }
         if (m_Letter == null) { CharacterBehaviour.OnMoveGhostToMotherStar?.Invoke(null); return; }
         // The dots GetUnTracedPointInStep would give, read in place: the ghost shows the way on steady frames.
         int end = m_Letter.GetTracePointsCount(m_CurrentStep), count = 0;
