@@ -157,4 +157,17 @@ public static class TextKeys
     public const string CHILD_RENAMED = "children.renamed";
     /// <summary>The chooser on the home screen.</summary>
     public const string CHOOSER_TITLE = "chooser.title";
+    public const string SHEET_TITLE = "sheet.title";
+    public const string SHEET_HINT = "sheet.hint";
+    public const string SHEET_NEEDS = "sheet.needsPractice";
+    public const string SHEET_PAPER = "sheet.paper";
+    public const string SHEET_A4 = "sheet.a4";
+    public const string SHEET_LETTER = "sheet.letter";
+    public const string SHEET_SAVING = "sheet.saving";
+    public const string SHEET_OPEN_FAILED = "sheet.openFailed";
+    public const string SHEET_NOTHING = "sheet.nothing";
+    public const string SHEET_NOT_MADE = "sheet.notMade";
+    public const string SHEET_NOT_SAVED = "sheet.notSaved";
+    public const string SHEET_SAVED = "sheet.saved";
+    public const string SHEET_SAVED_IN = "sheet.savedIn";
 }

@@ -101,7 +101,7 @@ public static class ParentalSceneBuilder
         var more = PanelKit.Button(buttons, "MoreAppsButton", GameText.Get(TextKeys.MORE_APPS_BUTTON), new Vector2(0, -185), new Vector2(700, 120), Palette.Berry, 52);
         var aboutButton = PanelKit.Button(buttons, "AboutButton", GameText.Get(TextKeys.ABOUT_BUTTON), new Vector2(0, -330), new Vector2(700, 120), Palette.Coral, 52);
         // Under the others, so none that the playthrough taps moves.
-        var sheetButton = PanelKit.Button(buttons, "PracticeSheetButton", "Practice sheet", new Vector2(0, -470), new Vector2(700, 100), Palette.Sun, 50);
+        var sheetButton = PanelKit.Button(buttons, "PracticeSheetButton", GameText.Get(TextKeys.SHEET_TITLE), new Vector2(0, -470), new Vector2(700, 100), Palette.Sun, 50);
 
         var back = SceneKit.Image(t, "BackButton", new Vector2(-830, 430), new Vector2(150, 150), Color.White, Sprite.Load("art/ui/back.png"));
         back.RaycastTarget = true;

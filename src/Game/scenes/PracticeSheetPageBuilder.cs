@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Sheets;
 
@@ -18,12 +19,12 @@ public static class PracticeSheetPageBuilder
         shade.RaycastTarget = true;
         var panel = PanelKit.RoundedRect(shade.Transform, "Panel", Vector2.Zero, PanelSize, 60, Palette.Cream, Palette.Ink.WithAlpha(0.3f)).Transform;
         float top = PanelSize.Y / 2f;
-        SceneKit.Text(panel, "Heading", "Practice sheet", new Vector2(0, top - 80), 68, Palette.Ink, GameFonts.Title);
-        var hint = SceneKit.Text(panel, "Hint", "A page to print, saved in your documents folder", new Vector2(0, top - 150), 40, Palette.Ink.WithAlpha(0.7f), GameFonts.Title);
+        SceneKit.Text(panel, "Heading", GameText.Get(TextKeys.SHEET_TITLE), new Vector2(0, top - 80), 68, Palette.Ink, GameFonts.Title);
+        var hint = SceneKit.Text(panel, "Hint", GameText.Get(TextKeys.SHEET_HINT), new Vector2(0, top - 150), 40, Palette.Ink.WithAlpha(0.7f), GameFonts.Title);
         hint.Size = new Vector2(PanelSize.X - 160, 40);
         var close = PanelKit.CloseButton(panel, new Vector2(PanelSize.X / 2f - 50, top - 50), 120);
 
-        var needs = PanelKit.Button(panel, "NeedsPracticeButton", "What needs practice", new Vector2(0, 150), new Vector2(1060, 120), Palette.Sun, 54);
+        var needs = PanelKit.Button(panel, "NeedsPracticeButton", GameText.Get(TextKeys.SHEET_NEEDS), new Vector2(0, 150), new Vector2(1060, 120), Palette.Sun, 54);
         var modes = new[] { TracingModes.Capital, TracingModes.Small, TracingModes.Number, TracingModes.Shapes };
         var colors = new[] { Palette.Leaf, Palette.Ocean, Palette.Berry, Palette.Coral };
         var modeButtons = new List<(UIButton Button, TracingMode Mode)>();
@@ -33,10 +34,10 @@ public static class PracticeSheetPageBuilder
             modeButtons.Add((PanelKit.Button(panel, modes[i].Folder + "SheetButton", modes[i].Title, position, new Vector2(510, 120), colors[i], 50), modes[i]));
         }
 
-        var paperLabel = SceneKit.Text(panel, "PaperLabel", "Paper", new Vector2(-400, -270), 50, Palette.Ink, GameFonts.Title);
+        var paperLabel = SceneKit.Text(panel, "PaperLabel", GameText.Get(TextKeys.SHEET_PAPER), new Vector2(-400, -270), 50, Palette.Ink, GameFonts.Title);
         paperLabel.Size = new Vector2(220, 50);
-        var a4 = PanelKit.Button(panel, "A4Button", "A4", new Vector2(-100, -270), new Vector2(300, 100), Palette.Ocean, 48);
-        var letter = PanelKit.Button(panel, "LetterButton", "US Letter", new Vector2(250, -270), new Vector2(340, 100), Palette.Ocean, 48);
+        var a4 = PanelKit.Button(panel, "A4Button", GameText.Get(TextKeys.SHEET_A4), new Vector2(-100, -270), new Vector2(300, 100), Palette.Ocean, 48);
+        var letter = PanelKit.Button(panel, "LetterButton", GameText.Get(TextKeys.SHEET_LETTER), new Vector2(250, -270), new Vector2(340, 100), Palette.Ocean, 48);
 
         var status = SceneKit.Text(panel, "Status", "", new Vector2(0, -360), 42, Palette.Ink, GameFonts.Title);
         status.Size = new Vector2(PanelSize.X - 100, 42);

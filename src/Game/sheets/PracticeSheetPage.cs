@@ -1,4 +1,5 @@
 using Engine;
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Progress;
 using Quillo.Sound;
@@ -12,8 +13,8 @@ namespace Quillo.Sheets;
 /// </summary>
 public class PracticeSheetPage : Component
 {
-    public const string SAVING = "Making the sheet…";
-    public const string OPEN_FAILED = "It did not open by itself: the path is copied.";
+    public static string SAVING => GameText.Get(TextKeys.SHEET_SAVING);
+    public static string OPEN_FAILED => GameText.Get(TextKeys.SHEET_OPEN_FAILED);
 
     public UIText? m_Status;
     public UIText? m_Detail;
@@ -71,7 +72,7 @@ public class PracticeSheetPage : Component
         LastRequest = sheet;
         if (sheet.Glyphs.Count == 0)
         {
-            Say("There is nothing to put on this sheet.", "");
+            Say(GameText.Get(TextKeys.SHEET_NOTHING), "");
             return;
         }
         string folder = m_Folder();
@@ -88,7 +89,7 @@ public class PracticeSheetPage : Component
             {
                 // A fault in the drawing must not take the game down: the grown-up hears it, the log keeps it.
                 Log.Error($"A practice sheet could not be made: {e}");
-                return ((string?)null, (string?)$"The sheet could not be made: {e.Message}");
+                return ((string?)null, (string?)GameText.Get(TextKeys.SHEET_NOT_MADE).Replace("{error}", e.Message, StringComparison.Ordinal));
             }
         });
     }
@@ -102,13 +103,13 @@ public class PracticeSheetPage : Component
             if (path == null)
             {
                 Log.Warning(error ?? "The sheet could not be saved");
-                Say("The sheet could not be saved.", ShortenEnd(error ?? ""));
+                Say(GameText.Get(TextKeys.SHEET_NOT_SAVED), ShortenEnd(error ?? ""));
             }
             else
             {
                 LastSaved = path;
                 Log.Info($"Saved a practice sheet as {path}");
-                Say("Saved: " + Path.GetFileName(path), "in " + Shorten(Path.GetDirectoryName(path) ?? ""));
+                Say(GameText.Get(TextKeys.SHEET_SAVED).Replace("{file}", Path.GetFileName(path), StringComparison.Ordinal), GameText.Get(TextKeys.SHEET_SAVED_IN).Replace("{folder}", Shorten(Path.GetDirectoryName(path) ?? ""), StringComparison.Ordinal));
                 Device.OpenFile(path, OnOpened);
             }
         }
