@@ -28,7 +28,7 @@ public class ParentalWindowTests
         // The parental area laid out on the reference screen: the music switch, the progress button; Escape closes
         // the page and goes back home.
         string script = Path.Combine(dir, "parental.txt");
-        File.WriteAllText(script, Tap(4.0f, 710, 460) + Tap(4.6f, 1430, 290) + "6.50 key Escape\n");
+        File.WriteAllText(script, Tap(4.0f, 710, 395) + Tap(4.6f, 1430, 290) + "6.50 key Escape\n");
         string page = Path.Combine(dir, "progress.png"), home = Path.Combine(dir, "home.png");
         var second = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--seed", "3", "--scene", "ParentalScene", "--size", "1920x1080",
             "--input-script", script, "--screenshot-at", $"5.8:{page}", "--seconds", "9", "--screenshot", home }, TimeSpan.FromSeconds(120));

@@ -207,7 +207,7 @@ public class PlaythroughWindowTests
         Check(Near(parental.AtReference(1430, 700), (176, 110, 220)), $"parental: the more-apps button {parental.AtReference(1430, 700)}");
 
         // The switches turned off show their coral face; the about panel; the rating question after its first close.
-        foreach (int y in new[] { 460, 620 })
+        foreach (int y in new[] { 395, 505 })
         {
             Check(!Near(parental.AtReference(690, y), (255, 121, 107)), $"parental: the switch at {y} is off before it is touched {parental.AtReference(690, y)}");
             Check(Near(shots["switches"].AtReference(690, y), (255, 121, 107)), $"switches: the switch at {y} is not off {shots["switches"].AtReference(690, y)}");

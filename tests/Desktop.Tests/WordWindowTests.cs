@@ -16,7 +16,7 @@ public class WordWindowTests
         string dir = GameProcess.NewTempDir();
         string script = Path.Combine(dir, "name.txt");
         // The name's button under the switches, the field's Save, and the small letters' friend at home.
-        File.WriteAllText(script, "4.0 down 710 898\n4.1 up 710 898\n4.5 type Sam1\n5.0 down 740 790\n5.1 up 740 790\n"
+        File.WriteAllText(script, "4.0 down 710 945\n4.1 up 710 945\n4.5 type Sam1\n5.0 down 740 790\n5.1 up 740 790\n"
             + "5.5 key Backspace\n6.0 key Enter\n");
         string bad = Path.Combine(dir, "bad.png"), good = Path.Combine(dir, "good.png");
         var r = GameProcess.Run(new[] { "--data-dir", dir, "--fixed-step", "--scene", "ParentalScene", "--size", "1920x1080",
