@@ -170,4 +170,5 @@ public static class TextKeys
     public const string SHEET_NOT_SAVED = "sheet.notSaved";
     public const string SHEET_SAVED = "sheet.saved";
     public const string SHEET_SAVED_IN = "sheet.savedIn";
+    public const string SHEET_NO_WORD = "sheet.noWord";
 }

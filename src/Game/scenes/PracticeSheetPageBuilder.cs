@@ -24,7 +24,8 @@ public static class PracticeSheetPageBuilder
         hint.Size = new Vector2(PanelSize.X - 160, 40);
         var close = PanelKit.CloseButton(panel, new Vector2(PanelSize.X / 2f - 50, top - 50), 120);
 
-        var needs = PanelKit.Button(panel, "NeedsPracticeButton", GameText.Get(TextKeys.SHEET_NEEDS), new Vector2(0, 150), new Vector2(1060, 120), Palette.Sun, 54);
+        var needs = PanelKit.Button(panel, "NeedsPracticeButton", GameText.Get(TextKeys.SHEET_NEEDS), new Vector2(-275, 150), new Vector2(510, 120), Palette.Sun, 50);
+        var word = PanelKit.Button(panel, "WordSheetButton", GameText.Get(TextKeys.WORD_BUTTON), new Vector2(275, 150), new Vector2(510, 120), Palette.Sun, 50);
         var modes = new[] { TracingModes.Capital, TracingModes.Small, TracingModes.Number, TracingModes.Shapes };
         var colors = new[] { Palette.Leaf, Palette.Ocean, Palette.Berry, Palette.Coral };
         var modeButtons = new List<(UIButton Button, TracingMode Mode)>();
@@ -54,6 +55,7 @@ public static class PracticeSheetPageBuilder
         });
         close.OnClick += page.Close;
         needs.OnClick += page.MakeNeedsPractice;
+        word.OnClick += page.MakeWord;
         foreach (var (button, mode) in modeButtons) button.OnClick += () => page.MakeMode(mode);
         a4.OnClick += page.ChooseA4;
         letter.OnClick += page.ChooseLetter;

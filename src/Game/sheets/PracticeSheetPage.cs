@@ -61,6 +61,17 @@ public class PracticeSheetPage : Component
 
     public void MakeNeedsPractice() => Make(() => SheetRequests.NeedsPractice(ContentFolder.Root, m_Entries(), SheetPaperSetting.Current, LetterStyleSetting.Current));
 
+    /// <summary>The child's name, letter by letter; without a name the page says where to type one.</summary>
+    public void MakeWord()
+    {
+        if (ChildWord.Current is not { } word)
+        {
+            Say(GameText.Get(TextKeys.SHEET_NO_WORD), "");
+            return;
+        }
+        Make(() => SheetRequests.OfWord(ContentFolder.Root, word, SheetPaperSetting.Current, out _, LetterStyleSetting.Current)!);
+    }
+
     public void MakeMode(TracingMode mode) => Make(() => SheetRequests.OfMode(ContentFolder.Root, mode, SheetPaperSetting.Current, LetterStyleSetting.Current));
 
     private void Make(Func<SheetRequest> request)

@@ -18,6 +18,10 @@ public static class SheetRequests
         return new(PracticeChoice.Pick(entries, candidates), $"{HEADING}: what needs practice", paper);
     }
 
+    /// <summary>A sheet of the word's letters (the child's name), headed by the word; null, with the error, when it is no word.</summary>
+    public static SheetRequest? OfWord(string contentRoot, string word, SheetPaper paper, out string? error, LetterStyle style = LetterStyle.Print) =>
+        FromCommandLine(contentRoot, null, word, paper, out error, style);
+
     /// <summary>The command line's sheet: the named glyphs, then the word's letters; the capital letters when neither is given.</summary>
     public static SheetRequest? FromCommandLine(string contentRoot, string? glyphList, string? word, SheetPaper paper, out string? error, LetterStyle style = LetterStyle.Print)
     {

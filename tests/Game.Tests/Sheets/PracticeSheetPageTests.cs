@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Shell;
+using Quillo.Content;
 using Quillo.Helper;
 using Quillo.Managers;
 using Quillo.Scenes;
@@ -36,6 +37,28 @@ public class PracticeSheetPageTests
         }
         Assert.False(page.IsBusy, "the sheet was never finished");
         t.Step(2);
+    }
+
+    [Fact]
+    public void The_childs_name_makes_a_sheet_of_its_letters_and_without_one_the_page_says_where_to_type_it()
+    {
+        string folder = GameTestHost.NewDataDir();
+        Directory.CreateDirectory(folder);
+        var (t, page) = Open(folder);
+        using (t)
+        {
+            UiPointer.Tap(t, page.SceneObject, "WordSheetButton");
+            t.Step(2);
+            Assert.Equal(GameText.Get(TextKeys.SHEET_NO_WORD), page.m_Status!.Text);
+            Assert.Empty(Directory.GetFiles(folder));
+
+            Assert.Equal(WordProblem.None, ChildWord.TrySet("Sam"));
+            UiPointer.Tap(t, page.SceneObject, "WordSheetButton");
+            WaitSaved(t, page);
+            Assert.Equal(["capital/S", "small/a", "small/m"], page.LastRequest!.Glyphs.Select(g => g.Key));
+            Assert.EndsWith("Sam", page.LastRequest.Heading, StringComparison.Ordinal);
+            Assert.Single(Directory.GetFiles(folder));
+        }
     }
 
     [Theory]
