@@ -39,7 +39,8 @@ public sealed class World
     public ScreenInfo Screen { get; }
     public ComponentRegistry<Renderer> Renderers { get; } = new();
     public ComponentRegistry<Canvas> Canvases { get; } = new();
-    public ComponentRegistry<SpriteMask> Masks { get; } = new();
+    // A stroke's trail enables a mask a frame.
+    public ComponentRegistry<SpriteMask> Masks { get; } = new(RenderList.MaskCapacity);
     public ComponentRegistry<Collider2D> Colliders { get; } = new();
     internal ColliderGrid ColliderGrid { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
