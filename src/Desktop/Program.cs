@@ -213,6 +213,7 @@ public static class Program
             double updateTotal = 0;
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             var perScene = new SceneFrameStatistics();
+            var parts = AllocationParts.FromEnvironment();
             string? lastScene = null;
             bool waitedForWarmup = false;
             double lastGameTime = 0;
@@ -238,6 +239,7 @@ public static class Program
                     waitedForWarmup = true;
                     last = clock.Elapsed.TotalSeconds;
                 }
+                parts?.BeforeFrame(host.World);
                 host.RunFrame(dt);
                 updateTotal += host.LastUpdateSeconds;
                 NoteStartAndHitches(host, frameTimes[^1], frameTimes.Count);
@@ -255,6 +257,7 @@ public static class Program
             if (options.Screenshot != null) ok &= Shoot(platform, options.Screenshot);
             LogFrameStatistics(frameTimes, updateTotal, clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             perScene.Log();
+            parts?.Log(host.World);
             LogMemory();
             LogOnce.ReportRepeats();
             WindowSettings.Remember(store, platform);

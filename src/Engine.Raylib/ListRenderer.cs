@@ -21,7 +21,7 @@ internal sealed class ListRenderer : IDisposable
     private RenderTexture2D m_Layer, m_Coverage;
     private bool m_HasLayer, m_HasCoverage;
     private int m_CoverageX, m_CoverageY, m_CoverageW, m_CoverageH;
-    private readonly List<DrawItem> m_Covered = new();
+    private readonly List<DrawItem> m_Covered = new(RenderList.MaskCapacity);
     private bool m_CoverageReady;
     private RenderTexture2D m_Target;
     private bool m_ToTexture;
@@ -36,8 +36,9 @@ internal sealed class ListRenderer : IDisposable
     private bool m_HasFrame, m_FrameValid;
     // The last kept frame was drawn straight into the back buffer, not into m_Frame.
     private bool m_FrameOnScreen;
-    private readonly List<DrawItem> m_PrevItems = new(), m_PrevMasks = new();
-    private List<PixelRect> m_PrevBounds = new(), m_Bounds = new();
+    // Sized as the render list is: growing them while a scene fills up would allocate in its first played seconds.
+    private readonly List<DrawItem> m_PrevItems = new(RenderList.ItemCapacity), m_PrevMasks = new(RenderList.MaskCapacity);
+    private List<PixelRect> m_PrevBounds = new(RenderList.ItemCapacity), m_Bounds = new(RenderList.ItemCapacity);
     private RColor m_PrevBackground;
     private readonly DamageRegion m_Damage = new();
     // Rectangles of pictures left out of this frame while they decode: drawn again on the next one.

@@ -172,12 +172,13 @@ internal sealed class TextureCache : IDisposable
     {
         string path = Textures.PathOf(id);
         var crop = new Rectangle(e.CropX, e.CropY, e.Texture.Width, e.Texture.Height);
-        e.Mipmaps = Task.Run(() => MipmappedCopy(path, crop));
+        e.Mipmaps = Task.Factory.StartNew(s_MipmappedCopy, new MipmapJob(path, crop), CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
         m_MipmapsPending.Add(e);
     }
 
-    private static Image? MipmappedCopy(string path, Rectangle crop)
+    private static Image? MipmappedCopy(MipmapJob job)
     {
+        var (path, crop) = job;
         if (!File.Exists(path)) return null;
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image)) return null;
@@ -478,8 +479,16 @@ internal sealed class TextureCache : IDisposable
         e.StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         string path = Textures.PathOf(id);
         e.State = State.Decoding;
-        e.Decode = Task.Run(() => Decode(path));
+        e.Decode = Task.Factory.StartNew(s_Decode, path, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
     }
+
+    // Made once, the work's input handed as its state: a lambda over the path would be a closure and a delegate a picture.
+    private static readonly Func<object?, Decoded> s_Decode = static path => Decode((string)path!);
+    private static readonly Func<object?, Image?> s_MipmappedCopy = static job => MipmappedCopy((MipmapJob)job!);
+    private static readonly Func<object?, Image?> s_WithMipmaps = static image => WithMipmaps((Image)image!);
+
+    /// <summary>A picture to read again for its mipmaps, cropped as its texture is.</summary>
+    private sealed record MipmapJob(string Path, Rectangle Crop);
 
     /// <summary>On a worker: the pixels, and the rectangle of them that is visible. Touches no GL state.</summary>
     private static Decoded Decode(string path)
@@ -556,8 +565,7 @@ internal sealed class TextureCache : IDisposable
         {
             // Made on the CPU (the software driver's own mipmap pass costs far more), on a worker: making them here
             // cost up to 60 ms on the frame that first drew a star. It is drawn bilinear until they are swapped in.
-            var image = d.Image;
-            e.Mipmaps = Task.Run(() => WithMipmaps(image));
+            e.Mipmaps = Task.Factory.StartNew(s_WithMipmaps, d.Image, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
             m_MipmapsPending.Add(e);
         }
     }

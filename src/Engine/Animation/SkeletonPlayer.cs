@@ -25,8 +25,9 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     private int[] m_NameToPart = [];
     private string[] m_Skins = [];
     private SkeletonSkin? m_BuiltSkin;
-    private readonly List<TrackEntry> m_Retired = new();
-    private readonly Stack<TrackEntry> m_Free = new();
+    // Sized for the tracks at once: growing on the first entry retired was a played frame's allocation.
+    private readonly List<TrackEntry> m_Retired = new(MaxTracks);
+    private readonly Stack<TrackEntry> m_Free = new(MaxTracks);
 
     /// <summary>Content path of the skeleton file, loaded when the player wakes unless <see cref="Data"/> is set.</summary>
     public string? SkeletonPath { get; set; }

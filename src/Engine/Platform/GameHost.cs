@@ -82,9 +82,12 @@ public sealed class GameHost
         if (Platform.Width != World.Screen.Width || Platform.Height != World.Screen.Height)
             World.Screen.Resize(Platform.Width, Platform.Height);
 
+        var inputTally = World.AllocationTally;
+        long input = inputTally?.Begin() ?? 0;
         Platform.PollInput(ref m_Raw);
         Script?.Apply(World.Clock.Time, ref m_Raw, World.Screen.Width, World.Screen.Height);
         World.Input.Advance(m_Raw, dt);
+        inputTally?.End("Input", null, null, input);
 
         World.Lifecycle.RunStarts();
         World.Lifecycle.RunUpdates();
@@ -101,13 +104,19 @@ public sealed class GameHost
                 t.Tick(dt);
                 tally.End("Tick", t.GetType(), Lifecycle.NameOf(t as Component), begun);
             }
+        long audio = tally?.Begin() ?? 0;
         Engine.Device.Tick(dt);
         AudioSystem.Advance(World, dt);
+        tally?.End("Device and audio", null, null, audio);
         World.Sequences.ResumeWaiting();
 
+        long collecting = tally?.Begin() ?? 0;
         m_Collector.Collect(World, LastFrame);
+        tally?.End("Collect", null, null, collecting);
         long drawStart = Stopwatch.GetTimestamp();
+        long rendering = tally?.Begin() ?? 0;
         Platform.Render(LastFrame);
+        tally?.End("Render", Platform.GetType(), null, rendering);
         long drawEnd = Stopwatch.GetTimestamp();
 
         World.Sequences.ResumeEndOfFrame();

@@ -3,8 +3,9 @@ namespace Engine;
 /// <summary>Calls the component callbacks in their documented order and keeps the update list.</summary>
 internal sealed class Lifecycle
 {
-    private readonly List<Component> m_Updating = new();
-    private readonly List<Component> m_StartQueue = new();
+    // Room for a scene's components ahead: a glyph enabled while the scene is played would grow them.
+    private readonly List<Component> m_Updating = new(512);
+    private readonly List<Component> m_StartQueue = new(256);
     private Component[] m_UpdateBuffer = new Component[64];
     private int m_UpdateBufferCount;
     private bool m_UpdateListDirty;

@@ -37,13 +37,15 @@ public sealed class World
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; }
-    public ComponentRegistry<Renderer> Renderers { get; } = new();
+    // Sized ahead as the render list is: a glyph shown in a played second enables dozens at once, and growing is allocating.
+    public ComponentRegistry<Renderer> Renderers { get; } = new(RenderList.ItemCapacity);
     public ComponentRegistry<Canvas> Canvases { get; } = new();
-    public ComponentRegistry<SpriteMask> Masks { get; } = new();
-    public ComponentRegistry<Collider2D> Colliders { get; } = new();
+    // A stroke's trail enables a mask a frame.
+    public ComponentRegistry<SpriteMask> Masks { get; } = new(RenderList.MaskCapacity);
+    public ComponentRegistry<Collider2D> Colliders { get; } = new(128);
     internal ColliderGrid ColliderGrid { get; } = new();
     public ComponentRegistry<AudioSource> AudioSources { get; } = new();
-    public ComponentRegistry<ITickable> Tickables { get; } = new();
+    public ComponentRegistry<ITickable> Tickables { get; } = new(64);
     public TweenRunner Tweens { get; }
     /// <summary>The pictures this run holds: what the scene in view and the kept objects load, show and draw.</summary>
     public PictureUse Pictures { get; } = new();

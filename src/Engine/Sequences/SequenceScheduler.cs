@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>Runs the sequences of one world. Steady frames allocate nothing: sequences are pooled.</summary>
 internal sealed class SequenceScheduler
 {
-    private readonly List<Sequence> m_Active = new();
-    private readonly Stack<Sequence> m_Pool = new();
+    private readonly List<Sequence> m_Active = new(64);
+    private readonly Stack<Sequence> m_Pool = new(64);
     private readonly FrameClock m_Clock;
     private bool m_InEndOfFrame;
     private bool m_NeedsCompact;

@@ -85,6 +85,22 @@ public class TrackEntryReuseTests
         Assert.True(heard > 10);
     }
 
+    /// <summary>A new player's first entries going free and coming back (an idle loop's first glance) allocate nothing.</summary>
+    [Fact]
+    public void A_new_players_first_reuse_allocates_nothing()
+    {
+        var (host, player) = Make();
+        player.Play(0, "move", false);
+        player.Play(0, "hold", false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step(1, 1f / 60f);
+            player.Play(0, i % 2 == 0 ? "move" : "hold", false);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>
     /// A handler that sets clips from inside an event: the old entry's later keys are not raised and
     /// the new one's are, the same whether the entries are reused (NamedEvent) or all kept (Event).

@@ -78,6 +78,25 @@ public class TracingJudgeTests
         Assert.Equal(-2f, rig.StarPosition.X, 4);
     }
 
+    /// <summary>A stroke's frames lay pieces made while the scene opened: the first stroke allocates none.</summary>
+    [Fact]
+    public void The_first_stroke_lays_its_trail_without_allocating()
+    {
+        using var rig = new TracingRig(Fixtures.Line());
+        rig.Baby.SceneObject.GetComponent<CircleCollider2D>()!.Radius = 3f;
+        rig.Press(new Vector2(-2, 0));
+        rig.Hold();
+        rig.MoveTo(new Vector2(-1.98f, 0));
+        // The rig's own log of callbacks is not the game's.
+        rig.Events.Capacity = 1024;
+        int pieces = rig.Manager.TrailPieceCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 30; i++) rig.MoveTo(new Vector2(-1.98f + i * 0.012f, 0));
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rig.Manager.TrailPieceCount >= pieces + 25, $"{rig.Manager.TrailPieceCount - pieces} pieces laid");
+        Assert.Equal(0, used);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -67,7 +67,7 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     [Required] public Template<TraceableObject>? m_TraceableObject;
     [Required] public Transform? m_TreaceableObjectParent;
     private Vector3 m_StarPositionOnTracingPath;
-    private readonly List<TraceableObject> m_SpriteMaskObjectList = new();
+    private readonly List<TraceableObject> m_SpriteMaskObjectList = new(TrailPiecesMadeAhead);
     private TraceableObjectData? m_TraceableObjectData;
     private bool m_IsBabyStarDetected;
     private readonly TracingJudge m_Judge = new();
@@ -127,6 +127,23 @@ public class LetterTracingManager : Component, EventListener<OnLevelLoadedEvent>
     public int TrailPieceCount => m_SpriteMaskObjectList.Count;
     public Letter? CurrentLetter => m_Letter;
     public TracingTolerance Tolerance => m_Judge.Tolerance;
+
+    // Made while the scene opens: pieces made as a stroke is first traced were the traced frames' allocations.
+    // A longer stroke makes the rest as before.
+    private const int TrailPiecesMadeAhead = 128;
+
+    protected override void Start()
+    {
+        if (m_TraceableObject == null || m_TrailPool.Count > 0) return;
+        var made = new TraceableObject[TrailPiecesMadeAhead];
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i] = m_TraceableObject.Instantiate(m_TreaceableObjectParent);
+            made[i].SceneObject.SetActive(false);
+        }
+        // Taken in the order they were made, so a stroke's pieces lie in the trail as new ones did.
+        for (int i = made.Length - 1; i >= 0; i--) m_TrailPool.Push(made[i]);
+    }
 
     protected override void OnEnable()
     {
