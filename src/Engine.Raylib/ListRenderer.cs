@@ -135,6 +135,7 @@ internal sealed class ListRenderer : IDisposable
         m_PrevCover = cover;
         if (stillCovered)
         {
+            m_Textures.WidenUploadBudget();
             m_Clip = screen;
             MapHidden(list, 0, cover);
             m_Damage.Reset(width, height);
