@@ -286,7 +286,7 @@ public static class Program
 
     /// <summary>
     /// Log-file lines for measurements: when the first frame and the home screen were shown (seconds since the
-    /// process started), and every frame over 50 ms once the home screen has shown.
+    /// process started), and every frame over 33 ms (two frames at 60 Hz) once the home screen has shown.
     /// </summary>
     private static void NoteStartAndHitches(GameHost host, double frameSeconds, int frame)
     {
@@ -302,7 +302,7 @@ public static class Program
             Log.Debug($"Home screen shown {SinceProcessStart():0.000} s after the process started");
             return;
         }
-        if (frameSeconds > 0.05) Log.Debug($"Long frame of {frameSeconds * 1000:0} ms before {host.World.Clock.Time:0.00} s in {host.World.Scenes.ActiveSceneName} (update {s_LastUpdate * 1000:0} ms)");
+        if (frameSeconds > 0.033) Log.Debug($"Long frame of {frameSeconds * 1000:0} ms before {host.World.Clock.Time:0.00} s in {host.World.Scenes.ActiveSceneName} (update {s_LastUpdate * 1000:0} ms)");
         s_LastUpdate = host.LastUpdateSeconds;
     }
 

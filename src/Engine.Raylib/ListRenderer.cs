@@ -47,6 +47,8 @@ internal sealed class ListRenderer : IDisposable
     private bool m_Clipping;
     private int m_Item = -1;
     private int m_Misses;
+    /// <summary>The last kept frame's cover (see <see cref="CoverIndex"/>), or -1.</summary>
+    private int m_PrevCover = -1;
     private RenderTexture2D m_Check;
     private bool m_HasCheck;
     private DriverWarmup? m_DriverWarmup;
@@ -126,6 +128,19 @@ internal sealed class ListRenderer : IDisposable
         bool whole = fresh || !m_FrameValid || !SameColor(background, m_PrevBackground);
         if (whole) m_Damage.SetFull();
         else Diff(list);
+        int cover = CoverIndex(list.Items, width, height);
+        // Under the same cover as the last frame, with the same items over it, every pixel stays as it is:
+        // nothing is drawn or shown, only the pictures under it are uploaded (the next scene's, behind the fader).
+        bool stillCovered = !whole && cover >= 0 && m_PrevCover >= 0 && m_Owed.Count == 0 && m_Textures.Swapped.Count == 0
+            && SameTail(list.Items, cover, m_PrevItems, m_PrevCover);
+        m_PrevCover = cover;
+        if (stillCovered)
+        {
+            m_Textures.WidenUploadBudget();
+            m_Clip = screen;
+            MapHidden(list, 0, cover);
+            m_Damage.Reset(width, height);
+        }
         int unchanged = whole ? 0 : UnchangedLead(list.Items);
         Resample(list.Items);
         foreach (var r in m_Owed) m_Damage.Add(r);
@@ -137,6 +152,16 @@ internal sealed class ListRenderer : IDisposable
             m_Clip = m_Damage[r];
             m_Clipping = true;
             Raylib.BeginScissorMode(m_Clip.X, m_Clip.Y, m_Clip.W, m_Clip.H);
+            if (cover >= m_BackdropCount)
+            {
+                // An opaque cover over the whole screen (the fader between two scenes) sets every pixel itself:
+                // what lies under it is not drawn, only its pictures are uploaded, as drawing them would have.
+                MapHidden(list, m_BackdropCount, cover);
+                DrawItems(list, width, height, cover);
+                Raylib.EndScissorMode();
+                m_Clipping = false;
+                continue;
+            }
             if (m_BackdropCount > 0) CopyOpaque(m_Backdrop.Texture, new ReadOnlySpan<PixelRect>(in m_Clip));
             else Raylib.ClearBackground(background);
             DrawItems(list, width, height, m_BackdropCount);
@@ -421,6 +446,57 @@ internal sealed class ListRenderer : IDisposable
         }
         m_Textures.Prefetch(list.Items);
         m_Textures.Prefetch(list.Masks);
+    }
+
+    /// <summary>
+    /// The last item that paints every pixel of the screen with one opaque colour, or -1: a plain quad of the
+    /// white picture at full alpha, axis-aligned, unmasked, reaching past every edge. Blended at alpha 1 it
+    /// replaces what lies under it exactly, so nothing before it shows.
+    /// </summary>
+    private static int CoverIndex(List<DrawItem> list, int width, int height)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Kind != DrawKind.Quad || it.Texture != Textures.White || it.Mask != MaskInteraction.None || it.Color.ToColor32().A != 255) continue;
+            if (it.P0.Y != it.P1.Y || it.P3.Y != it.P2.Y || it.P0.X != it.P3.X || it.P1.X != it.P2.X) continue;
+            if (MathF.Min(it.P0.X, it.P1.X) <= 0 && MathF.Max(it.P0.X, it.P1.X) >= width
+                && MathF.Min(it.P0.Y, it.P3.Y) <= 0 && MathF.Max(it.P0.Y, it.P3.Y) >= height) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The items from the cover on are the last frame's from its cover on, all unmasked.</summary>
+    private static bool SameTail(List<DrawItem> items, int cover, List<DrawItem> prev, int prevCover)
+    {
+        if (items.Count - cover != prev.Count - prevCover) return false;
+        var a = CollectionsMarshal.AsSpan(items)[cover..];
+        var b = CollectionsMarshal.AsSpan(prev)[prevCover..];
+        for (int k = 0; k < a.Length; k++)
+            if (a[k].Mask != MaskInteraction.None || !SameItem(a[k], b[k])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The pictures of items <paramref name="from"/> to <paramref name="to"/> (hidden under a cover) over the
+    /// clip rectangle, mapped as <see cref="DrawItems"/> would map them: their first uploads, within the frame's
+    /// budget, happen under the cover.
+    /// </summary>
+    private void MapHidden(RenderList list, int from, int to)
+    {
+        var items = CollectionsMarshal.AsSpan(list.Items);
+        bool masked = list.Masks.Count > 0;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Kind != DrawKind.Quad || it.Texture < Textures.BuiltinCount || it.Color.ToColor32().A == 0) continue;
+            if (it.Mask == MaskInteraction.VisibleInsideMask && !masked) continue;
+            if (!m_Bounds[i].Intersects(m_Clip)) continue;
+            // One still being decoded needs no second look: hidden, it changes no pixel, and the cover's own change
+            // (fading or gone) redraws the whole screen.
+            m_Textures.TryMap(it.Texture, it.Source, Vector2.Distance(it.P0, it.P1), m_WaitForPictures, out _, out _);
+        }
     }
 
     /// <summary>The list's items in order from <paramref name="start"/>; only those over the clip rectangle when one is set.</summary>

@@ -65,6 +65,9 @@ internal sealed class TextureCache : IDisposable
     /// (26 level buttons or a screen's pictures uploaded in one frame took 10 - 30 ms).
     /// </summary>
     private static readonly long UploadBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+    /// <summary>A frame that draws nothing (the screen stays under the fader's cover) has time for more.</summary>
+    private static readonly long CoveredUploadBudget = System.Diagnostics.Stopwatch.Frequency * 10 / 1000;
+    private long m_FrameBudget = UploadBudget;
     private long m_UploadSpent;
     private long m_Uploaded, m_PeakUploaded;
     private int m_UploadCount;
@@ -282,7 +285,7 @@ internal sealed class TextureCache : IDisposable
         {
             var e = Slot(id);
             if (e.State == State.NotTried) Start(id, e);
-            if (e.State == State.Decoding && !wait && (e.Decode is { IsCompleted: false } || m_UploadSpent >= UploadBudget))
+            if (e.State == State.Decoding && !wait && (e.Decode is { IsCompleted: false } || m_UploadSpent >= m_FrameBudget))
             {
                 // Waiting for a decode queued behind others cost 20 - 55 ms on the frame that first drew a picture.
                 pending = true;
@@ -361,6 +364,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>This window frame draws and shows nothing: its pictures may take the time its drawing would have.</summary>
+    public void WidenUploadBudget() => m_FrameBudget = CoveredUploadBudget;
+
     /// <summary>
     /// Once a window frame: the upload budget starts again and mipmaps made since are swapped in. Once a second:
     /// pictures decoded ahead that have still not been drawn 5 s later are let go (a glyph further down the
@@ -369,6 +375,7 @@ internal sealed class TextureCache : IDisposable
     public void ReleaseStale()
     {
         m_UploadSpent = 0;
+        m_FrameBudget = UploadBudget;
         if (m_MipmapsPending.Count > 0)
             lock (m_Lock) SwapInMipmaps();
         if (++m_Frames % 60 != 0) return;
