@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Game.Tests;
+namespace Quillo.TestRings;
 
 /// <summary>
 /// Starts the classes marked <see cref="RunsLongAttribute"/> first, then the rest in the usual order: a long
