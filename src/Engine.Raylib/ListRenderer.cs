@@ -694,8 +694,8 @@ internal sealed class ListRenderer : IDisposable
 
     /// <summary>
     /// On the first frame of a scene (and once the warm-up is done): the targets made for what the last one drew are
-    /// let go, so a scene holds only the targets it makes itself, each the size its runs need. Only frees: the
-    /// next masked run or backdrop makes its target again (a few milliseconds at most, on a frame that draws it).
+    /// let go, so a scene holds only the targets it makes itself, each the size its runs need. Only frees, so the
+    /// switch's frame stays light: the next masked run or backdrop makes its target again on the frame that needs it.
     /// </summary>
     private void ReleaseSceneTargets(string entering)
     {
@@ -719,7 +719,7 @@ internal sealed class ListRenderer : IDisposable
 
     private static long TargetBytes(in RenderTexture2D target) => 4L * target.Texture.Width * target.Texture.Height;
 
-    /// <summary>The sizes of the targets held now (for the exit line).</summary>
+    /// <summary>The sizes of the targets held now (for the log).</summary>
     private string HeldTargets()
     {
         static string Size(bool has, in RenderTexture2D t) => has ? $"{t.Texture.Width}x{t.Texture.Height}" : "none";
