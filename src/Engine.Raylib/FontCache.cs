@@ -96,9 +96,24 @@ internal sealed unsafe class FontCache : IDisposable
             Raylib.MemFree(recs);
             return null;
         }
+        FreeGlyphImages(glyphs);
         // Mipmaps made on the CPU: the software driver's own mipmap pass costs about 100 ms a font.
         Raylib.ImageMipmaps(ref atlas);
         return new Rasterised((IntPtr)glyphs, (IntPtr)recs, atlas);
+    }
+
+    /// <summary>
+    /// Each glyph's own picture is only the atlas's source (text is drawn from the atlas and measured by the
+    /// glyphs' advances): about a megabyte a font held for nothing.
+    /// </summary>
+    private static void FreeGlyphImages(GlyphInfo* glyphs)
+    {
+        for (int i = 0; i < s_Codepoints.Length; i++)
+        {
+            if (glyphs[i].Image.Data == null) continue;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     private Font Load(int id)
@@ -121,6 +136,7 @@ internal sealed unsafe class FontCache : IDisposable
         }
         // Mipmaps made on the CPU from the rasterised atlas: the software driver's own mipmap pass costs
         // about 100 ms a font.
+        if (font.Glyphs != null && font.GlyphCount == s_Codepoints.Length) FreeGlyphImages(font.Glyphs);
         var atlas = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageMipmaps(ref atlas);
         var texture = Raylib.LoadTextureFromImage(atlas);

@@ -437,10 +437,15 @@ internal sealed class ListRenderer : IDisposable
         // (the scene warm-up registers them while the loading bar runs), not on the first text drawn with them.
         if (++m_Draws == 3) Warm();
         if (m_Draws > 3) m_Text.LoadRegisteredFonts();
-        if (m_DriverWarmup is { Done: false } warmup && window) warmup.Run(m_Layer, m_Resume ??= ResumeTarget);
+        if (m_DriverWarmup is { Done: false } warmup && window)
+        {
+            warmup.Run(m_Layer, m_Resume ??= ResumeTarget);
+            // The warm-up's targets were made at a size for it: a masked run makes its own at the size it needs.
+            if (warmup.Done) ReleaseSceneTargets("the driver warm-up");
+        }
         if (window)
         {
-            m_Textures.Follow(list.Pictures);
+            if (m_Textures.Follow(list.Pictures)) ReleaseSceneTargets(list.Pictures!.Scene);
             m_Textures.ReleaseStale();
             m_Textures.Listed(list.Items);
         }
@@ -764,6 +769,40 @@ internal sealed class ListRenderer : IDisposable
         m_DriverWarmup = new DriverWarmup();
     }
 
+    /// <summary>
+    /// On the first frame of a scene (and once the warm-up is done): the targets made for what the last one drew are
+    /// let go, so a scene holds only the targets it makes itself, each the size its runs need. Only frees, so the
+    /// switch's frame stays light: the next masked run or backdrop makes its target again on the frame that needs it.
+    /// </summary>
+    private void ReleaseSceneTargets(string entering)
+    {
+        // Still the warm-up's scratch target while it runs.
+        if (m_DriverWarmup is not { Done: true }) return;
+        if (!m_HasLayer && !m_HasCoverage && !m_HasBackdrop) return;
+        // Quads queued in the batch may still name a target's texture.
+        Rlgl.DrawRenderBatchActive();
+        string held = HeldTargets();
+        long bytes = 0;
+        if (m_HasLayer) { bytes += TargetBytes(m_Layer); Raylib.UnloadRenderTexture(m_Layer); }
+        if (m_HasCoverage) { bytes += TargetBytes(m_Coverage); Raylib.UnloadRenderTexture(m_Coverage); }
+        if (m_HasBackdrop) { bytes += TargetBytes(m_Backdrop); Raylib.UnloadRenderTexture(m_Backdrop); }
+        m_Layer = m_Coverage = m_Backdrop = default;
+        m_HasLayer = m_HasCoverage = m_HasBackdrop = false;
+        m_Covered.Clear();
+        m_CoverageW = m_CoverageH = -1;
+        if (m_BackdropCount > 0) DropBackdrop();
+        Log.Debug($"Render targets let go entering \"{entering}\" ({bytes / 1048576.0:0.0} MiB): {held}");
+    }
+
+    private static long TargetBytes(in RenderTexture2D target) => 4L * target.Texture.Width * target.Texture.Height;
+
+    /// <summary>The sizes of the targets held now (for the log).</summary>
+    private string HeldTargets()
+    {
+        static string Size(bool has, in RenderTexture2D t) => has ? $"{t.Texture.Width}x{t.Texture.Height}" : "none";
+        return $"layer {Size(m_HasLayer, m_Layer)}, coverage {Size(m_HasCoverage, m_Coverage)}, backdrop {Size(m_HasBackdrop, m_Backdrop)}";
+    }
+
     private void ReleaseTargets()
     {
         if (m_HasLayer) Raylib.UnloadRenderTexture(m_Layer);
@@ -838,6 +877,7 @@ internal sealed class ListRenderer : IDisposable
 
     public void Dispose()
     {
+        Log.Debug($"Render targets held at the end: {HeldTargets()}");
         m_DriverWarmup?.Dispose();
         ReleaseTargets();
         m_Text.Dispose();

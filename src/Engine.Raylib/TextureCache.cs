@@ -401,18 +401,19 @@ internal sealed class TextureCache : IDisposable
     /// Once a window frame, after the list was collected: on the first frame after a scene switch, every picture the
     /// run no longer holds (<paramref name="pictures"/>: neither shown by the kept objects nor loaded or drawn by the
     /// new scene) is let go, from the GPU and from the decoded copies; drawn again later, it is loaded again.
+    /// True on that frame (the first scene's included), so the caller lets go of what else the old scene made.
     /// </summary>
-    public void Follow(PictureUse? pictures)
+    public bool Follow(PictureUse? pictures)
     {
-        if (pictures == null) return;
+        if (pictures == null) return false;
         int generation = pictures.Generation;
-        if (generation == m_Generation) return;
+        if (generation == m_Generation) return false;
         // The first scene keeps what was asked for before the window opened; its switch decides about it.
         bool first = m_Generation == 0;
         m_Generation = generation;
         string left = m_Scene;
         m_Scene = pictures.Scene;
-        if (first) return;
+        if (first) return true;
         int released = 0, held = 0;
         long before = m_Uploaded;
         lock (m_Lock)
@@ -437,6 +438,22 @@ internal sealed class TextureCache : IDisposable
         }
         m_Released += released;
         Log.Debug($"Pictures held: {held} ({m_Uploaded / 1048576.0:0.0} MiB) entering \"{m_Scene}\"; {released} of \"{left}\" let go ({(before - m_Uploaded) / 1048576.0:0.0} MiB)");
+        return true;
+    }
+
+    /// <summary>The files of the pictures on the GPU now, sorted (for the exit line a test compares between runs).</summary>
+    private List<string> LoadedFiles()
+    {
+        var files = new List<string>();
+        for (int id = Textures.BuiltinCount; id < m_Entries.Length; id++)
+        {
+            if (m_Entries[id] is not { State: State.Loaded }) continue;
+            // Its folder too: the capital and the small letters have files of the same name.
+            string path = Textures.PathOf(id);
+            files.Add(Path.GetFileName(Path.GetDirectoryName(path)) + "/" + Path.GetFileName(path));
+        }
+        files.Sort(StringComparer.Ordinal);
+        return files;
     }
 
     /// <summary>Lets one picture go; true when it was uploaded. A decode or mipmap pass still running frees its pixels when it ends.</summary>
@@ -582,6 +599,9 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        List<string> loaded;
+        lock (m_Lock) loaded = LoadedFiles();
+        Log.Debug($"Pictures on the GPU at the end in \"{m_Scene}\": {loaded.Count} ({string.Join(", ", loaded)})");
         Log.Debug($"Pictures uploaded: {m_UploadCount}, {m_Uploaded / 1048576.0:0.0} MiB held at the end, {m_PeakUploaded / 1048576.0:0.0} MiB at most; {m_Released} let go at scene switches; {m_MipmapSwaps} given mipmaps while drawn");
         Textures.Wanted -= OnWanted;
         Raylib.UnloadTexture(m_Atlas);
