@@ -4,13 +4,17 @@ using Engine;
 using Engine.RaylibBackend;
 using Quillo.Helper;
 using Quillo.Scenes;
+using Raylib_cs;
 
 // The capital-letter scene in a real window, uncapped, while bench/trace-capital-A.txt traces A, side by side
 // with a bare loop that hands the very same frame's draw list straight to the backend: no input, no update,
 // no collection. Frames alternate, game then bare, so both meet the same machine. Prints both frame times
 // and their ratio. Usage: [--size WxH] [--seconds S] (S of game time, from the scene's start; default 14).
+// With --bare-window only a window at 60 fps that clears and swaps (--no-clear: swaps only) for S seconds of
+// wall time, the floor for bench/idle-cpu.sh.
 int width = 1920, height = 1080;
 double seconds = 14;
+bool bareWindow = false, clear = true;
 for (int a = 0; a < args.Length; a++)
 {
     switch (args[a])
@@ -21,8 +25,29 @@ for (int a = 0; a < args.Length; a++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         case "--seconds": seconds = double.Parse(args[++a], CultureInfo.InvariantCulture); break;
+        case "--bare-window": bareWindow = true; break;
+        case "--no-clear": clear = false; break;
         default: Console.Error.WriteLine($"unknown option {args[a]}"); return 2;
     }
+}
+
+if (bareWindow)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(width, height, "BareWindow");
+    Raylib.SetTargetFPS(60);
+    var wall = Stopwatch.StartNew();
+    int frames = 0;
+    while (wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+    {
+        Raylib.BeginDrawing();
+        if (clear) Raylib.ClearBackground(new Raylib_cs.Color(90, 160, 220, 255));
+        Raylib.EndDrawing();
+        frames++;
+    }
+    Console.WriteLine($"bare window {width}x{height}{(clear ? "" : ", not cleared")}: {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s");
+    Raylib.CloseWindow();
+    return 0;
 }
 
 string root = ContentFolder.Root;
