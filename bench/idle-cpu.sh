@@ -3,7 +3,7 @@
 # the rasteriser's included) between two moments, over the wall time between them.
 # Usage: bench/idle-cpu.sh DISPLAY_NUMBER WHAT [SECONDS]
 #   WHAT: home (the game's home screen), parental, bare (a window that clears and swaps), bare-noclear
-#   (one that swaps without clearing). Measures from 8 s after the start for SECONDS (default 20).
+#   (the same kept: nothing drawn or shown anew after the first frame). Measures from 8 s after the start for SECONDS (default 20).
 # LP_NUM_THREADS is passed on as it is set (the software driver's default: one thread a core).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"

@@ -4,14 +4,13 @@ using Engine;
 using Engine.RaylibBackend;
 using Quillo.Helper;
 using Quillo.Scenes;
-using Raylib_cs;
 
 // The capital-letter scene in a real window, uncapped, while bench/trace-capital-A.txt traces A, side by side
 // with a bare loop that hands the very same frame's draw list straight to the backend: no input, no update,
 // no collection. Frames alternate, game then bare, so both meet the same machine. Prints both frame times
 // and their ratio. Usage: [--size WxH] [--seconds S] (S of game time, from the scene's start; default 14).
-// With --bare-window only a window at 60 fps that clears and swaps (--no-clear: swaps only) for S seconds of
-// wall time, the floor for bench/idle-cpu.sh.
+// With --bare-window only the backend's window at 60 fps with nothing in it for S seconds of wall time, the floor
+// for bench/idle-cpu.sh: cleared and swapped every frame, or with --no-clear kept (nothing drawn or shown anew).
 int width = 1920, height = 1080;
 double seconds = 14;
 bool bareWindow = false, clear = true;
@@ -33,20 +32,24 @@ for (int a = 0; a < args.Length; a++)
 
 if (bareWindow)
 {
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.InitWindow(width, height, "BareWindow");
-    Raylib.SetTargetFPS(60);
-    var wall = Stopwatch.StartNew();
-    int frames = 0;
-    while (wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+    // An empty list: drawn whole, the window is cleared and swapped every frame; kept, nothing changes after the first.
+    if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = width, Height = height, Audio = false, TargetFps = 60, Title = "BareWindow", RedrawWhole = clear }, out var bare, out var why))
     {
-        Raylib.BeginDrawing();
-        if (clear) Raylib.ClearBackground(new Raylib_cs.Color(90, 160, 220, 255));
-        Raylib.EndDrawing();
-        frames++;
+        Console.Error.WriteLine(why);
+        return 1;
     }
-    Console.WriteLine($"bare window {width}x{height}{(clear ? "" : ", not cleared")}: {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s");
-    Raylib.CloseWindow();
+    using (bare)
+    {
+        var empty = new RenderList { Background = new Color(0.35f, 0.63f, 0.86f, 1f) };
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        while (wall.Elapsed.TotalSeconds < seconds && !bare!.CloseRequested)
+        {
+            bare.Render(empty);
+            frames++;
+        }
+        Console.WriteLine($"bare window {width}x{height}{(clear ? ", cleared and swapped" : ", kept")}: {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s");
+    }
     return 0;
 }
 

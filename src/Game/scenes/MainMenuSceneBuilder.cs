@@ -132,8 +132,8 @@ public static class MainMenuSceneBuilder
         obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_INTERACTIVE);
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-{type.ToString().ToLowerInvariant()}.json"; s.SortingOrder = 15; });
-        // The idle sway moves a toy's edge under a pixel a frame; the butterfly's wings beat faster. A tap's clip poses every frame.
-        skeleton.StepAnimation("Idle", type == ElementType.Butterfly ? BLINKING_IDLE_RATE : SLOW_WIGGLE_RATE);
+        // The idle sway moves a toy's edge under a pixel a frame; the butterfly's wings beat too fast for steps. A tap's clip poses every frame.
+        if (type != ElementType.Butterfly) skeleton.StepAnimation("Idle", SLOW_WIGGLE_RATE);
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.8f);
         obj.AddComponent<TapElement>(e => e.m_Element = type);
     }
