@@ -9,8 +9,11 @@ using Quillo.Scenes;
 // with a bare loop that hands the very same frame's draw list straight to the backend: no input, no update,
 // no collection. Frames alternate, game then bare, so both meet the same machine. Prints both frame times
 // and their ratio. Usage: [--size WxH] [--seconds S] (S of game time, from the scene's start; default 14).
+// With --bare-window only the backend's window at 60 fps with nothing in it for S seconds of wall time, the floor
+// for bench/idle-cpu.sh: cleared and swapped every frame, or with --no-clear kept (nothing drawn or shown anew).
 int width = 1920, height = 1080;
 double seconds = 14;
+bool bareWindow = false, clear = true;
 for (int a = 0; a < args.Length; a++)
 {
     switch (args[a])
@@ -21,8 +24,33 @@ for (int a = 0; a < args.Length; a++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         case "--seconds": seconds = double.Parse(args[++a], CultureInfo.InvariantCulture); break;
+        case "--bare-window": bareWindow = true; break;
+        case "--no-clear": clear = false; break;
         default: Console.Error.WriteLine($"unknown option {args[a]}"); return 2;
     }
+}
+
+if (bareWindow)
+{
+    // An empty list: drawn whole, the window is cleared and swapped every frame; kept, nothing changes after the first.
+    if (!RaylibPlatform.TryCreate(new RaylibOptions { Width = width, Height = height, Audio = false, TargetFps = 60, Title = "BareWindow", RedrawWhole = clear }, out var bare, out var why))
+    {
+        Console.Error.WriteLine(why);
+        return 1;
+    }
+    using (bare)
+    {
+        var empty = new RenderList { Background = new Color(0.35f, 0.63f, 0.86f, 1f) };
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        while (wall.Elapsed.TotalSeconds < seconds && !bare!.CloseRequested)
+        {
+            bare.Render(empty);
+            frames++;
+        }
+        Console.WriteLine($"bare window {width}x{height}{(clear ? ", cleared and swapped" : ", kept")}: {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s");
+    }
+    return 0;
 }
 
 string root = ContentFolder.Root;

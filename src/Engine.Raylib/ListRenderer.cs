@@ -219,8 +219,10 @@ internal sealed class ListRenderer : IDisposable
     /// </summary>
     private void ConsiderBackdrop(RenderList list, int unchanged, int width, int height, RColor background)
     {
-        if (unchanged != m_Candidate) { m_Candidate = unchanged; m_CandidateFrames = 0; return; }
-        if (unchanged < 1 || ++m_CandidateFrames < m_BackdropWait) return;
+        // A frame that kept more of the lead unchanged (only a later mover stepped) keeps the candidate's items unchanged too.
+        if (unchanged < m_Candidate || m_Candidate < 1 || m_CandidateFrames == 0) { m_Candidate = unchanged; m_CandidateFrames = 1; return; }
+        if (++m_CandidateFrames < m_BackdropWait) return;
+        unchanged = m_Candidate;
         m_CandidateFrames = 0;
         // Worth a target only when the items cover much of the screen: a copy costs about what a clear does.
         long area = 0;

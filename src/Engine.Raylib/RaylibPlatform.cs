@@ -280,10 +280,26 @@ public sealed class RaylibPlatform : IPlatform, IDeviceServices, IDisposable
             double now = Raylib.GetTime();
             // A frame that ran long does not make the next ones hurry.
             if (m_NextFrameAt < now - 1.0 / m_TargetFps) m_NextFrameAt = now;
-            else if (m_NextFrameAt > now) Raylib.WaitTime(m_NextFrameAt - now);
+            else if (m_NextFrameAt > now) Wait(m_NextFrameAt - now);
             m_NextFrameAt += 1.0 / m_TargetFps;
         }
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Raylib's wait spins through the last twentieth of the time it is given: over a frame's rest at 60 a second
+    /// that is most of what an idle screen costs. So the rest is slept but its last millisecond, which raylib times.
+    /// </summary>
+    private static void Wait(double seconds)
+    {
+        int sleep = (int)(seconds * 1000) - 1;
+        if (sleep > 0)
+        {
+            double until = Raylib.GetTime() + seconds;
+            Thread.Sleep(sleep);
+            seconds = until - Raylib.GetTime();
+        }
+        if (seconds > 0) Raylib.WaitTime(seconds);
     }
 
     private void CheckRedraw(RenderList list, bool screenSized)

@@ -28,6 +28,9 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     // Sized for the tracks at once: growing on the first entry retired was a played frame's allocation.
     private readonly List<TrackEntry> m_Retired = new(MaxTracks);
     private readonly Stack<TrackEntry> m_Free = new(MaxTracks);
+    // Clips posed only so many times a second (slow idle wiggles), and the step of the clock last posed.
+    private (string Name, float Rate)[] m_Stepped = [];
+    private long m_PosedStep = long.MinValue;
 
     /// <summary>Content path of the skeleton file, loaded when the player wakes unless <see cref="Data"/> is set.</summary>
     public string? SkeletonPath { get; set; }
@@ -93,6 +96,21 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     }
 
     public bool HasAnimation(string name) => m_Data.HasAnimation(name);
+
+    /// <summary>
+    /// Poses the named animation only <paramref name="rate"/> times a second of game time while it is all the
+    /// player plays (a slow idle wiggle the eye cannot tell from 60 a second): the pose in between stays the last
+    /// one, so the frames in between draw nothing new. A pose shown is the one of its moment; clocks, events and
+    /// ends run every frame as before, and any other clip on a track poses every frame. 0 or less undoes it.
+    /// </summary>
+    public void StepAnimation(string name, float rate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var list = new List<(string, float)>(m_Stepped.Length + 1);
+        foreach (var s in m_Stepped) if (s.Name != name) list.Add(s);
+        if (rate > 0f) list.Add((name, rate));
+        m_Stepped = list.ToArray();
+    }
 
     public TrackEntry? GetCurrent(int track) => HandOut(track >= 0 && track < MaxTracks ? m_Tracks[track] : null);
 
@@ -233,7 +251,36 @@ public sealed class SkeletonPlayer : Renderer, ITickable
             if (e == null) continue;
             Advance(e, dt * e.TimeScale);
         }
+        if (!PoseDue(out long step)) return;
         Pose();
+        m_PosedStep = step;
+    }
+
+    /// <summary>False while only stepped clips play and the clock is still in the step last posed.</summary>
+    private bool PoseDue(out long step)
+    {
+        step = long.MinValue;
+        if (m_Stepped.Length == 0) return true;
+        float rate = float.MaxValue;
+        bool any = false;
+        for (int t = 0; t < MaxTracks; t++)
+        {
+            if (m_Tracks[t] is not { } e) continue;
+            float r = StepRate(e.Animation.Name);
+            if (r <= 0f) return true;
+            rate = Math.Min(rate, r);
+            any = true;
+        }
+        if (!any) return true;
+        // A little past the boundary counts as on it: game time is a sum of float frame times.
+        step = (long)Math.Floor(SceneObject.World.Clock.Time * rate + 1e-3);
+        return step != m_PosedStep;
+    }
+
+    private float StepRate(string name)
+    {
+        foreach (var s in m_Stepped) if (string.Equals(s.Name, name, StringComparison.Ordinal)) return s.Rate;
+        return 0f;
     }
 
     private TrackEntry MakeEntry(int track, string name, bool loop)
@@ -354,6 +401,9 @@ public sealed class SkeletonPlayer : Renderer, ITickable
     /// <summary>Setup pose, then every track's animation at its time, then the bones' matrices.</summary>
     private void Pose()
     {
+        // A pose made outside the tick (a new clip, skin or track cleared) is followed by one in the next tick,
+        // so the frame drawn shows the clip at its time.
+        m_PosedStep = long.MinValue;
         var data = m_Data;
         var bones = data.Bones;
         for (int i = 0; i < bones.Count; i++)

@@ -10,12 +10,15 @@ public sealed class DamageRegion
     private readonly PixelRect[] m_Rects;
     private PixelRect m_Screen;
 
-    /// <summary>Two rectangles are merged when their union has at most this many pixels more than the two.</summary>
-    public const int MergeSlack = 180 * 180;
+    /// <summary>
+    /// Two rectangles are merged when their union has at most this many pixels more than the two: about what a
+    /// pass of its own costs. More would join a row of small movers into one band over everything between them.
+    /// </summary>
+    public const int MergeSlack = 64 * 64;
     /// <summary>Damage over this share of the screen is drawn as the whole screen.</summary>
     public const float FullShare = 0.9f;
 
-    public DamageRegion(int maxRects = 8)
+    public DamageRegion(int maxRects = 24)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxRects, 1);
         m_Rects = new PixelRect[maxRects + 1];

@@ -24,6 +24,11 @@ public static class MainMenuSceneBuilder
     public const float MODE_ROW_Y = 1.3f;
     /// <summary>Above the strip at the bottom where the banner shows.</summary>
     public const float TOY_ROW_Y = -2.55f;
+    /// <summary>
+    /// Poses a second of the idle clips: the home screen stands idle most of its time, and each pose of a mover is
+    /// a redraw of its rectangle.
+    /// </summary>
+    public const float SLOW_WIGGLE_RATE = 20f, BLINKING_IDLE_RATE = 30f;
 
     public static readonly (ElementType Type, Vector2 Position, float Scale)[] Toys =
     {
@@ -106,6 +111,8 @@ public static class MainMenuSceneBuilder
         var body = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = mode.HomeFriend; s.StartAnimation = "Idle"; s.SortingOrder = 20; });
         var eyeObj = new SceneObject("Eyes", obj.Transform, new Vector3(0, 0.25f, 0));
         var eyePlayer = eyeObj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-eyes.json"; s.StartAnimation = "Eyes_Idle"; s.SortingOrder = 21; });
+        // The pupils drift 3 pixels in 0.8 s; blinks and looks pose every frame.
+        eyePlayer.StepAnimation(nameof(EyeClip.Eyes_Idle), SLOW_WIGGLE_RATE);
         var sign = new SceneObject("Sign", obj.Transform, new Vector3(0, -1.75f, 0));
         sign.AddComponent<SpriteRenderer>(r => { r.Sprite = Sprite.Load("art/home/sign.png"); r.Size = new Vector2(2.3f, 1.15f); r.SortingOrder = 22; });
         new SceneObject("Label", sign.Transform, new Vector3(0, 0.04f, 0)).AddComponent<TextRenderer>(t =>
@@ -125,7 +132,9 @@ public static class MainMenuSceneBuilder
         var obj = new SceneObject(type.ToString(), parent, new Vector3(position, 0));
         obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_INTERACTIVE);
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
-        obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-{type.ToString().ToLowerInvariant()}.json"; s.SortingOrder = 15; });
+        var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = $"skeletons/home-{type.ToString().ToLowerInvariant()}.json"; s.SortingOrder = 15; });
+        // The idle sway moves a toy's edge under a pixel a frame; the butterfly's wings beat too fast for steps. A tap's clip poses every frame.
+        if (type != ElementType.Butterfly) skeleton.StepAnimation("Idle", SLOW_WIGGLE_RATE);
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 0.8f);
         obj.AddComponent<TapElement>(e => e.m_Element = type);
     }
@@ -136,6 +145,8 @@ public static class MainMenuSceneBuilder
         obj.Transform.LocalScale = new Vector3(scale, scale, 1);
         obj.Layer = Layers.NameToLayer(Constants.COLLISION_LAYER_CHARACTER);
         var skeleton = obj.AddComponent<SkeletonPlayer>(s => { s.SkeletonPath = "skeletons/home-friend.json"; s.StartAnimation = "Idle"; s.SortingOrder = 16; });
+        // Its idle breath is slow, but a blink lies in it.
+        skeleton.StepAnimation("Idle", BLINKING_IDLE_RATE);
         obj.AddComponent<CircleCollider2D>(c => c.Radius = 1.25f);
         obj.AddComponent<CharacterBehaviour>(c =>
         {
