@@ -29,15 +29,28 @@ var clear = new Color(40, 120, 200, 255);
 var wall = Stopwatch.StartNew();
 var cpu = Process.GetCurrentProcess().TotalProcessorTime;
 int frames = 0;
+// Frame times beside the game's own "Long frame" lines: how many pass 33 ms on this machine with nothing drawn.
+var times = new List<double>();
+double last = 0;
 while (wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(clear);
     Raylib.EndDrawing();
     frames++;
+    double now = wall.Elapsed.TotalSeconds;
+    times.Add((now - last) * 1000);
+    last = now;
 }
 double busy = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
 Raylib.CloseWindow();
 string peak = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal))?[6..].Trim() ?? "unknown";
 Console.WriteLine($"BareWindow {width}x{height}: {frames} frames in {wall.Elapsed.TotalSeconds:0.0} s; peak resident memory {peak}; CPU {busy * 100:0.0}% of a core");
+if (times.Count > 1)
+{
+    times.RemoveAt(0);
+    int over = times.Count(t => t > 33);
+    times.Sort();
+    Console.WriteLine($"Frames over 33 ms: {over}; largest {times[^1]:0.0} ms; p99 {times[(int)(times.Count * 0.99)]:0.0} ms");
+}
 return 0;
