@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -11,6 +12,7 @@ namespace Engine;
 /// is kept aside and whatever can be read of it is used. A save that finds the file held by another
 /// program tries again for a while on a worker thread, never holding up the caller's frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The kept JSON writer writes into a managed buffer and holds nothing to release.")]
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
@@ -32,6 +34,12 @@ public sealed class KeyValueStore
     /// <summary>The newest text to write while a held file is tried again; null when no retry runs.</summary>
     private byte[]? m_Pending;
     private Task m_Retry = Task.CompletedTask;
+    /// <summary>The text of a save, its writer and the keys in order, kept between saves: a save makes no garbage.</summary>
+    private readonly ArrayBufferWriter<byte> m_Text = new(4096);
+    private Utf8JsonWriter? m_Writer;
+    private readonly List<string> m_SortedKeys = new();
+    private string? m_TempPath;
+    private string? m_DirectoryPath;
 
     /// <summary>
     /// Pauses before each try again after the first failed one: about two seconds in all, longer than a scanner
@@ -127,15 +135,14 @@ public sealed class KeyValueStore
             m_DirectoryReported = true;
             return;
         }
-        using var text = new MemoryStream();
-        Write(text);
-        byte[] bytes = text.ToArray();
+        WriteText();
+        ReadOnlySpan<byte> bytes = m_Text.WrittenSpan;
         lock (m_RetryLock)
         {
             // The retry at work writes this newer text next: one writer at a time keeps the saves in order.
             if (m_Pending != null)
             {
-                m_Pending = bytes;
+                m_Pending = bytes.ToArray();
                 return;
             }
         }
@@ -151,17 +158,17 @@ public sealed class KeyValueStore
         }
         lock (m_RetryLock)
         {
-            m_Pending = bytes;
+            m_Pending = bytes.ToArray();
             m_Retry = Task.Run(RetryHeldFile);
         }
     }
 
-    private bool TryWrite(byte[] bytes, out Exception failure)
+    private bool TryWrite(ReadOnlySpan<byte> bytes, out Exception failure)
     {
-        string temp = FilePath + TempSuffix;
+        string temp = m_TempPath ??= FilePath + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            Directory.CreateDirectory(m_DirectoryPath ??= Path.GetDirectoryName(FilePath)!);
             m_Files.WriteFlushed(temp, bytes);
             m_Files.Replace(temp, FilePath!);
             failure = null!;
@@ -225,18 +232,21 @@ public sealed class KeyValueStore
         return retry.Wait(limit);
     }
 
-    private void Write(Stream stream)
+    private void WriteText()
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        m_Text.ResetWrittenCount();
+        if (m_Writer == null) m_Writer = new Utf8JsonWriter(m_Text, new JsonWriterOptions { Indented = true });
+        else m_Writer.Reset(m_Text);
+        var w = m_Writer;
         w.WriteStartObject();
         w.WriteStartObject("ints");
-        foreach (var kv in m_Ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        foreach (string key in SortedKeys(m_Ints.Keys)) w.WriteNumber(key, m_Ints[key]);
         w.WriteEndObject();
         w.WriteStartObject("floats");
-        foreach (var kv in m_Floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        foreach (string key in SortedKeys(m_Floats.Keys)) w.WriteNumber(key, m_Floats[key]);
         w.WriteEndObject();
         w.WriteStartObject("strings");
-        foreach (var kv in m_Strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+        foreach (string key in SortedKeys(m_Strings.Keys)) w.WriteString(key, m_Strings[key]);
         w.WriteEndObject();
         foreach (var (name, node) in m_OtherSections)
         {
@@ -245,6 +255,15 @@ public sealed class KeyValueStore
             else node.WriteTo(w);
         }
         w.WriteEndObject();
+        w.Flush();
+    }
+
+    private List<string> SortedKeys<TValue>(Dictionary<string, TValue>.KeyCollection keys)
+    {
+        m_SortedKeys.Clear();
+        foreach (string key in keys) m_SortedKeys.Add(key);
+        m_SortedKeys.Sort(StringComparer.Ordinal);
+        return m_SortedKeys;
     }
 
     private static void TryDelete(string path)

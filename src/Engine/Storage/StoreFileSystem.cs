@@ -11,7 +11,7 @@ public class StoreFileSystem
     /// <summary>Writes <paramref name="bytes"/> as the whole of <paramref name="path"/> and flushes it to the disk.</summary>
     public virtual void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         // On the disk before the rename, so a power cut leaves the old file or the new one.
         stream.Flush(flushToDisk: true);

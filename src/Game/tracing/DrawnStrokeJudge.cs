@@ -296,6 +296,8 @@ public sealed class DrawnStrokeJudge
     {
         into.Clear();
         if (points == null) return 0;
+        // One step to a drawing's size, not a chain of doublings.
+        into.EnsureCapacity(points.Count);
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];

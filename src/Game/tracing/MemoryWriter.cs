@@ -98,7 +98,8 @@ public class MemoryWriter : Component
                 strokes.Add(dots);
             }
             m_Judge = new DrawnStrokeJudge(strokes);
-            while (m_Passed.Count < strokes.Count) m_Passed.Add(new List<Vector2>(MAX_POINTS));
+            // Each grows to the longest stroke kept in it, not to the pen's whole reach when the glyph appears.
+            while (m_Passed.Count < strokes.Count) m_Passed.Add(new List<Vector2>());
         }
         m_Letter = letter;
         m_Expected = 0;

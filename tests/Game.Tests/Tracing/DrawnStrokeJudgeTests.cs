@@ -177,6 +177,26 @@ public class DrawnStrokeJudgeTests
         Assert.Equal(1, Judge(LevelType.Capital, "E", 1, "right").MatchedStroke);
     }
 
+    [Fact]
+    public void Judging_drawn_strokes_allocates_nothing_after_the_first()
+    {
+        // Passes and each way of failing take different paths through the judge; none may make garbage at a lift.
+        var glyph = Strokes(LevelType.Capital, "E");
+        Vector2 Same(Vector2 p) => p;
+        var passed = new List<IReadOnlyList<Vector2>> { Dense(glyph[0]) };
+        var drawings = new[] { "right", "reversed", "mirrored", "stroke:3", "part:0.4", "shift:0.5", "corner", "two-points" }
+            .Select(how => Drawn(LevelType.Capital, glyph, 1, how, Same)).ToList();
+        var judge = new DrawnStrokeJudge(glyph);
+        var first = drawings.Select(d => judge.Judge(1, passed, d)).ToList();
+        var again = new DrawnStrokeResult[drawings.Count];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < drawings.Count; i++) again[i] = judge.Judge(1, passed, drawings[i]);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first, again);
+        Assert.True(first.Select(r => r.Reason).Distinct().Count() >= 3, string.Join(", ", first));
+        Assert.Equal(0, used);
+    }
+
     [Theory]
     [InlineData(DrawnStrokeReason.None, "")]
     [InlineData(DrawnStrokeReason.Start, "start")]
