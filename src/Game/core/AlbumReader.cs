@@ -247,29 +247,12 @@ public sealed class AlbumReader
     }
 
     /// <summary>After a break: each later object that reads as a whole entry is kept.</summary>
-    private void RecoverEntries(byte[] bytes, int brokenAt)
-    {
-        int pos = Math.Min(brokenAt, bytes.Length);
-        while (true)
-        {
-            int next = bytes.AsSpan(pos).IndexOf((byte)'{');
-            if (next < 0) return;
-            pos += next;
-            var reader = new Utf8JsonReader(bytes.AsSpan(pos), TolerantJson.ReaderOptions);
-            int problems = Problems.Count;
-            try
+    private void RecoverEntries(byte[] bytes, int brokenAt) =>
+        TolerantJson.ScanEntriesAfterBreak(bytes, brokenAt, () => Problems.Count,
+            (ref Utf8JsonReader reader, int _) =>
             {
-                reader.Read();
                 var entry = ReadEntry(ref reader, 0);
                 if (entry != null) Keep(entry);
-                pos += (int)reader.BytesConsumed;
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException)
-            {
-                // Only the first break is worth a line; the scan goes on from the next brace.
-                Problems.RemoveRange(problems, Problems.Count - problems);
-                pos++;
-            }
-        }
-    }
+            },
+            problems => Problems.RemoveRange(problems, Problems.Count - problems));
 }

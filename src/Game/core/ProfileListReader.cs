@@ -141,29 +141,10 @@ public sealed class ProfileListReader
     }
 
     /// <summary>After a break: each later object that reads as a whole entry is kept.</summary>
-    private void Recover(byte[] bytes, int brokenAt)
-    {
-        int pos = Math.Min(brokenAt, bytes.Length);
-        while (true)
-        {
-            int next = bytes.AsSpan(pos).IndexOf((byte)'{');
-            if (next < 0) return;
-            pos += next;
-            var reader = new Utf8JsonReader(bytes.AsSpan(pos), TolerantJson.ReaderOptions);
-            int problems = Problems.Count;
-            try
-            {
-                reader.Read();
-                Keep(ReadEntry(ref reader, 0), 0);
-                pos += (int)reader.BytesConsumed;
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException)
-            {
-                Problems.RemoveRange(problems, Problems.Count - problems);
-                pos++;
-            }
-        }
-    }
+    private void Recover(byte[] bytes, int brokenAt) =>
+        TolerantJson.ScanEntriesAfterBreak(bytes, brokenAt, () => Problems.Count,
+            (ref Utf8JsonReader reader, int _) => Keep(ReadEntry(ref reader, 0), 0),
+            problems => Problems.RemoveRange(problems, Problems.Count - problems));
 
     /// <summary>The list as it is stored: the current child's number and the entries by number.</summary>
     public static string Write(IReadOnlyList<ChildProfile> profiles, int current)

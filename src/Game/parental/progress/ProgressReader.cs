@@ -333,33 +333,16 @@ public sealed class ProgressReader
     }
 
     /// <summary>After a break: each later object that reads as a whole entry is kept.</summary>
-    private void RecoverEntries(byte[] bytes, int brokenAt)
-    {
-        int pos = Math.Min(brokenAt, bytes.Length);
-        while (true)
-        {
-            int next = bytes.AsSpan(pos).IndexOf((byte)'{');
-            if (next < 0) return;
-            pos += next;
-            var reader = new Utf8JsonReader(bytes.AsSpan(pos), TolerantJson.ReaderOptions);
-            var state = (ProblemCount, Problems.Count, LeftOut);
-            try
+    private void RecoverEntries(byte[] bytes, int brokenAt) =>
+        TolerantJson.ScanEntriesAfterBreak(bytes, brokenAt, () => (ProblemCount, Problems.Count, LeftOut),
+            (ref Utf8JsonReader reader, (int Problems, int Named, int LeftOut) state) =>
             {
-                reader.Read();
                 var entry = ReadEntry(ref reader, "an entry after the break", out bool anyKnown);
                 if (entry != null) Keep(entry);
                 // An object with none of an entry's keys lay inside something else: not an entry lost.
                 else if (!anyKnown) Restore(state);
-                pos += (int)reader.BytesConsumed;
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException)
-            {
-                // Only the first break is worth a line; the scan goes on from the next brace.
-                Restore(state);
-                pos++;
-            }
-        }
-    }
+            },
+            Restore);
 
     private void Restore((int Problems, int Named, int LeftOut) state)
     {
